@@ -1,0 +1,7 @@
+namespace MedDrift.Game;
+
+/// <summary>Names the game shows about itself.</summary>
+public static class GameInfo
+{
+    public const string ProductName = "Med Drift";
+}

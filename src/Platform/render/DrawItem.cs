@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace MedDrift.Platform;
+
+/// <summary>
+/// One thing for the host to draw, already in window pixels: origin at the top-left corner,
+/// y pointing down, rotation in radians clockwise. The engine does the camera and canvas maths,
+/// so the host only submits.
+/// </summary>
+public struct DrawItem
+{
+    public DrawItemKind Kind;
+
+    /// <summary>Quad: the atlas region in atlas pixels.</summary>
+    public int SourceX, SourceY, SourceWidth, SourceHeight;
+
+    /// <summary>Where the origin point lands, in window pixels.</summary>
+    public Vector2 Position;
+
+    /// <summary>Quad: the point of the source region (in source pixels) that sits at <see cref="Position"/>.</summary>
+    public Vector2 Origin;
+
+    /// <summary>Quad: source pixels to window pixels. Text: glyph scale.</summary>
+    public Vector2 Scale;
+
+    public float Rotation;
+    public Color Color;
+    public bool FlipX, FlipY;
+
+    /// <summary>Text: the run's characters, the pixel size of the font and whether it is the bold face.</summary>
+    public string? Text;
+    public float FontSize;
+    public bool Bold;
+
+    /// <summary>PushClip: the clip rectangle in window pixels (x, y of the top-left corner).</summary>
+    public int ClipX, ClipY, ClipWidth, ClipHeight;
+}
