@@ -23,6 +23,7 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+    /// <summary>Plays <see cref="Clip"/> by itself at the end of the frame in which the source is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
     public AudioMixerGroup? OutputGroup { get; set; }
 
@@ -116,9 +117,12 @@ public sealed class AudioSource : Component
         _oneShotCount = 0;
     }
 
-    protected internal override void OnEnabled()
+    // Settled at the end of the frame, so settings made right after adding the source count.
+    protected internal override void OnEnabled() => Engine?.Audio.QueueAwake(this);
+
+    internal void Awake()
     {
-        if (PlayOnAwake && Clip is not null) Play();
+        if (PlayOnAwake && Clip is not null && IsActiveAndEnabled && _voice == 0) Play();
     }
 
     protected internal override void OnDisabled() => Stop();

@@ -7,6 +7,7 @@ namespace MedDrift.Platform;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _playing = new();
+    private readonly List<AudioSource> _awaking = new();
     private IAudioOutput _output;
 
     internal AudioSystem(GameClock clock) => _output = new SilentAudioOutput(() => clock.RealTime);
@@ -22,8 +23,12 @@ public sealed class AudioSystem
 
     internal void Listen(AudioSource source) => _playing.Add(source);
 
+    internal void QueueAwake(AudioSource source) => _awaking.Add(source);
+
     internal void Update()
     {
+        for (int i = 0; i < _awaking.Count; i++) _awaking[i].Awake();
+        _awaking.Clear();
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var source = _playing[i];

@@ -30,6 +30,7 @@ public sealed class ParticleSystem : Renderer
     private int _count;
     private bool _playing;
     private bool _emitting;
+    private bool _awakePending;
     private float _time;
     private float _emitDebt;
     private int _nextBurst;
@@ -39,6 +40,7 @@ public sealed class ParticleSystem : Renderer
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; } = true;
     public float StartDelay { get; set; }
+    /// <summary>Plays by itself in the first frame after it is enabled (unless played or stopped before then).</summary>
     public bool PlayOnAwake { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
     public int MaxParticles { get; set; } = 200;
@@ -82,7 +84,7 @@ public sealed class ParticleSystem : Renderer
 
     // ---- state ------------------------------------------------------------------------------
     /// <summary>Played and not yet finished: emitting, waiting to start, or with particles still alive.</summary>
-    public bool IsPlaying => _playing;
+    public bool IsPlaying => _playing || (_awakePending && PlayOnAwake);
     public bool IsEmitting => _playing && _emitting;
     public bool IsStopped => !_playing && _count == 0;
     public int ParticleCount => _count;
@@ -138,6 +140,7 @@ public sealed class ParticleSystem : Renderer
 
     private void PlaySelf()
     {
+        _awakePending = false;
         _playing = true;
         _emitting = true;
         _time = -MathF.Max(0f, StartDelay);
@@ -148,6 +151,7 @@ public sealed class ParticleSystem : Renderer
 
     private void StopSelf(ParticleStopBehavior behavior)
     {
+        _awakePending = false;
         _playing = false;
         _emitting = false;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
@@ -173,7 +177,8 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnEnabled()
     {
         base.OnEnabled();
-        if (PlayOnAwake) PlaySelf();
+        // Settled in the first frame, so settings made right after adding the system count.
+        _awakePending = true;
     }
 
     protected internal override void OnDisabled()
@@ -186,12 +191,17 @@ public sealed class ParticleSystem : Renderer
     {
         _particles = Array.Empty<Particle>();
         _count = 0;
-        _playing = _emitting = false;
+        _playing = _emitting = _awakePending = false;
         _random = NextSeed();
     }
 
     protected internal override void OnFrame()
     {
+        if (_awakePending)
+        {
+            _awakePending = false;
+            if (PlayOnAwake) PlaySelf();
+        }
         if (!_playing && _count == 0) return;
         var clock = (Engine ?? Platform.Engine.Current).Clock;
         float dt = UseUnscaledTime ? clock.RealStep : clock.Step;
