@@ -23,6 +23,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private bool _f11Down;
     private int _vsync = -1;
+    private readonly System.Diagnostics.Stopwatch _runTime = new();
+    private long _drawCalls, _sprites;
 
     public DesktopHost(HostOptions options)
     {
@@ -77,6 +79,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
         UpdateScreenSize();
         ApplyFrameRateSettings();
@@ -97,11 +100,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine.Draw(_drawList);
         _renderer!.Render(_drawList);
         _framesDrawn++;
+        var metrics = GraphicsDevice.Metrics;
+        _drawCalls = metrics.DrawCount;
+        _sprites = metrics.SpriteCount;
 
         bool last = _options.Frames is int frames && _framesDrawn >= frames;
         if (last && _options.ScreenshotPath is { } path) ScreenshotWriter.Save(GraphicsDevice, path);
         base.Draw(gameTime);
-        if (last) Exit();
+        if (last)
+        {
+            double seconds = _runTime.Elapsed.TotalSeconds;
+            Console.WriteLine(FormattableString.Invariant(
+                $"Drew {_framesDrawn} frames in {seconds:0.000} s ({_framesDrawn / Math.Max(seconds, 1e-9):0.0} frames per second); the last took {_drawCalls} draw calls for {_sprites} sprites."));
+            Exit();
+        }
     }
 
     private void UpdateScreenSize()
