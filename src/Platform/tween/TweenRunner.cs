@@ -179,6 +179,7 @@ public sealed class TweenRunner
     /// </summary>
     public Tween Punch(IAnchoredTarget target, RectProperty property, Vector2 amount, float seconds, int vibrato = 10, float elasticity = 1f)
     {
+        CheckPunch(vibrato, elasticity);
         var t = NewTarget(Kind(property), target, default, seconds);
         SetPunch(t, new Vector4(amount, 0f, 0f), vibrato, elasticity);
         return new Tween(t);
@@ -192,6 +193,7 @@ public sealed class TweenRunner
     /// </summary>
     public Tween Shake(IAnchoredTarget target, RectProperty property, float seconds, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
+        CheckShake(vibrato, randomness);
         var t = NewTarget(Kind(property), target, default, seconds);
         SetShake(t, new Vector4(strength, 0f, 0f), vibrato, randomness, fadeOut);
         return new Tween(t);
@@ -223,6 +225,7 @@ public sealed class TweenRunner
     /// <summary>The transform version of <see cref="Punch(IAnchoredTarget, RectProperty, Vector2, float, int, float)"/>.</summary>
     public Tween Punch(Transform target, TransformProperty property, Vector3 amount, float seconds, int vibrato = 10, float elasticity = 1f)
     {
+        CheckPunch(vibrato, elasticity);
         var t = NewTarget(Kind(property), target, default, seconds);
         SetPunch(t, new Vector4(amount, 0f), vibrato, elasticity);
         return new Tween(t);
@@ -231,6 +234,7 @@ public sealed class TweenRunner
     /// <summary>The transform version of <see cref="Shake(IAnchoredTarget, RectProperty, float, Vector2, int, float, bool)"/>; a z strength of 0 keeps it flat.</summary>
     public Tween Shake(Transform target, TransformProperty property, float seconds, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
+        CheckShake(vibrato, randomness);
         var t = NewTarget(Kind(property), target, default, seconds);
         SetShake(t, new Vector4(strength, 0f), vibrato, randomness, fadeOut);
         return new Tween(t);
@@ -350,10 +354,20 @@ public sealed class TweenRunner
         return t;
     }
 
-    private static void SetPunch(TweenCore t, Vector4 amount, int vibrato, float elasticity)
+    private static void CheckPunch(int vibrato, float elasticity)
     {
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A punch swings at least once.");
         if (!(elasticity >= 0f && elasticity <= 1f)) throw new ArgumentOutOfRangeException(nameof(elasticity), elasticity, "Elasticity runs from 0 to 1.");
+    }
+
+    private static void CheckShake(int vibrato, float randomness)
+    {
+        if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A shake jolts at least once.");
+        if (!float.IsFinite(randomness) || randomness < 0f) throw new ArgumentOutOfRangeException(nameof(randomness), randomness, "Randomness is an angle of zero or more degrees.");
+    }
+
+    private static void SetPunch(TweenCore t, Vector4 amount, int vibrato, float elasticity)
+    {
         t.Motion = TweenMotion.Punch;
         t.Amount = amount;
         t.Vibrato = vibrato;
@@ -363,8 +377,6 @@ public sealed class TweenRunner
 
     private static void SetShake(TweenCore t, Vector4 strength, int vibrato, float randomness, bool fadeOut)
     {
-        if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A shake jolts at least once.");
-        if (!float.IsFinite(randomness) || randomness < 0f) throw new ArgumentOutOfRangeException(nameof(randomness), randomness, "Randomness is an angle of zero or more degrees.");
         t.Motion = TweenMotion.Shake;
         t.Amount = strength;
         t.Vibrato = vibrato;
