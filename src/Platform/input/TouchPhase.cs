@@ -1,0 +1,10 @@
+namespace MedDrift.Platform;
+
+public enum TouchPhase : byte
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,430 @@
+namespace MedDrift.Platform;
+
+/// <summary>
+/// A node of the scene: a name, a tag, an active flag, one transform (a <see cref="UIRect"/> for UI
+/// objects) and any number of components. It is active in the hierarchy when it and all its parents
+/// are active and it is not part of a template.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private bool _isTemplateRoot;
+    private bool _building;
+
+    internal readonly Engine Engine;
+    internal bool DestroyQueued;
+    internal bool Persistent;
+
+    public string Name { get; set; }
+
+    /// <summary>A free-form label that colliders and look-ups compare ("Player", "Blackbox" …).</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; private set; } = null!;
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>True for an object that is, or lies under, a template: such objects never run.</summary>
+    public bool IsTemplate => Transform.Root.SceneObject._isTemplateRoot;
+
+    /// <summary>Makes an active object with a plain transform at the scene root, or under <paramref name="parent"/> keeping local values.</summary>
+    public SceneObject(string name, Transform? parent = null) : this(name, parent, new Transform(), template: false)
+    {
+    }
+
+    private SceneObject(string name, Transform? parent, Transform transform, bool template, bool building = false)
+    {
+        Engine = Engine.Current;
+        Name = name;
+        _isTemplateRoot = template;
+        _building = true;
+        Transform = transform;
+        AttachComponent(transform);
+        if (parent != null) transform.AttachToParent(parent, keepWorldPosition: false);
+        else if (!template) Engine.AddRoot(this);
+        _building = building;
+        if (!building) RefreshHierarchyState();
+    }
+
+    /// <summary>Makes an object whose transform is of the given kind (for example a UI rect).</summary>
+    public static SceneObject Create<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new() =>
+        new(name, parent, new TTransform(), template: false);
+
+    /// <summary>Makes the root of a template: kept out of the running scene, it and its children never get callbacks until cloned.</summary>
+    public static SceneObject CreateTemplate(string name) => new(name, null, new Transform(), template: true);
+
+    public static SceneObject CreateTemplate<TTransform>(string name) where TTransform : Transform, new() =>
+        new(name, null, new TTransform(), template: true);
+
+    // ---- components -------------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        RefreshComponentState(component);
+        return component;
+    }
+
+    /// <summary>Adds an already built component (used by clones and by engine types made with arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        RefreshComponentState(component);
+        return component;
+    }
+
+    private void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        component.Info = ComponentTypeInfo.Of(component.GetType());
+        component.Serial = Engine.NextSerial();
+        component.Engine = Engine;
+        _components.Add(component);
+    }
+
+    internal int ComponentCount => _components.Count;
+
+    internal Component ComponentAt(int index) => _components[index];
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.DestroyedFlag) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].DestroyedFlag) results.Add(t);
+    }
+
+    /// <summary>The first component of the type on this object or below it, depth first (inactive objects only when asked).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = t.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !IsTemplate) return;
+        GetComponents(results);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>The first component of the type on this object or any of its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type in the running scene (and on objects kept across loads).</summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class =>
+        Engine.Current.FindAll(results, includeInactive);
+
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class => Engine.Current.FindFirst<T>(includeInactive);
+
+    /// <summary>The first object in the running scene with the given name, active ones only.</summary>
+    public static SceneObject? Find(string name) => Engine.Current.FindByName(name);
+
+    // ---- activation -------------------------------------------------------------------------
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        _activeSelf = active;
+        RefreshHierarchyState();
+    }
+
+    /// <summary>Brings the cached hierarchy flag of this subtree up to date and runs the callbacks that follow from it.</summary>
+    internal void RefreshHierarchyState()
+    {
+        if (_building || IsDestroyed) return;
+        var parent = Transform.Parent;
+        bool now = _activeSelf && !_isTemplateRoot && (parent == null ? true : parent.SceneObject._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+        _activeInHierarchy = now;
+        if (now)
+        {
+            for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
+        }
+        else
+        {
+            for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
+            Engine.Routines.StopAllOf(this);
+        }
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.RefreshHierarchyState();
+    }
+
+    /// <summary>Runs created / enabled / disabled for one component as its flags and its object's state demand.</summary>
+    internal void RefreshComponentState(Component c)
+    {
+        if (_building || c.DestroyedFlag) return;
+        if (_activeInHierarchy)
+        {
+            if (!c.Created)
+            {
+                c.Created = true;
+                Engine.Invoke(c, static x => x.OnCreated());
+                if (!_activeInHierarchy || c.DestroyedFlag) return;
+            }
+            bool shouldRun = c.Enabled;
+            if (shouldRun && !c.EnabledCalled)
+            {
+                c.EnabledCalled = true;
+                Engine.Register(c);
+                Engine.Invoke(c, static x => x.OnEnabled());
+            }
+            else if (!shouldRun && c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Engine.Unregister(c);
+                Engine.Invoke(c, static x => x.OnDisabled());
+            }
+        }
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Engine.Unregister(c);
+            Engine.Invoke(c, static x => x.OnDisabled());
+        }
+    }
+
+    /// <summary>Raises a trigger contact on every enabled component of this object that listens for it.</summary>
+    internal void RaiseTrigger(Collider other, bool begin)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsActiveAndEnabled || (c.Info.Callbacks & CallbackKind.Trigger) == 0) continue;
+            try
+            {
+                if (begin) c.OnTriggerBegin(other);
+                else c.OnTriggerEnd(other);
+            }
+            catch (Exception e)
+            {
+                App.ReportException(e);
+            }
+        }
+    }
+
+    // ---- lifetime ---------------------------------------------------------------------------
+
+    /// <summary>Destroys the object and everything under it at the end of the frame.</summary>
+    public static void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        obj.Engine.QueueDestroy(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.DestroyQueued || c.DestroyedFlag) return;
+        if (c is Transform) throw new InvalidOperationException("A transform goes with its object; destroy the object instead.");
+        c.DestroyQueued = true;
+        Engine.QueueDestroy(c);
+    }
+
+    /// <summary>Ends one component now: disabled, then destroyed, then removed.</summary>
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.DestroyedFlag) return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Engine.Unregister(c);
+            Engine.Invoke(c, static x => x.OnDisabled());
+        }
+        c.DestroyedFlag = true;
+        if (c.Created) Engine.Invoke(c, static x => x.OnDestroyed());
+        Engine.Routines.StopAll(c);
+        _components.Remove(c);
+    }
+
+    /// <summary>Ends the object now: the subtree is deactivated (disabled calls), then every component is destroyed, children first.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        if (_activeInHierarchy)
+        {
+            // Deactivate through the normal path so disabled calls and routine stops happen in order.
+            _activeSelf = false;
+            RefreshHierarchyState();
+        }
+        DestroySubtree();
+        Transform.DetachFromParent();
+        Engine.RemoveRoot(this);
+    }
+
+    private void DestroySubtree()
+    {
+        var t = Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) t.GetChild(i).SceneObject.DestroySubtree();
+        for (int i = _components.Count - 1; i >= 0; i--)
+        {
+            var c = _components[i];
+            if (c.DestroyedFlag) continue;
+            c.DestroyedFlag = true;
+            if (c.Created) Engine.Invoke(c, static x => x.OnDestroyed());
+        }
+        Engine.Routines.StopAllOf(this);
+        IsDestroyed = true;
+    }
+
+    /// <summary>Moves the object to the persistent root: scene loads leave it alone.</summary>
+    public void KeepAcrossSceneLoads()
+    {
+        if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
+        if (Persistent || _isTemplateRoot) return;
+        Persistent = true;
+        Engine.MakePersistent(this);
+    }
+
+    // ---- cloning ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Copies an object tree (a template or a live object) with its components and their authored
+    /// settings under <paramref name="parent"/>, keeping the template's local values. References between
+    /// objects and components inside the tree point into the copy; references outside stay as they are.
+    /// </summary>
+    public static SceneObject Clone(SceneObject original, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, map);
+        foreach (var pair in map)
+        {
+            if (pair.Value is Component c) Remap(c, map);
+        }
+        if (parent != null) copy.Transform.AttachToParent(parent, keepWorldPosition: false);
+        else copy.Engine.AddRoot(copy);
+        UnsetBuilding(copy);
+        foreach (var pair in map)
+        {
+            if (pair.Value is Component c) copy.Engine.Invoke(c, x => x.OnCloned((Component)pair.Key));
+        }
+        copy.RefreshHierarchyState();
+        return copy;
+    }
+
+    public static T Clone<T>(T original, Transform? parent = null) where T : Component
+    {
+        var copy = Clone(original.SceneObject, parent);
+        int index = original.SceneObject._components.IndexOf(original);
+        return (T)copy._components[index];
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
+    {
+        var transform = (Transform)source.Transform.CloneShallow();
+        var copy = new SceneObject(source.Name, null, transform, template: false, building: true)
+        {
+            Tag = source.Tag,
+            _activeSelf = source._activeSelf,
+        };
+        copy.Engine.RemoveRoot(copy);
+        map[source] = copy;
+        map[source.Transform] = transform;
+        for (int i = 1; i < source._components.Count; i++)
+        {
+            var sc = source._components[i];
+            if (sc.DestroyedFlag) continue;
+            var cc = sc.CloneShallow();
+            copy.AttachComponent(cc);
+            map[sc] = cc;
+        }
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+        {
+            var child = CopyTree(source.Transform.GetChild(i).SceneObject, map);
+            child.Transform.AttachToParent(transform, keepWorldPosition: false);
+        }
+        return copy;
+    }
+
+    private static void UnsetBuilding(SceneObject obj)
+    {
+        obj._building = false;
+        for (int i = 0; i < obj.Transform.ChildCount; i++) UnsetBuilding(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        var info = c.Info;
+        foreach (var f in info.ReferenceFields)
+        {
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            if (value is Array array)
+            {
+                var copy = (Array)array.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    var e = copy.GetValue(i);
+                    if (e != null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                }
+                f.SetValue(c, copy);
+            }
+            else if (value is System.Collections.IList list && ComponentTypeInfo.IsList(f.FieldType))
+            {
+                var copy = (System.Collections.IList)Activator.CreateInstance(f.FieldType, list.Count)!;
+                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                f.SetValue(c, copy);
+            }
+            else if (map.TryGetValue(value, out var mapped))
+            {
+                f.SetValue(c, mapped);
+            }
+        }
+        foreach (var f in info.CollectionFields)
+        {
+            var value = f.GetValue(c);
+            if (value is Array array) f.SetValue(c, array.Clone());
+            else if (value is System.Collections.IEnumerable list) f.SetValue(c, Activator.CreateInstance(f.FieldType, list));
+        }
+    }
+
+    public override string ToString() => Name;
+}

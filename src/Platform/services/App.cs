@@ -1,0 +1,112 @@
+namespace MedDrift.Platform;
+
+/// <summary>Application services for game code: platform, names, data folder, network, web pages, quit, log event.</summary>
+public static class App
+{
+    private static PlatformServices S => Engine.Current.Services;
+
+    /// <summary>
+    /// Every engine message and every exception a component threw, with its stack trace. The game's log
+    /// file listens here; the engine itself also writes them to the console.
+    /// </summary>
+    public static event LogMessageHandler? LogMessage;
+
+    public static PlatformKind Platform => S.Platform;
+    public static bool IsMobile => S.Platform is PlatformKind.Android or PlatformKind.IPhone;
+    public static bool IsEditor => S.Platform == PlatformKind.Editor;
+    public static string ProductName => S.ProductName;
+    public static string CompanyName => S.CompanyName;
+    public static string Version => S.Version;
+    public static string PersistentDataPath => S.PersistentDataPath;
+    public static NetworkReachability InternetReachability => S.InternetReachability;
+
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set => S.TargetFrameRate = value;
+    }
+
+    public static int VSyncCount
+    {
+        get => S.VSyncCount;
+        set => S.VSyncCount = value;
+    }
+
+    /// <summary>
+    /// Opens a web page in the system browser. Only http and https addresses are opened: anything else
+    /// (file paths, other schemes, malformed text) is refused with a log message.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            LogEngine($"Refused to open \"{url}\": only http and https addresses are opened.", LogKind.Warning);
+            return false;
+        }
+        S.OpenedUrls.Add(uri.AbsoluteUri);
+        try
+        {
+            return S.UrlOpener?.Invoke(uri) ?? true;
+        }
+        catch (Exception e)
+        {
+            LogEngine($"Could not open \"{uri.AbsoluteUri}\": {e.Message}", LogKind.Warning);
+            return false;
+        }
+    }
+
+    public static void Quit()
+    {
+        S.QuitRequested = true;
+        S.QuitHandler?.Invoke();
+    }
+
+    public static void Vibrate() => S.VibrateHandler?.Invoke();
+
+    public static string ClipboardText
+    {
+        get => S.ClipboardGetter?.Invoke() ?? S.ClipboardFallback ?? string.Empty;
+        set
+        {
+            if (S.ClipboardSetter != null) S.ClipboardSetter(value);
+            else S.ClipboardFallback = value;
+        }
+    }
+
+    /// <summary>Bytes the managed heap holds now: the memory counter of the diagnostics overlay.</summary>
+    public static long TotalAllocatedMemory => GC.GetTotalMemory(false);
+
+    /// <summary>Engine messages go to the console and the log event; never to the game's own log facade.</summary>
+    public static void LogEngine(string message, LogKind kind = LogKind.Log)
+    {
+        Console.Error.WriteLine($"[engine {kind}] {message}");
+        Raise(message, string.Empty, kind);
+    }
+
+    /// <summary>An exception a component threw: onto the console and the log event with its stack trace.</summary>
+    public static void ReportException(Exception e)
+    {
+        var message = $"{e.GetType().Name}: {e.Message}";
+        var trace = e.StackTrace ?? string.Empty;
+        Console.Error.WriteLine($"[engine Exception] {message}\n{trace}");
+        Raise(message, trace, LogKind.Exception);
+    }
+
+    private static void Raise(string message, string trace, LogKind kind)
+    {
+        var handler = LogMessage;
+        if (handler == null) return;
+        foreach (LogMessageHandler h in handler.GetInvocationList())
+        {
+            try
+            {
+                h(message, trace, kind);
+            }
+            catch (Exception inner)
+            {
+                // A listener that fails must not take the frame down or recurse.
+                Console.Error.WriteLine($"[engine] log listener failed: {inner.Message}");
+            }
+        }
+    }
+}

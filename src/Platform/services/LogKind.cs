@@ -1,0 +1,9 @@
+namespace MedDrift.Platform;
+
+public enum LogKind
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,70 @@
+namespace MedDrift.Platform;
+
+/// <summary>
+/// The settings and hooks a host gives the engine: what platform this is, where data lives, whether
+/// the network is reachable, and how to open a web page, quit or reach the clipboard. The defaults
+/// suit a headless run; the desktop host fills in the real ones.
+/// </summary>
+public sealed class PlatformServices
+{
+    public PlatformKind Platform { get; set; } = DetectDesktop();
+    public string ProductName { get; set; } = "Med Drift";
+    public string CompanyName { get; set; } = "Quorvel";
+    public string Version { get; set; } = "1.0.0";
+
+    /// <summary>The persistent data folder; see <see cref="DefaultDataFolder"/>.</summary>
+    public string PersistentDataPath { get; set; } = DefaultDataFolder();
+
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ViaLocalAreaNetwork;
+
+    /// <summary>Opens an http or https address in the system browser; returns whether it was handed over.</summary>
+    public Func<Uri, bool>? UrlOpener { get; set; }
+
+    public Action? QuitHandler { get; set; }
+    public Action? VibrateHandler { get; set; }
+    public Func<string?>? ClipboardGetter { get; set; }
+    public Action<string>? ClipboardSetter { get; set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>Set once <see cref="App.Quit"/> was called; hosts end their loop on it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Addresses handed to <see cref="App.OpenUrl"/> and accepted, newest last (for tests).</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public float ScreenDpi { get; set; } = 96f;
+    public int RefreshRate { get; set; } = 60;
+
+    public string GraphicsDeviceName { get; set; } = "None";
+    public int GraphicsMemoryMB { get; set; }
+
+    internal string? ClipboardFallback;
+
+    private static PlatformKind DetectDesktop() =>
+        OperatingSystem.IsWindows() ? PlatformKind.WindowsDesktop
+        : OperatingSystem.IsMacOS() ? PlatformKind.MacDesktop
+        : PlatformKind.LinuxDesktop;
+
+    /// <summary>
+    /// MEDDRIFT_DATA_DIR when set; otherwise the usual per-user folder: XDG data home on Linux
+    /// (~/.local/share when unset), Application Support on macOS, AppData on Windows.
+    /// </summary>
+    public static string DefaultDataFolder()
+    {
+        var env = Environment.GetEnvironmentVariable("MEDDRIFT_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        string root;
+        if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        else if (OperatingSystem.IsMacOS()) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        else
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            root = !string.IsNullOrWhiteSpace(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(root, "Quorvel", "MedDrift");
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace MedDrift.Platform;
+
+/// <summary>Small stored whole numbers by key, kept in "prefs.json" in the data folder.</summary>
+public static class Preferences
+{
+    private static Dictionary<string, int>? _values;
+    private static string? _loadedFrom;
+
+    private static Dictionary<string, int> Values
+    {
+        get
+        {
+            var path = FilePath;
+            if (_values == null || _loadedFrom != path)
+            {
+                _loadedFrom = path;
+                _values = Load(path);
+            }
+            return _values;
+        }
+    }
+
+    private static string FilePath => Path.Combine(App.PersistentDataPath, "prefs.json");
+
+    public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static void SetInt(string key, int value)
+    {
+        Values[key] = value;
+        Save();
+    }
+
+    public static void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Save();
+    }
+
+    private static Dictionary<string, int> Load(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path)) ?? new();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            App.LogEngine($"Preferences could not be read ({e.Message}); starting empty.", LogKind.Warning);
+        }
+        return new();
+    }
+
+    private static void Save()
+    {
+        try
+        {
+            var path = FilePath;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(_values));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            App.LogEngine($"Preferences could not be saved: {e.Message}", LogKind.Warning);
+        }
+    }
+}

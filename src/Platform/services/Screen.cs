@@ -1,0 +1,12 @@
+namespace MedDrift.Platform;
+
+/// <summary>The window (or phone screen) in pixels, as the host reports it.</summary>
+public static class Screen
+{
+    private static PlatformServices S => Engine.Current.Services;
+
+    public static int Width => S.ScreenWidth;
+    public static int Height => S.ScreenHeight;
+    public static float Dpi => S.ScreenDpi;
+    public static int RefreshRate => S.RefreshRate;
+}
