@@ -14,6 +14,8 @@ internal struct ColliderShape
     public float HalfX, HalfY;
     /// <summary>The box's own x axis in the world, unit length; its y axis is this turned a quarter left.</summary>
     public float AxisX, AxisY;
+    /// <summary>Which scene object the collider is on (0 for none): colliders of one object never meet.</summary>
+    public int Owner;
     public ShapeKind Kind;
     public bool IsTrigger;
 

@@ -246,7 +246,7 @@ internal sealed class SpatialGrid
                             continue;
                         marks[j] = stamp;
                         ref readonly ColliderShape b = ref shapes[j];
-                        if (b.IsTrigger && j < i)
+                        if ((b.IsTrigger && j < i) || (a.Owner != 0 && a.Owner == b.Owner))
                             continue;
                         if (ShapeTests.Overlap(a, b))
                             pairs.Add(PairList.Key(i, j));
@@ -267,6 +267,8 @@ internal sealed class SpatialGrid
     {
         ref readonly ColliderShape a = ref shapes[i];
         ref readonly ColliderShape b = ref shapes[j];
+        if (a.Owner != 0 && a.Owner == b.Owner)
+            return;
         if (ShapeTests.BoundsOverlap(a, b) && ShapeTests.Overlap(a, b))
             pairs.Add(PairList.Key(i, j));
     }
