@@ -42,6 +42,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = MedDrift.Game.GameInfo.ProductName;
+        Window.ClientSizeChanged += OnClientSizeChanged;
 
         _engine = new Engine();
         var services = _engine.Services;
@@ -53,6 +54,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Unattended runs go as fast as they can; a player gets vertical sync unless the game turns it off.
         if (options.Frames is not null) services.VSyncCount = 0;
         if (options.Seed is int seed) _engine.Random.Seed(seed);
+        // Until the device reports its back buffer, the asked-for size is the best guess.
+        services.ScreenWidth = options.Width;
+        services.ScreenHeight = options.Height;
     }
 
     public int ExitCode { get; private set; }
@@ -114,6 +118,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 $"Drew {_framesDrawn} frames in {seconds:0.000} s ({_framesDrawn / Math.Max(seconds, 1e-9):0.0} frames per second); the last took {_drawCalls} draw calls for {_sprites} sprites."));
             Exit();
         }
+    }
+
+    /// <summary>A dragged window edge: the back buffer follows so the picture stays sharp and the canvases re-lay out.</summary>
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
     }
 
     private void UpdateScreenSize()

@@ -26,7 +26,11 @@ public struct DrawItem
     /// </summary>
     public Vector2 Origin;
 
-    /// <summary>Quad: source pixels to window pixels. Text: glyph scale.</summary>
+    /// <summary>
+    /// Quad: source pixels to window pixels. Text: a stretch of the glyphs as rasterised at
+    /// <see cref="FontSize"/>, meant for passing effects (a punch, a tween); put lasting scale,
+    /// such as the canvas scaler's, into the font size so the glyphs stay sharp.
+    /// </summary>
     public Vector2 Scale;
 
     public float Rotation;
