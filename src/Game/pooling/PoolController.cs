@@ -108,20 +108,20 @@ public sealed class PoolController : Component
 
     private void AddParticleClone(PoolParticleData data)
     {
-        var prefab = data.NodePrefab;
-        if (prefab == null || data.ContainerTransform == null) return;
+        var template = data.NodePrefab;
+        if (template == null || data.ContainerTransform == null) return;
 
         // Born inactive, so that a system set to play on awake never gets the chance before it is switched off.
-        bool prefabActive = prefab.ActiveSelf;
-        if (prefab.IsTemplate) prefab.SetActive(false);
+        bool templateActive = template.ActiveSelf;
+        if (template.IsTemplate) template.SetActive(false);
         SceneObject clone;
         try
         {
-            clone = SceneObject.Clone(prefab, null);
+            clone = SceneObject.Clone(template, null);
         }
         finally
         {
-            if (prefab.IsTemplate) prefab.SetActive(prefabActive);
+            if (template.IsTemplate) template.SetActive(templateActive);
         }
         clone.Name = "Pool Particle System " + data.TypeName + " (" + data.ParticleSystemList.Count + ")";
         clone.Transform.SetParent(data.ContainerTransform, keepWorldPosition: true);

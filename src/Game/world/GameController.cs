@@ -65,7 +65,7 @@ public sealed class GameController : Component
     internal Image? _currencySprite;
     internal string _currencyName = string.Empty;
     internal CurrencyColorType _currencyColorType = CurrencyColorType.MatchCurrencyTextColor;
-    internal RichTextLabel? _currencyColorText;
+    internal Label? _currencyColorText;
     internal Color _currencyColor = Color.White;
 
     // ---- what one rewarded video pays ------------------------------------------------------------
@@ -94,7 +94,7 @@ public sealed class GameController : Component
     public Image? CurrencySprite => _currencySprite;
     public string CurrencyName => _currencyName;
     public CurrencyColorType CurrentCurrencyColorType => _currencyColorType;
-    public RichTextLabel? CurrencyColorText => _currencyColorText;
+    public Label? CurrencyColorText => _currencyColorText;
     public Color CurrencyColor => _currencyColor;
     public CurrencyRewardVideoAdRewardAmountType CurrentCurrencyRewardVideoAdRewardAmountType => _currencyRewardVideoAdRewardAmountType;
     public UIShop.ShopItemType CurrencyRewardVideoAdShopItemType => _currencyRewardVideoAdShopItemType;
@@ -318,7 +318,7 @@ public sealed class GameController : Component
         node.Transform.Position = targetTransform.Position + targetBufferPosition;
         if (textContent != null)
         {
-            var label = node.GetComponentInChildren<RichTextLabel>(includeInactive: true);
+            var label = node.GetComponentInChildren<Label>(includeInactive: true);
             if (label != null) label.Text = textContent;
         }
         var animator = node.GetComponent<PoolWorldUINodeAnimator>();

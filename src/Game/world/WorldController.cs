@@ -58,9 +58,9 @@ public sealed class WorldController : Component
 
     // ---- sub-enemies: launched every _subEnemySpawnTime seconds of play from authored points -----
     internal float _subEnemySpawnTime;
-    internal SpawnController?[] _spawnControllers = Array.Empty<SpawnController?>();
+    internal SpawnController[] _spawnControllers = Array.Empty<SpawnController>();
     internal PoolController.PoolType[] _subEnemyPoolTypes = Array.Empty<PoolController.PoolType>();
-    internal Transform?[] _subEnemySpawnPoints = Array.Empty<Transform?>();
+    internal Transform[] _subEnemySpawnPoints = Array.Empty<Transform>();
 
     // Half extents: the craft stays within -_mapWidth.._mapWidth and -_mapHeight.._mapHeight.
     internal float _mapWidth;
@@ -91,7 +91,7 @@ public sealed class WorldController : Component
 
     public GameStateType CurrentGameState => _currentGameState;
     public GameStateType PreviousGameState => _previousGameState;
-    public SpawnController?[] SpawnControllers => _spawnControllers;
+    public SpawnController[] SpawnControllers => _spawnControllers;
     public float MapWidth => _mapWidth;
     public float MapHeight => _mapHeight;
     public Transform? ItemPoolContainer => _itemPoolContainer;
@@ -301,7 +301,7 @@ public sealed class WorldController : Component
         int index = FarthestSpawnControllerIndex(PlayerPosition);
         GameController.Instance?.AddScore(1, 0f);
         if (index < 0) return;
-        _spawnControllers[index]!.SpawnMainEnemy();
+        _spawnControllers[index].SpawnMainEnemy();
         _currentMainEnemyPositionIndex = index;
     }
 
@@ -333,7 +333,7 @@ public sealed class WorldController : Component
         int kind = DrawSubEnemyKind();
         int pointIndex = DrawSubEnemySpawnPoint(PlayerPosition);
         if (pointIndex < 0) return;
-        var point = _subEnemySpawnPoints[pointIndex]!;
+        var point = _subEnemySpawnPoints[pointIndex];
 
         var enemy = pool.GetPooledObject(_subEnemyPoolTypes[kind]);
         if (enemy == null) return;
@@ -376,7 +376,7 @@ public sealed class WorldController : Component
         for (int i = 0; i < points.Length; i++)
         {
             if (points[i] == null) continue;
-            float distance = Vector2.DistanceSquared(player, Planar(points[i]!.Position));
+            float distance = Vector2.DistanceSquared(player, Planar(points[i].Position));
             if (distance >= MinimumDistanceSquared) qualifying++;
             if (distance > farthestDistance)
             {
@@ -389,7 +389,7 @@ public sealed class WorldController : Component
         int pick = Rng.Range(0, qualifying);
         for (int i = 0; i < points.Length; i++)
         {
-            if (points[i] == null || Vector2.DistanceSquared(player, Planar(points[i]!.Position)) < MinimumDistanceSquared) continue;
+            if (points[i] == null || Vector2.DistanceSquared(player, Planar(points[i].Position)) < MinimumDistanceSquared) continue;
             if (pick-- == 0) return i;
         }
         return farthest;

@@ -177,7 +177,7 @@ public class GameControllerTests
         {
             var node = SceneObject.CreateTemplate("Node");
             node.AddComponent<PoolWorldUINodeAnimator>();
-            new SceneObject("Label", node.Transform).AddComponent<RichTextLabel>();
+            new SceneObject("Label", node.Transform).AddComponent<Label>();
             pools._poolDictionary.Add(PoolController.PoolType.WorldUINode, new PoolData { NodePrefab = node });
             var text = SceneObject.CreateTemplate("Text");
             text.AddComponent<PoolWorldUIImageAndTextAnimator>();
@@ -190,7 +190,7 @@ public class GameControllerTests
         var node = scene.ItemContainer.GetChild(0).SceneObject;
         Assert.True(node.ActiveInHierarchy);
         Assert.Equal(new Vector3(3, 5.5f, 0), node.Transform.Position);
-        Assert.Equal("+1", node.GetComponentInChildren<RichTextLabel>()!.Text);
+        Assert.Equal("+1", node.GetComponentInChildren<Label>()!.Text);
 
         scene.Game.DisplayWorldUIImageAndTextAndPool(target, offset, "hi");
         var popup = scene.World.PoolWorldUIContainerRectTransform!.GetChild(0).SceneObject;

@@ -99,7 +99,7 @@ public class WorldSpawnRulesTests
     {
         using var scene = new GameScene(w =>
         {
-            w._subEnemySpawnPoints = new Transform?[distances.Length];
+            w._subEnemySpawnPoints = new Transform[distances.Length];
             for (int i = 0; i < distances.Length; i++)
             {
                 // Spread the points around the craft so direction plays no part.
@@ -115,7 +115,7 @@ public class WorldSpawnRulesTests
     [Fact]
     public void WithoutSpawnPointsNoSubEnemyIsLaunched()
     {
-        using var scene = new GameScene(w => w._subEnemySpawnPoints = Array.Empty<Transform?>());
+        using var scene = new GameScene(w => w._subEnemySpawnPoints = Array.Empty<Transform>());
         scene.World.SpawnSubEnemy();
         Assert.Equal(0, scene.EnemyContainer.ChildCount);
     }
@@ -123,7 +123,7 @@ public class WorldSpawnRulesTests
     [Fact]
     public void ALaunchedSubEnemyFliesFromItsPointAlongThePointsUpAxis()
     {
-        using var scene = new GameScene(w => w._subEnemySpawnPoints = new Transform?[] { GameScene.Point(0, 25, 90f) });
+        using var scene = new GameScene(w => w._subEnemySpawnPoints = new Transform[] { GameScene.Point(0, 25, 90f) });
         scene.Player.Transform.Position = new Vector3(0, 1, 0);
         scene.World.SpawnSubEnemy();
 
@@ -132,7 +132,7 @@ public class WorldSpawnRulesTests
         Assert.True(enemy.ActiveInHierarchy);
         Assert.Equal(new Vector3(0, 25, 0), enemy.Transform.Position);
         var direction = enemy.GetComponent<Enemy>()!._direction;
-        var up = scene.World._subEnemySpawnPoints[0]!.Up;
+        var up = scene.World._subEnemySpawnPoints[0].Up;
         Assert.Equal(up.X, direction.X, 5);
         Assert.Equal(up.Y, direction.Y, 5);
         Assert.Equal(1f, direction.Length(), 4);
