@@ -26,4 +26,8 @@ public sealed class InputController : Component
     public void ResetJoystick(int index)
     {
     }
+
+    public float GetXAxis(int index) => 0f;
+
+    public float GetYAxis(int index) => 0f;
 }
