@@ -33,7 +33,8 @@ public sealed class SpawnController : Component
     internal int _boosterSpawnCount;
     internal float _spawnOverlapCheckRadius = 0.7f;
 
-    private readonly List<SceneObject> _activeItems = new();
+    // Room for a full fill from the start, so that a first refill in the middle of a run allocates nothing.
+    private readonly List<SceneObject> _activeItems = new(8);
     private bool _canSpawn;
 
     // Reused by every overlap test, so a fill allocates nothing once the buffer has grown to the crowd.
