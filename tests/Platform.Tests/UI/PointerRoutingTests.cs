@@ -128,20 +128,20 @@ public class PointerRoutingTests
         Assert.True(scroll.Velocity.X > v0 && scroll.Velocity.X < 0f);
         scroll.Velocity = Vector2.Zero;
 
-        // Pulled past its start, elastic content springs back inside the view.
+        // Pulled past its left end (content's left edge on the view's), elastic content springs back.
         scroll.NormalizedPosition = Vector2.Zero;
-        Assert.Equal(-150f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
         scene.Drag(new Vector2(300, 300), new Vector2(600, 300), 5);
-        Assert.True(content.AnchoredPosition.X > -150f);
+        Assert.True(content.AnchoredPosition.X > 0f);
         scene.Host.Step(120);
-        Assert.Equal(-150f, content.AnchoredPosition.X, 1);
+        Assert.Equal(0f, content.AnchoredPosition.X, 1);
 
         // Clamped content stops at the edge.
         scroll.Movement = ScrollMovement.Clamped;
         scene.Drag(new Vector2(300, 300), new Vector2(600, 300), 5);
-        Assert.Equal(-150f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
         scroll.NormalizedPosition = Vector2.One;
-        Assert.Equal(-750f, content.AnchoredPosition.X, 3);
+        Assert.Equal(-600f, content.AnchoredPosition.X, 3);
     }
 
     [Fact]
