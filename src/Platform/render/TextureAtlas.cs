@@ -66,6 +66,8 @@ public sealed class TextureAtlas
         if (_byName.ContainsKey(name))
             throw new ArgumentException($"The atlas already has a picture named '{name}'.", nameof(name));
 
+        if (width + 2 * Extrude > MaxSize || height + 2 * Extrude > MaxSize)
+            throw new InvalidOperationException($"Picture '{name}' is {width}x{height} pixels; the atlas holds pictures up to {MaxSize - 2 * Extrude} pixels a side.");
         var (cellX, cellY) = Place(name, width + 2 * Extrude, height + 2 * Extrude);
         int x = cellX + Extrude, y = cellY + Extrude;
         var sprite = new Sprite(this, name, x, y, width, height, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border);
