@@ -14,10 +14,6 @@ namespace MedDrift.Platform;
 [FrameOrder(-10000)]
 public sealed class Canvas : Component, IDrawSource
 {
-    /// <summary>Draw layers: world sprites draw at 0; world-space canvases above them, overlays above those.</summary>
-    public const int WorldCanvasLayer = 100;
-    public const int OverlayLayer = 200;
-
     private CanvasMode _mode = CanvasMode.ScreenOverlay;
     private int _sortOrder;
     private bool _registered;
@@ -31,6 +27,12 @@ public sealed class Canvas : Component, IDrawSource
         {
             if (_mode == value) return;
             _mode = value;
+            // Leaving the overlay drops the screen fit it was given; the world placement is the author's.
+            if (value == CanvasMode.WorldSpace && Transform is UIRect rect && !IsNested)
+            {
+                rect.LocalScale = Vector3.One;
+                rect.LocalPosition = Vector3.Zero;
+            }
             OrderChanged();
         }
     }
@@ -61,7 +63,10 @@ public sealed class Canvas : Component, IDrawSource
     }
 
     /// <summary>Layers stay within their band so a large sort order cannot climb over the next kind of layer.</summary>
-    public int DrawLayer => (_mode == CanvasMode.ScreenOverlay ? OverlayLayer : WorldCanvasLayer) + Math.Clamp(_sortOrder, -49, 49);
+    public int DrawLayer => (_mode == CanvasMode.ScreenOverlay ? DrawLayers.Overlay : DrawLayers.WorldCanvas) + Math.Clamp(_sortOrder, -49, 49);
+
+    /// <summary>The camera a world-space canvas is seen through; the main camera when not set.</summary>
+    public Camera? WorldCamera { get; set; }
 
     private UISystem System => _system ??= UISystem.For(Engine ?? Platform.Engine.Current);
 
@@ -143,14 +148,24 @@ public sealed class Canvas : Component, IDrawSource
     }
 
     /// <summary>
-    /// The main camera's mapping for world-space canvases. Until a camera is wired in, world units map
-    /// to pixels one to one about the window centre.
+    /// A world-space canvas's mapping through its camera (orthographic, so it is affine): window
+    /// x = centre + right·d × pixels per unit, window y = centre − up·d × pixels per unit.
     /// </summary>
     private (Matrix4x4 worldToWindow, Matrix4x4 windowToWorld) WorldView()
     {
-        var services = (Engine ?? Platform.Engine.Current).Services;
-        var toWindow = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(services.ScreenWidth * 0.5f, services.ScreenHeight * 0.5f, 0f);
-        Matrix4x4.Invert(toWindow, out var back);
+        var engine = Engine ?? Platform.Engine.Current;
+        var camera = WorldCamera is { IsActiveAndEnabled: true } own ? own : engine.Rendering.MainCamera;
+        var view = camera?.View ?? engine.Rendering.MainView;
+        float ppu = view.PixelsPerUnit;
+        var p = view.Position;
+        var r = view.Right;
+        var u = view.Up;
+        var toWindow = new Matrix4x4(
+            ppu * r.X, -ppu * u.X, 0f, 0f,
+            ppu * r.Y, -ppu * u.Y, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            view.ScreenWidth * 0.5f - ppu * (r.X * p.X + r.Y * p.Y), view.ScreenHeight * 0.5f + ppu * (u.X * p.X + u.Y * p.Y), 0f, 1f);
+        if (!Matrix4x4.Invert(toWindow, out var back)) back = Matrix4x4.Identity;
         return (toWindow, back);
     }
 

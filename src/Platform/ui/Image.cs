@@ -6,7 +6,7 @@ namespace MedDrift.Platform;
 /// Draws a sprite over its UI rect, tinted by its colour: stretched, nine-sliced or partly filled.
 /// Without a sprite it draws a plain rectangle of its colour.
 /// </summary>
-public sealed class Image : UIGraphic
+public sealed class Image : UIGraphic, IFillTarget
 {
     private float _fillAmount = 1f;
     private float _pixelsPerUnitMultiplier = 1f;

@@ -6,7 +6,7 @@ namespace MedDrift.Platform;
 /// Something a canvas draws for a UI object: an image or a label. It has a colour, and it catches
 /// the pointer when it is a raycast target (the event system sends presses to the topmost one).
 /// </summary>
-public abstract class UIGraphic : Component
+public abstract class UIGraphic : Component, IColorTarget
 {
     private Color _color = Color.White;
 

@@ -13,7 +13,7 @@ namespace MedDrift.Platform;
 /// reading a rect in the middle of a frame always gives its current value.
 /// </para>
 /// </summary>
-public class UIRect : Transform
+public class UIRect : Transform, IAnchoredTarget
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);

@@ -46,8 +46,14 @@ public sealed class UISystem
     /// <summary>Screen pixels a pressed pointer must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>The plain white picture that images without a sprite draw with.</summary>
-    public Sprite? BlankSprite { get; set; }
+    /// <summary>The plain white picture that images without a sprite draw with (the atlas's own white by default).</summary>
+    public Sprite? BlankSprite
+    {
+        get => _blankSprite ?? _engine.Rendering.Atlas.White;
+        set => _blankSprite = value;
+    }
+
+    private Sprite? _blankSprite;
 
     /// <summary>The input field that takes typed text now, if any.</summary>
     public InputField? FocusedField { get; private set; }

@@ -166,4 +166,36 @@ public class PointerRoutingTests
         Assert.Equal(DrawItemKind.Quad, items[push + 1].Kind);
         Assert.Equal(DrawItemKind.PopClip, items[push + 2].Kind);
     }
+
+    [Fact]
+    public void AWorldSpaceCanvasIsSeenThroughTheCameraAndDrawsUnderTheOverlay()
+    {
+        using var scene = new UITestScene(800, 600);
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5f; // 60 pixels per unit on a 600-pixel-high window
+
+        var worldObject = SceneObject.Create<UIRect>("World Canvas");
+        var worldCanvas = worldObject.AddComponent<Canvas>();
+        worldCanvas.Mode = CanvasMode.WorldSpace;
+        var rect = (UIRect)worldObject.Transform;
+        rect.SizeDelta = new Vector2(10, 10);
+        var button = scene.Button("world button", new Vector2(2, 1), new Vector2(1, 1), rect);
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+
+        Assert.Equal(new Vector2(520, 360), worldCanvas.WorldToScreen(button.Transform.Position));
+        Assert.True(button.GetComponent<Image>()!.Rect!.ScreenToLocalPoint(new Vector2(535, 375), out var local));
+        Assert.Equal(0.25f, local.X, 3);
+        Assert.Equal(0.25f, local.Y, 3);
+        scene.Tap(new Vector2(530, 350));
+        Assert.Equal(1, clicks);
+
+        // The world canvas draws before the overlay, whatever the order they were made in.
+        scene.Button("overlay button", Vector2.Zero, new Vector2(10, 10));
+        var quads = scene.Host.Draw().Items.ToArray().Where(i => i.Kind == DrawItemKind.Quad).ToArray();
+        Assert.Equal(2, quads.Length);
+        Assert.Equal(new Vector2(490, 210), quads[0].Position);
+        Assert.Equal(new Vector2(395, 295), quads[1].Position);
+    }
 }
