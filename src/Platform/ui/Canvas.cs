@@ -79,6 +79,12 @@ public sealed class Canvas : Component, IDrawSource
 
     protected internal override void OnCreated() => _ = Rect;
 
+    internal override void ResetClonedState()
+    {
+        _registered = false;
+        _system = null;
+    }
+
     protected internal override void OnEnabled()
     {
         if (Transform is not UIRect) return;

@@ -139,4 +139,33 @@ public class ControlTests
         Assert.False(dropdown.IsOpen);
         Assert.Equal(1, dropdown.Value);
     }
+
+    [Fact]
+    public void ClonesOfATemplateDriveTheirOwnPartsAndLayOutTheirOwnText()
+    {
+        using var scene = new UITestScene();
+        var template = SceneObject.CreateTemplate<UIRect>("Bar");
+        var slider = template.AddComponent<Slider>();
+        var fill = (UIRect)SceneObject.Create<UIRect>("Fill", template.Transform).Transform;
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        slider.FillRect = fill;
+        var caption = SceneObject.Create<UIRect>("Caption", template.Transform).AddComponent<Label>();
+        caption.Text = "template";
+
+        var a = SceneObject.Clone(template, scene.Root);
+        var b = SceneObject.Clone(template, scene.Root);
+        a.GetComponent<Slider>()!.Value = 0.25f;
+        b.GetComponent<Slider>()!.Value = 0.75f;
+        Assert.Equal(0.25f, ((UIRect)a.Transform.Find("Fill")!).AnchorMax.X);
+        Assert.Equal(0.75f, ((UIRect)b.Transform.Find("Fill")!).AnchorMax.X);
+        Assert.Equal(0f, fill.AnchorMax.X);
+
+        var labelA = a.GetComponentInChildren<Label>()!;
+        var labelB = b.GetComponentInChildren<Label>()!;
+        labelA.Text = "first copy";
+        Assert.Equal("first copy", labelA.Runs[0].Text);
+        Assert.Equal("template", labelB.Runs[0].Text);
+        Assert.Equal("template", caption.Runs[0].Text);
+    }
 }
