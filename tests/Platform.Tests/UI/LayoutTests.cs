@@ -49,4 +49,41 @@ public class LayoutTests
         scene.Host.Step();
         Assert.Equal(MathF.Max(fps.PreferredWidth, mem.PreferredWidth) + 4f, box.Width, 3);
     }
+
+    [Fact]
+    public void SteadyFramesWithLayoutsScrollingAndAHeldFingerAllocateNothing()
+    {
+        using var scene = new UITestScene(800, 600, 480, 320, 0.5f);
+        var box = scene.Rect("box", Vector2.Zero, Vector2.Zero);
+        box.SceneObject.AddComponent<Image>();
+        box.SceneObject.AddComponent<VerticalLayoutGroup>().Padding = Padding.All(2f);
+        var fitter = box.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = fitter.VerticalFit = FitMode.PreferredSize;
+        for (int i = 0; i < 3; i++)
+            scene.Rect("line " + i, Vector2.Zero, Vector2.Zero, box).SceneObject.AddComponent<Label>().Text = "<b>line</b> <#FF0000FF>" + i;
+
+        var view = scene.Rect("view", new Vector2(0, -100), new Vector2(200, 80));
+        view.SceneObject.AddComponent<Image>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = scene.Rect("content", Vector2.Zero, new Vector2(600, 80), view);
+        scene.Button("in content", Vector2.Zero, new Vector2(50, 50), scroll.Content);
+
+        var finger = new Vector2(400, 300 - 100 * scene.Canvas.ScaleFactor);
+        scene.Host.TouchDown(0, finger);
+        for (int i = 0; i < 20; i++)
+        {
+            scene.Host.TouchMove(0, finger + new Vector2(i * 3, 0));
+            scene.Host.Step();
+            scene.Host.Draw();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Host.TouchMove(0, finger + new Vector2(60 + (i % 10) * 3, 0));
+            scene.Host.Step();
+            scene.Host.Draw();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scroll.IsDragging);
+    }
 }
