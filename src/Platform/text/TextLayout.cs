@@ -155,12 +155,16 @@ public sealed class TextLayout
                         x += _advance[i] + (i > start ? _kern[i] : 0f);
                         continue;
                     }
-                    var span = _spans[_span[runStart]];
-                    var face = font.Face(span.Bold);
-                    float runAscent = face.Ascent(span.Size);
-                    var text = new string(_chars, runStart, i - runStart);
-                    Runs.Add(new TextRun(text, runX, top + ascent - runAscent, x - runX, face.LineHeight(span.Size), runAscent,
-                        span.Size, span.Bold, span.HasColor, span.Color, l));
+                    // A run of nothing but spaces only moves the pen; it is not drawn.
+                    if (!IsBlank(runStart, i))
+                    {
+                        var span = _spans[_span[runStart]];
+                        var face = font.Face(span.Bold);
+                        float runAscent = face.Ascent(span.Size);
+                        var text = new string(_chars, runStart, i - runStart);
+                        Runs.Add(new TextRun(text, runX, top + ascent - runAscent, x - runX, face.LineHeight(span.Size), runAscent,
+                            span.Size, span.Bold, span.HasColor, span.Color, l));
+                    }
                     if (i < visibleEnd)
                     {
                         runStart = i;
@@ -174,5 +178,12 @@ public sealed class TextLayout
         }
         Width = widest;
         Height = top;
+    }
+
+    private bool IsBlank(int start, int end)
+    {
+        for (int i = start; i < end; i++)
+            if (_chars[i] != ' ') return false;
+        return true;
     }
 }
