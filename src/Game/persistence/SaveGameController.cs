@@ -148,8 +148,9 @@ public sealed class SaveGameController : Component
             var bytes = File.ReadAllBytes(path);
             var text = bytes.AsSpan();
             if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
-            SHA256.HashData(DigestedPart(text), _digest);
-            digest = Convert.ToHexStringLower(_digest);
+            // The game only ever writes UTF-8; other bytes mean the file was damaged, not edited.
+            if (!System.Text.Unicode.Utf8.IsValid(text)) throw new InvalidDataException("The save file is not UTF-8 text.");
+            digest = ComputeDigest(text);
             record = JsonSerializer.Deserialize(text, SaveGameJsonContext.Default.SaveGameData) ?? throw new JsonException("The save file holds no record.");
             FillMissing(record);
         }
@@ -223,6 +224,14 @@ public sealed class SaveGameController : Component
         JsonSerializer.Serialize(_writer, data, SaveGameJsonContext.Default.SaveGameData);
         _writer.Flush();
         return _buffer.WrittenSpan;
+    }
+
+    /// <summary>The digest a file of this text must carry: SHA-256 of <see cref="DigestedPart"/>, lower-case hex.</summary>
+    internal static string ComputeDigest(ReadOnlySpan<byte> text)
+    {
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(DigestedPart(text), digest);
+        return Convert.ToHexStringLower(digest);
     }
 
     /// <summary>The text up to and including the last "HashOfContents"; all of it when that is absent or only at the start.</summary>
