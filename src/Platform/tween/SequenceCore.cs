@@ -15,7 +15,7 @@ internal sealed class SequenceCore : Playable
     /// <summary>Set at the first update; from then on no slot may be appended.</summary>
     internal bool Started;
 
-    public SequenceCore(TweenRunner runner) : base(runner) { }
+    public SequenceCore(TweenRunner runner) : base(runner, isTween: false) { }
 
     internal void Append(TweenCore? tween, Action? call, float length)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MedDrift.Platform;
 
@@ -29,7 +30,7 @@ public sealed class TweenRunner
             for (int i = 0; i < _count; i++)
             {
                 var p = _active[i]!;
-                if (p.Alive && (p is not TweenCore t || t.Owner == null)) n++;
+                if (p.Alive && !p.Adopted) n++;
             }
             return n;
         }
@@ -59,12 +60,14 @@ public sealed class TweenRunner
             for (int i = 0; i < count; i++)
             {
                 var p = _active[i]!;
-                if (p.Alive && !p.Paused && (p is not TweenCore { Owner: not null }))
+                if (p.Alive && !p.Paused && !p.Adopted)
                 {
+                    float step = p.RealTime ? realStep : scaledStep;
                     bool finished;
                     try
                     {
-                        finished = p.Step(p.RealTime ? realStep : scaledStep);
+                        // Direct calls: the plain tween is what most frames are made of.
+                        finished = p.IsTween ? Unsafe.As<TweenCore>(p).Step(step) : Unsafe.As<SequenceCore>(p).Step(step);
                     }
                     catch (Exception e)
                     {
@@ -80,13 +83,14 @@ public sealed class TweenRunner
                     PushFree(p);
                     continue;
                 }
-                if (p is TweenCore { Owner: not null })
+                if (p.Adopted)
                 {
                     // Taken into a sequence: it plays on the sequence's timeline from now on.
                     p.InList = false;
                     continue;
                 }
-                _active[kept++] = p;
+                if (kept != i) _active[kept] = p;
+                kept++;
             }
             // Tweens started by callbacks during this update wait for the next one.
             for (int i = count; i < _count; i++) _active[kept++] = _active[i];
@@ -106,7 +110,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.Float, TweenMotion.To, null, seconds);
-        t.SetFloat = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = new Vector4(from, 0f, 0f, 0f);
         t.To = new Vector4(to, 0f, 0f, 0f);
@@ -117,7 +121,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.Vector2, TweenMotion.To, null, seconds);
-        t.SetVector2 = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = new Vector4(from, 0f, 0f);
         t.To = new Vector4(to, 0f, 0f);
@@ -128,7 +132,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.Vector3, TweenMotion.To, null, seconds);
-        t.SetVector3 = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = new Vector4(from, 0f);
         t.To = new Vector4(to, 0f);
@@ -139,7 +143,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.ColorValue, TweenMotion.To, null, seconds);
-        t.SetColor = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = from.ToVector4();
         t.To = to.ToVector4();
@@ -300,7 +304,7 @@ public sealed class TweenRunner
         return n;
     }
 
-    private static bool IsStandalone(Playable p) => p.Alive && (p is not TweenCore t || t.Owner == null);
+    private static bool IsStandalone(Playable p) => p.Alive && !p.Adopted;
 
     // ---- Internals -------------------------------------------------------------------------
 
@@ -369,19 +373,21 @@ public sealed class TweenRunner
     private static void SetPunch(TweenCore t, Vector4 amount, int vibrato, float elasticity)
     {
         t.Motion = TweenMotion.Punch;
-        t.Amount = amount;
-        t.Vibrato = vibrato;
-        t.Elasticity = elasticity;
+        var x = t.Extras;
+        x.Amount = amount;
+        x.Vibrato = vibrato;
+        x.Elasticity = elasticity;
         t.Ease = Ease.Linear;
     }
 
     private static void SetShake(TweenCore t, Vector4 strength, int vibrato, float randomness, bool fadeOut)
     {
         t.Motion = TweenMotion.Shake;
-        t.Amount = strength;
-        t.Vibrato = vibrato;
-        t.Randomness = randomness;
-        t.FadeOut = fadeOut;
+        var x = t.Extras;
+        x.Amount = strength;
+        x.Vibrato = vibrato;
+        x.Randomness = randomness;
+        x.FadeOut = fadeOut;
         t.Ease = Ease.Linear;
     }
 
