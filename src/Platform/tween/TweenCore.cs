@@ -45,6 +45,10 @@ internal sealed class TweenCore : Playable
     /// <summary>A tween filed under a destroyed component has nothing left to move.</summary>
     internal bool TargetGone => Target is Component { IsDestroyed: true };
 
+    /// <summary>A begun float tween towards an end value: the common case, stepped without the general path.</summary>
+    private bool _plainFloat;
+    private float _perSecond;
+
     internal override bool Step(float step)
     {
         if (Target != null && TargetGone)
@@ -52,8 +56,17 @@ internal sealed class TweenCore : Playable
             Cancel();
             return false;
         }
-        Elapsed += step;
-        return Goto(Elapsed);
+        float time = Elapsed += step;
+        if (_plainFloat)
+        {
+            float u = (time - Delay) * _perSecond;
+            if (u < 1f)
+            {
+                Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
+                return false;
+            }
+        }
+        return Goto(time);
     }
 
     internal override void JumpToEnd()
@@ -90,6 +103,9 @@ internal sealed class TweenCore : Playable
     private void Begin()
     {
         Begun = true;
+        // Only loose tweens take the shortcut: inside a sequence the timeline moves them.
+        _plainFloat = Kind == TweenKind.Float && Motion == TweenMotion.To && Duration > 0f && Owner == null;
+        _perSecond = Duration > 0f ? 1f / Duration : 0f;
         if (!FromGiven) From = Read();
         switch (Motion)
         {
@@ -269,6 +285,7 @@ internal sealed class TweenCore : Playable
         base.Clear();
         Setter = null;
         Begun = false;
+        _plainFloat = false;
         Completed = false;
         Relative = false;
         FromGiven = false;

@@ -15,6 +15,10 @@ public sealed class TweenRunner
     private Playable?[] _active = new Playable?[64];
     private int _count;
     private bool _updating;
+
+    // Where the sweep of the current update stands, so it can resume after a throw.
+    private int _scan;
+    private int _kept;
     private readonly Stack<TweenCore> _freeTweens = new();
     private readonly Stack<SequenceCore> _freeSequences = new();
 
@@ -56,43 +60,29 @@ public sealed class TweenRunner
         try
         {
             int count = _count;
-            int kept = 0;
-            for (int i = 0; i < count; i++)
+            _scan = 0;
+            _kept = 0;
+            while (true)
             {
-                var p = _active[i]!;
-                if (p.Alive && !p.Paused && !p.Adopted)
+                // The guard sits outside the sweep so the sweep itself runs at full speed; after a
+                // throw it picks up again just past the tween that threw.
+                try
                 {
-                    float step = p.RealTime ? realStep : scaledStep;
-                    bool finished;
-                    try
-                    {
-                        // Direct calls: the plain tween is what most frames are made of.
-                        finished = p.IsTween ? Unsafe.As<TweenCore>(p).Step(step) : Unsafe.As<SequenceCore>(p).Step(step);
-                    }
-                    catch (Exception e)
-                    {
-                        if (p.Alive) p.Cancel();
-                        Report(e);
-                        finished = false;
-                    }
-                    if (finished && p.Alive) p.Complete();
+                    Sweep(count, scaledStep, realStep);
+                    break;
                 }
-                if (!p.Alive)
+                catch (Exception e)
                 {
+                    var p = _active[_scan]!;
+                    if (p.Alive) p.Cancel();
+                    Report(e);
                     p.InList = false;
                     PushFree(p);
-                    continue;
+                    _scan++;
                 }
-                if (p.Adopted)
-                {
-                    // Taken into a sequence: it plays on the sequence's timeline from now on.
-                    p.InList = false;
-                    continue;
-                }
-                if (kept != i) _active[kept] = p;
-                kept++;
             }
             // Tweens started by callbacks during this update wait for the next one.
+            int kept = _kept;
             for (int i = count; i < _count; i++) _active[kept++] = _active[i];
             Array.Clear(_active, kept, _count - kept);
             _count = kept;
@@ -101,6 +91,38 @@ public sealed class TweenRunner
         {
             _updating = false;
         }
+    }
+
+    private void Sweep(int count, float scaledStep, float realStep)
+    {
+        int kept = _kept;
+        for (int i = _scan; i < count; i++)
+        {
+            _scan = i;
+            var p = _active[i]!;
+            if (p.Alive && !p.Paused && !p.Adopted)
+            {
+                float step = p.RealTime ? realStep : scaledStep;
+                // Direct calls: the plain tween is what most frames are made of.
+                bool finished = p.IsTween ? Unsafe.As<TweenCore>(p).Step(step) : Unsafe.As<SequenceCore>(p).Step(step);
+                if (finished && p.Alive) p.Complete();
+            }
+            if (!p.Alive)
+            {
+                p.InList = false;
+                PushFree(p);
+                continue;
+            }
+            if (p.Adopted)
+            {
+                // Taken into a sequence: it plays on the sequence's timeline from now on.
+                p.InList = false;
+                continue;
+            }
+            if (kept != i) _active[kept] = p;
+            _kept = ++kept;
+        }
+        _scan = count;
     }
 
     // ---- Starting tweens -------------------------------------------------------------------
