@@ -45,7 +45,9 @@ internal sealed class TweenCore : Playable
     /// <summary>A tween filed under a destroyed component has nothing left to move.</summary>
     internal bool TargetGone => Target is Component { IsDestroyed: true };
 
-    /// <summary>A begun float tween towards an end value: the common case, stepped without the general path.</summary>
+    // Float tweens towards an end value are most of what runs: they skip the general apply, and
+    // loose ones (not in a sequence) skip the general step too. Set when the tween begins.
+    private bool _floatTo;
     private bool _plainFloat;
     private float _perSecond;
 
@@ -88,15 +90,16 @@ internal sealed class TweenCore : Playable
             return false;
         }
         if (!Begun) Begin();
-        float u = Duration > 0f ? (time - Delay) / Duration : 1f;
+        float u = Duration > 0f ? (time - Delay) * _perSecond : 1f;
         if (u >= 1f)
         {
             Apply(1f);
             Completed = true;
             return true;
         }
-        Apply(u);
-        Completed = false;
+        if (_floatTo) Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
+        else Apply(u);
+        if (Completed) Completed = false;
         return false;
     }
 
@@ -104,7 +107,8 @@ internal sealed class TweenCore : Playable
     {
         Begun = true;
         // Only loose tweens take the shortcut: inside a sequence the timeline moves them.
-        _plainFloat = Kind == TweenKind.Float && Motion == TweenMotion.To && Duration > 0f && Owner == null;
+        _floatTo = Kind == TweenKind.Float && Motion == TweenMotion.To;
+        _plainFloat = _floatTo && Duration > 0f && Owner == null;
         _perSecond = Duration > 0f ? 1f / Duration : 0f;
         if (!FromGiven) From = Read();
         switch (Motion)
@@ -140,8 +144,7 @@ internal sealed class TweenCore : Playable
         switch (Motion)
         {
             case TweenMotion.To:
-                if (Kind == TweenKind.Float) Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * e);
-                else Write(From + (To - From) * e);
+                Write(From + (To - From) * e);
                 break;
             case TweenMotion.Blend:
             {
@@ -286,6 +289,7 @@ internal sealed class TweenCore : Playable
         Setter = null;
         Begun = false;
         _plainFloat = false;
+        _floatTo = false;
         Completed = false;
         Relative = false;
         FromGiven = false;
