@@ -58,17 +58,24 @@ internal sealed class TweenCore : Playable
             Cancel();
             return false;
         }
-        float time = Elapsed += step;
-        if (_plainFloat)
-        {
-            float u = (time - Delay) * _perSecond;
-            if (u < 1f)
-            {
-                Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
-                return false;
-            }
-        }
-        return Goto(time);
+        Elapsed += step;
+        return Goto(Elapsed);
+    }
+
+    /// <summary>
+    /// Steps a running loose float tween in the update loop itself; false leaves the step to the
+    /// general path (anything else, a pause, a target to watch, or the last step).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool StepPlain(float step)
+    {
+        if (!_plainFloat || Paused || Target != null) return false;
+        float time = Elapsed + step;
+        float u = (time - Delay) * _perSecond;
+        if (u >= 1f) return false;
+        Elapsed = time;
+        Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
+        return true;
     }
 
     internal override void JumpToEnd()
@@ -279,6 +286,7 @@ internal sealed class TweenCore : Playable
     internal override void End()
     {
         base.End();
+        _plainFloat = false;
         Owner = null;
         Adopted = false;
     }

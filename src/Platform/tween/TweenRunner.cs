@@ -100,10 +100,18 @@ public sealed class TweenRunner
         {
             _scan = i;
             var p = _active[i]!;
+            float step = p.RealTime ? realStep : scaledStep;
+
+            // The plain float tween is what most frames are made of: it steps right here.
+            if (p.IsTween && Unsafe.As<TweenCore>(p).StepPlain(step))
+            {
+                if (kept != i) _active[kept] = p;
+                _kept = ++kept;
+                continue;
+            }
+
             if (p.Alive && !p.Paused && !p.Adopted)
             {
-                float step = p.RealTime ? realStep : scaledStep;
-                // Direct calls: the plain tween is what most frames are made of.
                 bool finished = p.IsTween ? Unsafe.As<TweenCore>(p).Step(step) : Unsafe.As<SequenceCore>(p).Step(step);
                 if (finished && p.Alive) p.Complete();
             }
