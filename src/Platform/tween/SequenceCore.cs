@@ -114,9 +114,9 @@ internal sealed class SequenceCore : Playable
             {
                 // A tween whose object was destroyed is skipped; the rest of the timeline plays on.
                 if (entry.Tween.TargetGone) continue;
-                bool finishedNow = !entry.Tween.Completed;
-                entry.Tween.Goto(entry.Length);
-                if (finishedNow && entry.Tween.Done != null) Runner.Invoke(entry.Tween.Done);
+                // Its completion callback runs each time the timeline passes its end.
+                entry.Tween.ShowEnd();
+                if (entry.Tween.Done != null) Runner.Invoke(entry.Tween.Done);
             }
             else if (entry.Call != null)
             {

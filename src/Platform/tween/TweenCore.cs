@@ -22,8 +22,6 @@ internal sealed class TweenCore : Playable
     /// <summary>The start value has been captured: this happens at the end of the delay, not at creation.</summary>
     internal bool Begun;
 
-    internal bool Completed;
-
     /// <summary>The sequence this tween belongs to; it then plays on the sequence's timeline.</summary>
     internal SequenceCore? Owner;
 
@@ -71,17 +69,24 @@ internal sealed class TweenCore : Playable
     {
         if (!_plainFloat || Paused || Target != null) return false;
         float time = Elapsed + step;
-        float u = (time - Delay) * _perSecond;
-        if (u >= 1f) return false;
+        float local = time - Delay;
+        if (local >= Duration) return false;
         Elapsed = time;
-        Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
+        Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
         return true;
     }
 
     internal override void JumpToEnd()
     {
         Elapsed = Length;
-        Goto(Elapsed);
+        ShowEnd();
+    }
+
+    /// <summary>Shows the end value (beginning first if need be); exact, whatever the rounding of delay plus duration.</summary>
+    internal void ShowEnd()
+    {
+        if (!Begun) Begin();
+        Apply(1f);
     }
 
     internal override bool Touches(object target) => ReferenceEquals(Target, target);
@@ -93,20 +98,19 @@ internal sealed class TweenCore : Playable
         {
             // Only a sequence moves a tween back before its delay; show the start again.
             if (Begun) Apply(0f);
-            Completed = false;
             return false;
         }
         if (!Begun) Begin();
-        float u = Duration > 0f ? (time - Delay) * _perSecond : 1f;
-        if (u >= 1f)
+        // The end is decided on seconds, not on progress, so rounding can never cost a frame.
+        float local = time - Delay;
+        if (local >= Duration)
         {
-            Apply(1f);
-            Completed = true;
+            ShowEnd();
             return true;
         }
+        float u = MathF.Min(local * _perSecond, 1f);
         if (_floatTo) Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
         else Apply(u);
-        if (Completed) Completed = false;
         return false;
     }
 
@@ -298,7 +302,6 @@ internal sealed class TweenCore : Playable
         Begun = false;
         _plainFloat = false;
         _floatTo = false;
-        Completed = false;
         Relative = false;
         FromGiven = false;
         Owner = null;

@@ -69,6 +69,25 @@ public class TweenTests
         Assert.Equal(new Vector2(0f, -875f), rect.AnchoredPosition);
     }
 
+    [Theory]
+    // 26 and 30 tenths are sums whose reciprocal rounds short: progress there never quite reaches 1.
+    [InlineData(3)]
+    [InlineData(26)]
+    [InlineData(30)]
+    public void ATweenFinishesOnTheFrameItsTimeIsUpAlsoInsideASequence(int frames)
+    {
+        var tweens = new TweenRunner();
+        float duration = 0f;
+        for (int i = 0; i < frames; i++) duration += 0.1f; // exactly what the frames will add up to
+        var log = new List<string>();
+        tweens.Value(0f, 1f, duration, _ => { }).WhenDone(() => log.Add("loose"));
+        tweens.Sequence().Then(tweens.Value(0f, 1f, duration - 0.1f, _ => { }).WithDelay(0.1f).WhenDone(() => log.Add("in sequence")));
+        for (int i = 0; i < frames - 1; i++) tweens.Update(0.1f, 0.1f);
+        Assert.Empty(log);
+        tweens.Update(0.1f, 0.1f);
+        Assert.Equal(new[] { "loose", "in sequence" }, log);
+    }
+
     [Fact]
     public void OverlappingOffsetsAddUpWithEachOtherAndWithOtherMoves()
     {
