@@ -53,8 +53,10 @@ public sealed class TweenRunner
 
     public void Update(float scaledStep, float realStep)
     {
-        if (!(scaledStep >= 0f) || !(realStep >= 0f))
-            throw new ArgumentOutOfRangeException(nameof(scaledStep), "Tween steps must be zero or more seconds.");
+        if (!(scaledStep >= 0f) || float.IsInfinity(scaledStep))
+            throw new ArgumentOutOfRangeException(nameof(scaledStep), scaledStep, "Tween steps are zero or more seconds.");
+        if (!(realStep >= 0f) || float.IsInfinity(realStep))
+            throw new ArgumentOutOfRangeException(nameof(realStep), realStep, "Tween steps are zero or more seconds.");
         if (_updating) throw new InvalidOperationException("The tween runner is already updating.");
         _updating = true;
         try
