@@ -1,14 +1,10 @@
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace MedDrift.Bench;
 
-/// <summary>
-/// Runs in process: the project file's name differs from the assembly's, which the out-of-process
-/// build cannot follow. A short job keeps the comparison run to a couple of minutes.
-/// </summary>
+/// <summary>A short job with the memory diagnoser keeps the comparison run to a few minutes.</summary>
 public sealed class TweenBenchConfig : ManualConfig
 {
     public TweenBenchConfig()
@@ -16,8 +12,7 @@ public sealed class TweenBenchConfig : ManualConfig
         AddJob(Job.Default
             .WithLaunchCount(1)
             .WithWarmupCount(3)
-            .WithIterationCount(10)
-            .WithToolchain(InProcessEmitToolchain.Instance));
+            .WithIterationCount(10));
         AddDiagnoser(MemoryDiagnoser.Default);
     }
 }

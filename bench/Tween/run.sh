@@ -11,7 +11,7 @@ if [ ! -d "$here/peers/node_modules/gsap" ] || [ ! -d "$here/peers/node_modules/
 fi
 
 echo "BenchmarkDotNet (log: $out/bdn.log)..." >&2
-dotnet run -c Release --project "$repo/bench/Bench.csproj" -- \
+dotnet run -c Release --project "$repo/bench/MedDrift.Bench.csproj" -- \
   --filter '*TweenBenchmarks*' '*TweenLifecycleBenchmarks*' --exporters json --artifacts "$out/bdn" > "$out/bdn.log" 2>&1 \
   || { tail -40 "$out/bdn.log" >&2; exit 1; }
 grep -A8 '^| Method' "$out/bdn.log" >&2 || true
