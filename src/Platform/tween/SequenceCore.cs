@@ -59,6 +59,14 @@ internal sealed class SequenceCore : Playable
         }
         // Overshooting eases are held inside the timeline: the slots clamp at its ends anyway.
         float position = Ease == Ease.Linear ? local : Math.Clamp(Total * Easing.Evaluate(Ease, local / Total), 0f, Total);
+
+        // Most frames the position stays inside the slot it was in: slots never overlap, so no
+        // other slot can change its standing and only that one needs to move.
+        if (_inside >= 0 && position >= _insideStart && position < _insideEnd)
+        {
+            if (_insideTween is { } tween && (tween.Target == null || !tween.TargetGone)) tween.GotoInSequence(position - _insideStart);
+            return false;
+        }
         MoveTo(position);
         return false;
     }
@@ -93,13 +101,6 @@ internal sealed class SequenceCore : Playable
     /// </summary>
     private void MoveTo(float position)
     {
-        // Most frames the position stays inside the slot it was in: slots never overlap, so no
-        // other slot can change its standing and only that one needs to move.
-        if (_inside >= 0 && position >= _insideStart && position < _insideEnd)
-        {
-            if (_insideTween is { TargetGone: false } tween) tween.Goto(position - _insideStart);
-            return;
-        }
         _inside = -1;
 
         int generation = Generation;

@@ -76,6 +76,19 @@ internal sealed class TweenCore : Playable
         return true;
     }
 
+    /// <summary>A sequence's steady frame: a begun float tween inside its slot is shown directly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void GotoInSequence(float time)
+    {
+        float local = time - Delay;
+        if (_floatTo && Begun && local >= 0f && local < Duration)
+        {
+            Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
+            return;
+        }
+        Goto(time);
+    }
+
     internal override void JumpToEnd()
     {
         Elapsed = Length;
