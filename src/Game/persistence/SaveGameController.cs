@@ -38,6 +38,9 @@ public sealed class SaveGameController : Component
     private readonly byte[] _lastDigest = new byte[32];
     private string? _lastDigestText;
 
+    /// <summary>Waits for the disk before each replace (survives power loss, not only a killed process); measured in the benchmarks.</summary>
+    internal bool FlushToDisk;
+
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file.</summary>
     internal Action? TempWrittenHook;
 
@@ -87,16 +90,7 @@ public sealed class SaveGameController : Component
     private bool TryWrite()
     {
         if (_hacked || _writeBlocked) return false;
-        var data = _saveGameData;
-        data.Version = App.Version;
-
-        // The digest covers the text up to and including the digest's own name, not its value, so the
-        // text with the old value gives the same digest as the text with the new one.
-        var text = Serialize(data);
-        SHA256.HashData(DigestedPart(text), _digest);
-        data.HashOfContents = DigestText();
-        text = Serialize(data);
-
+        var text = PrepareText();
         var path = FilePath;
         var temp = path + TempSuffix;
         try
@@ -105,7 +99,9 @@ public sealed class SaveGameController : Component
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(text);
-                stream.Flush(flushToDisk: true);
+                // Handing the bytes to the system before the rename is what a killed process needs;
+                // waiting for the disk as well would cost about a millisecond on every coin.
+                stream.Flush(flushToDisk: FlushToDisk);
             }
             TempWrittenHook?.Invoke();
             File.Move(temp, path, overwrite: true);
@@ -126,6 +122,19 @@ public sealed class SaveGameController : Component
             Debug.Log("SaveGameController - saving works again.");
         }
         return true;
+    }
+
+    /// <summary>Stamps the version and the digest into the record and returns the file text (valid until the next call).</summary>
+    internal ReadOnlySpan<byte> PrepareText()
+    {
+        var data = _saveGameData;
+        data.Version = App.Version;
+        // The digest covers the text up to and including the digest's own name, not its value, so the
+        // text with the old value gives the same digest as the text with the new one.
+        var text = Serialize(data);
+        SHA256.HashData(DigestedPart(text), _digest);
+        data.HashOfContents = DigestText();
+        return Serialize(data);
     }
 
     private void Load(bool afterErase)
