@@ -24,8 +24,14 @@ public sealed class SaveGameController : Component
 
     public static SaveGameController? Instance { get; private set; }
 
+    internal const long MaxFileBytes = 1 << 20;
+
     private bool _hacked;
     private SaveGameData _saveGameData = new();
+
+    // Only the controller that became the instance ever touches the file: a duplicate holds a blank
+    // record and must not write it over the player's progress.
+    private bool _owner;
 
     // Writes stop for good when a damaged file could not be moved aside: writing would destroy the
     // only copy of the player's progress.
@@ -62,6 +68,7 @@ public sealed class SaveGameController : Component
             return;
         }
         Instance = this;
+        _owner = true;
         SceneObject.KeepAcrossSceneLoads();
         LoadGame();
     }
@@ -77,11 +84,15 @@ public sealed class SaveGameController : Component
     public void SaveGame() => TryWrite();
 
     /// <summary>Reads and checks the save file; a missing or unreadable one is replaced by a new record.</summary>
-    public void LoadGame() => Load(afterErase: false);
+    public void LoadGame()
+    {
+        if (_owner) Load(afterErase: false);
+    }
 
     /// <summary>Starts over with a new record: it is written and then read back.</summary>
     public void EraseGame()
     {
+        if (!_owner) return;
         _saveGameData = new SaveGameData();
         // Read back only what really reached the disk; otherwise the new record simply stays in memory.
         if (TryWrite()) Load(afterErase: true);
@@ -89,7 +100,7 @@ public sealed class SaveGameController : Component
 
     private bool TryWrite()
     {
-        if (_hacked || _writeBlocked) return false;
+        if (!_owner || _hacked || _writeBlocked) return false;
         var text = PrepareText();
         var path = FilePath;
         var temp = path + TempSuffix;
@@ -154,6 +165,8 @@ public sealed class SaveGameController : Component
         string digest;
         try
         {
+            // Far more than any record: a file this large is damage, and reading it whole would only hurt.
+            if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException("The save file is far larger than any record.");
             var bytes = File.ReadAllBytes(path);
             var text = bytes.AsSpan();
             if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
