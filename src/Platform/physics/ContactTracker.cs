@@ -27,6 +27,9 @@ internal sealed class ContactTracker
     {
         begun.Clear();
         ended.Clear();
+        // As large as the pair lists themselves: a step in which many contacts change allocates nothing either.
+        begun.EnsureCapacity(_current.Capacity);
+        ended.EnsureCapacity(_previous.Capacity);
         _currentSet.Clear();
         ReadOnlySpan<ulong> current = _current.Span;
         for (int i = 0; i < current.Length; i++)
