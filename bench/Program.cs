@@ -1,4 +1,7 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace MedDrift.Bench;
 
@@ -12,7 +15,10 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--physics-frames")
             return MovingCollidersMeasurement.Run(args.AsSpan(1));
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // In process: the project file is named for the folder, not the assembly, which the
+        // default toolchain (it rebuilds the project) cannot find.
+        var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsDefault());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
         return 0;
     }
 }

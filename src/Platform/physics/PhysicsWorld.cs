@@ -214,6 +214,8 @@ public sealed class PhysicsWorld
         _shapesStale = false;
         Slot[] slots = _slots;
         ColliderShape[] shapes = _shapes;
+        // The grid counts each shape while it is still at hand.
+        _grid.BeginBuild(_slotCount);
         for (int s = 0; s < _slotCount; s++)
         {
             ref Slot slot = ref slots[s];
@@ -230,8 +232,9 @@ public sealed class PhysicsWorld
                 : Placement.Of(t.LocalToWorld);
             slot.Collider!.WriteShape(placement, ref shape);
             shape.Owner = slot.Owner;
+            _grid.Add(s, shape);
         }
-        _grid.Build(_shapes.AsSpan(0, _slotCount));
+        _grid.EndBuild(_shapes.AsSpan(0, _slotCount));
     }
 
     private ContactEvent Event(ulong pair, bool begin) => new()

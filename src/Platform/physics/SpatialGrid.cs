@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace MedDrift.Platform;
 
@@ -8,11 +10,14 @@ namespace MedDrift.Platform;
 /// the cell edge is the largest collider's size: so two colliders that touch are at most one cell
 /// apart, and a query only has to widen its range by half a cell to see everything that can reach
 /// it. With one entry per collider nothing is ever found twice, and building is a counting sort.
-/// Cells wrap around a fixed table of <c>columns × rows</c> buckets, so the world needs no bounds,
-/// and neighbouring cells of a row are neighbouring buckets: a query reads each row of cells as
-/// one contiguous run of entries. Colliders far apart that share a bucket are told apart by their
-/// bounding boxes. The rare collider far larger than the rest (a long boundary wall) is kept
-/// aside, so that it does not make every cell huge.
+/// <para>
+/// Cells wrap around a fixed table of <c>columns × rows</c> buckets, so the world needs no
+/// bounds, and neighbouring cells of a row are neighbouring buckets: a query reads each row of
+/// cells as one contiguous run of entries. Colliders far apart that share a bucket are told apart
+/// by their bounding boxes. The entries are copies of the shapes laid out bucket by bucket, so
+/// the tests read memory in order instead of jumping about the colliders. The rare collider far
+/// larger than the rest (a long boundary wall) is kept aside, so that it does not make every cell huge.
+/// </para>
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -21,28 +26,37 @@ internal sealed class SpatialGrid
     /// <summary>Room above the largest collider, so one that grows a little does not force a new measurement.</summary>
     private const float CellHeadroom = 1.05f;
     private const byte Absent = 0, Gridded = 1, Oversized = 2;
-    /// <summary>Marks a trigger in an entry's item number, so pair finding skips plain pairs without looking up shapes.</summary>
-    private const int TriggerBit = 1 << 30;
 
-    private struct Entry
-    {
-        public float MinX, MinY, MaxX, MaxY;
-        public int Item;
-    }
-
-    private Entry[] _entries = new Entry[64];
+    // The entries, bucket by bucket: a copy of each shape, its item number and its bucket, and
+    // its bounds once more side by side (all left edges, then all right edges …) so that four
+    // neighbours are tested at once. Those four arrays run a few places past the last entry,
+    // so a run's last group of eight can be loaded whole.
+    private const int Lanes = 8;
+    private ColliderShape[] _entries = new ColliderShape[64];
+    private float[] _minX = new float[64 + Lanes], _minY = new float[64 + Lanes], _maxX = new float[64 + Lanes], _maxY = new float[64 + Lanes];
+    private int[] _entryItem = new int[64];
+    private int[] _entryBucket = new int[64];
+    private int _entryCount;
     private int[] _bucketStart = new int[65];
+
     private int[] _itemBucket = new int[64];
     private byte[] _state = new byte[64];
     private int[] _oversized = new int[8];
     private int _oversizedCount;
     private int _itemCount;
+    private int _bucketCount = 64;
     private int _columnShift = 3;
     private int _columnMask = 7, _rowMask = 7;
     private float _inverseCell = 1f;
     private float _halfCell = 0.5f;
-    /// <summary>Sizes above this are oversized; zero until the first build has measured the colliders.</summary>
+    /// <summary>Sizes above this are oversized; zero until a build has measured the colliders.</summary>
     private float _oversizedLimit;
+
+    // What the current build has counted and measured so far.
+    private int _usable;
+    private double _extentSum;
+    private float _largest;
+    private bool _fits;
 
     public float CellSize { get; private set; } = 1f;
 
@@ -51,108 +65,136 @@ internal sealed class SpatialGrid
 
     public void Build(ReadOnlySpan<ColliderShape> shapes)
     {
-        int n = shapes.Length;
-        _itemCount = n;
-        EnsureItemCapacity(n);
-        if (_oversizedLimit == 0f)
-            Measure(shapes);
+        BeginBuild(shapes.Length);
+        for (int i = 0; i < shapes.Length; i++)
+            Add(i, shapes[i]);
+        EndBuild(shapes);
+    }
 
-        // At least one bucket per slot, split into a power-of-two number of columns and rows.
+    /// <summary>
+    /// Starts a build over items 0 to <paramref name="itemCount"/> - 1; the owner then hands each
+    /// item to <see cref="Add"/> while it writes the shapes (items not handed over are absent),
+    /// and finishes with <see cref="EndBuild"/>.
+    /// </summary>
+    public void BeginBuild(int itemCount)
+    {
+        _itemCount = itemCount;
+        EnsureItemCapacity(itemCount);
+        Array.Clear(_state, 0, itemCount);
+
+        // At least one bucket per item, split into a power-of-two number of columns and rows.
         int bits = 6;
-        while ((1 << bits) < n && bits < 24)
+        while ((1 << bits) < itemCount && bits < 24)
             bits++;
         int columnBits = (bits + 1) / 2;
         _columnShift = columnBits;
         _columnMask = (1 << columnBits) - 1;
         _rowMask = (1 << (bits - columnBits)) - 1;
-        int buckets = 1 << bits;
-        if (_bucketStart.Length < buckets + 1)
-            _bucketStart = new int[buckets + 1];
+        _bucketCount = 1 << bits;
+        if (_bucketStart.Length < _bucketCount + 1)
+            _bucketStart = new int[_bucketCount + 1];
+        ResetCounts();
+    }
 
-        // The cell size is carried over from the last build, so one pass both counts the buckets
-        // and measures the colliders for next time; only a collider that outgrew the cell
-        // forces a fresh measurement and a second pass.
-        if (!Count(shapes, buckets, out double extentSum, out float largest))
+    /// <summary>
+    /// Sorts one item into oversized or gridded and counts it in its bucket, using the cell size
+    /// carried over from the last build; meanwhile it measures the items for the next one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int i, in ColliderShape s)
+    {
+        if (!s.IsUsable)
+            return;
+        _usable++;
+        float extent = MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+        _extentSum += extent;
+        if (extent > _oversizedLimit)
+        {
+            _state[i] = Oversized;
+            if (_oversizedCount == _oversized.Length)
+                Array.Resize(ref _oversized, _oversized.Length * 2);
+            _oversized[_oversizedCount++] = i;
+            return;
+        }
+        _state[i] = Gridded;
+        _largest = MathF.Max(_largest, extent);
+        _fits &= extent <= CellSize;
+        int b = Bucket((s.MinX + s.MaxX) * 0.5f, (s.MinY + s.MaxY) * 0.5f);
+        _itemBucket[i] = b;
+        _bucketStart[b]++;
+    }
+
+    public void EndBuild(ReadOnlySpan<ColliderShape> shapes)
+    {
+        // Only the first build, or an item that outgrew its cell, needs a fresh measurement and a second count.
+        if (_oversizedLimit == 0f || !_fits)
         {
             Measure(shapes);
-            Count(shapes, buckets, out extentSum, out largest);
+            ResetCounts();
+            Array.Clear(_state, 0, _itemCount);
+            for (int i = 0; i < _itemCount; i++)
+                Add(i, shapes[i]);
         }
-        int gridded = UsableCount - _oversizedCount;
-        if (UsableCount > 0)
+        UsableCount = _usable;
+        int gridded = _usable - _oversizedCount;
+        _entryCount = gridded;
+        if (_usable > 0)
         {
-            _oversizedLimit = MathF.Max((float)(extentSum / UsableCount) * OversizedPerMean, 1e-6f);
-            // Colliders that have clearly shrunk get smaller cells from the next step on.
-            if (largest < CellSize * 0.5f)
+            _oversizedLimit = MathF.Max((float)(_extentSum / _usable) * OversizedPerMean, 1e-6f);
+            // Items that have clearly shrunk get smaller cells from the next build on.
+            if (_largest < CellSize * 0.5f)
                 _oversizedLimit = 0f;
         }
 
         // Ends of the buckets, then the entries dealt out from the last item down, each bucket
         // filling from its end: afterwards start[b] is where bucket b begins, items in order.
+        int buckets = _bucketCount;
         Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
         int total = 0;
         for (int b = 0; b < buckets; b++)
             start[b] = total += start[b];
         start[buckets] = total;
         if (_entries.Length < gridded)
-            _entries = new Entry[Math.Max(gridded, _entries.Length * 2)];
-        Entry[] entries = _entries;
+        {
+            int size = Math.Max(gridded, _entries.Length * 2);
+            _entries = new ColliderShape[size];
+            _entryItem = new int[size];
+            _entryBucket = new int[size];
+            _minX = new float[size + Lanes];
+            _minY = new float[size + Lanes];
+            _maxX = new float[size + Lanes];
+            _maxY = new float[size + Lanes];
+        }
+        float[] minX = _minX, minY = _minY, maxX = _maxX, maxY = _maxY;
+        ColliderShape[] entries = _entries;
+        int[] entryItem = _entryItem, entryBucket = _entryBucket;
         int[] itemBucket = _itemBucket;
         byte[] state = _state;
-        for (int i = n - 1; i >= 0; i--)
+        for (int i = _itemCount - 1; i >= 0; i--)
         {
             if (state[i] != Gridded)
                 continue;
-            ref readonly ColliderShape s = ref shapes[i];
-            ref Entry entry = ref entries[--start[itemBucket[i]]];
-            entry.MinX = s.MinX; entry.MinY = s.MinY; entry.MaxX = s.MaxX; entry.MaxY = s.MaxY;
-            entry.Item = s.IsTrigger ? i | TriggerBit : i;
+            int bucket = itemBucket[i];
+            int at = --start[bucket];
+            ref readonly ColliderShape shape = ref shapes[i];
+            entries[at] = shape;
+            entryItem[at] = i;
+            entryBucket[at] = bucket;
+            minX[at] = shape.MinX;
+            minY[at] = shape.MinY;
+            maxX[at] = shape.MaxX;
+            maxY[at] = shape.MaxY;
         }
     }
 
-    /// <summary>
-    /// Sorts every item into absent, oversized or gridded and counts the gridded ones per bucket
-    /// (into start[b]). False when a gridded item is larger than the cell.
-    /// </summary>
-    private bool Count(ReadOnlySpan<ColliderShape> shapes, int buckets, out double extentSum, out float largest)
+    private void ResetCounts()
     {
-        Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
-        start.Clear();
-        byte[] state = _state;
-        int[] itemBucket = _itemBucket;
-        float limit = _oversizedLimit, cell = CellSize;
-        extentSum = 0;
-        largest = 0f;
-        int usable = 0;
+        Array.Clear(_bucketStart, 0, _bucketCount + 1);
+        _usable = 0;
         _oversizedCount = 0;
-        bool fits = true;
-        for (int i = 0; i < shapes.Length; i++)
-        {
-            ref readonly ColliderShape s = ref shapes[i];
-            if (!s.IsUsable)
-            {
-                state[i] = Absent;
-                continue;
-            }
-            usable++;
-            float extent = MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
-            extentSum += extent;
-            if (extent > limit)
-            {
-                state[i] = Oversized;
-                if (_oversizedCount == _oversized.Length)
-                    Array.Resize(ref _oversized, _oversized.Length * 2);
-                _oversized[_oversizedCount++] = i;
-                continue;
-            }
-            state[i] = Gridded;
-            largest = MathF.Max(largest, extent);
-            fits &= extent <= cell;
-            int b = Bucket((s.MinX + s.MaxX) * 0.5f, (s.MinY + s.MaxY) * 0.5f);
-            itemBucket[i] = b;
-            start[b]++;
-        }
-        UsableCount = usable;
-        return fits;
+        _extentSum = 0;
+        _largest = 0f;
+        _fits = true;
     }
 
     /// <summary>
@@ -206,8 +248,12 @@ internal sealed class SpatialGrid
         float minX = x - radius, minY = y - radius, maxX = x + radius, maxY = y + radius;
         CellRange(minX - _halfCell, minY - _halfCell, maxX + _halfCell, maxY + _halfCell,
             out int cx0, out int cy0, out int spanX, out int spanY);
-        Entry[] entries = _entries;
+        ColliderShape[] entries = _entries;
         int[] bucketStart = _bucketStart;
+        var boxMinX = Vector256.Create(minX);
+        var boxMinY = Vector256.Create(minY);
+        var boxMaxX = Vector256.Create(maxX);
+        var boxMaxY = Vector256.Create(maxY);
         for (int r = 0; r < spanY; r++)
         {
             int rowBase = ((cy0 + r) & _rowMask) << _columnShift;
@@ -218,13 +264,14 @@ internal sealed class SpatialGrid
             while (true)
             {
                 int to = bucketStart[rowBase + runEnd + 1];
-                for (int e = bucketStart[rowBase + first]; e < to; e++)
+                for (int e = bucketStart[rowBase + first]; e < to; e += Lanes)
                 {
-                    ref Entry entry = ref entries[e];
-                    if ((entry.MinX <= maxX) & (entry.MaxX >= minX) & (entry.MinY <= maxY) & (entry.MaxY >= minY))
+                    uint found = BoundsHits(e, to, boxMinX, boxMinY, boxMaxX, boxMaxY);
+                    while (found != 0)
                     {
-                        int item = entry.Item & ~TriggerBit;
-                        if (ShapeTests.CircleOverlaps(x, y, radius, shapes[item]) && !hits.Add(item))
+                        int k = e + BitOperations.TrailingZeroCount(found);
+                        found &= found - 1;
+                        if (ShapeTests.CircleOverlaps(x, y, radius, entries[k]) && !hits.Add(_entryItem[k]))
                             return;
                     }
                 }
@@ -238,96 +285,89 @@ internal sealed class SpatialGrid
         {
             int item = _oversized[k];
             ref readonly ColliderShape s = ref shapes[item];
-            if (s.MinX > maxX || s.MaxX < minX || s.MinY > maxY || s.MaxY < minY)
-                continue;
-            if (ShapeTests.CircleOverlaps(x, y, radius, s) && !hits.Add(item))
+            if (ShapeTests.BoundsOverlap(minX, minY, maxX, maxY, s) && ShapeTests.CircleOverlaps(x, y, radius, s) && !hits.Add(item))
                 return;
         }
     }
 
     /// <summary>
     /// Gathers every overlapping pair in which at least one item is a trigger, each pair once:
-    /// each bucket meets itself and four of its eight neighbours (east, and the three above), so
-    /// every two neighbouring buckets meet exactly once. Away from the table's edge these are two
-    /// contiguous runs of entries: the rest of the bucket with its east neighbour, and the three
-    /// buckets above.
+    /// each entry meets the entries after it in its own bucket and the four neighbours east and
+    /// above (the other four meet it from their side). Away from the table's edge those are two
+    /// contiguous runs: the rest of its bucket with the east one, and the three buckets above.
     /// </summary>
     public void FindTriggerPairs(ReadOnlySpan<ColliderShape> shapes, PairList pairs)
     {
         int[] start = _bucketStart;
-        Entry[] entries = _entries;
-        int columns = _columnMask + 1;
-        int rows = _rowMask + 1;
-        for (int r = 0; r < rows; r++)
+        int[] entryBucket = _entryBucket;
+        int columnMask = _columnMask, rowMask = _rowMask, shift = _columnShift;
+        for (int e = 0; e < _entryCount; e++)
         {
-            int rowBase = r << _columnShift;
-            int upBase = ((r + 1) & _rowMask) << _columnShift;
-            for (int c = 0; c < columns; c++)
+            int b = entryBucket[e];
+            int c = b & columnMask;
+            int upBase = (((b >> shift) + 1) & rowMask) << shift;
+            if (c == 0 || c == columnMask)
             {
-                int b = rowBase + c;
-                int from = start[b], to = start[b + 1];
-                if (from == to)
-                    continue;
-                if (c == 0 || c == _columnMask)
-                {
-                    PairAtEdge(shapes, from, to, rowBase, upBase, c, pairs);
-                    continue;
-                }
-                int eastEnd = start[b + 2];
-                int upFrom = start[upBase + c - 1], upTo = start[upBase + c + 2];
-                for (int e = from; e < to; e++)
-                {
-                    ref Entry a = ref entries[e];
-                    PairRun(shapes, ref a, e + 1, eastEnd, pairs);
-                    PairRun(shapes, ref a, upFrom, upTo, pairs);
-                }
+                int rowBase = b - c;
+                int east = (c + 1) & columnMask, west = (c - 1) & columnMask;
+                PairRun(e, e + 1, start[b + 1], pairs);
+                PairRun(e, start[rowBase + east], start[rowBase + east + 1], pairs);
+                PairRun(e, start[upBase + west], start[upBase + west + 1], pairs);
+                PairRun(e, start[upBase + c], start[upBase + c + 1], pairs);
+                PairRun(e, start[upBase + east], start[upBase + east + 1], pairs);
+                continue;
             }
+            PairRun(e, e + 1, start[b + 2], pairs);
+            PairRun(e, start[upBase + c - 1], start[upBase + c + 2], pairs);
         }
         if (_oversizedCount > 0)
             FindOversizedPairs(shapes, pairs);
     }
 
-    /// <summary>The same neighbours for a bucket in the first or last column, whose east or west wraps round.</summary>
-    private void PairAtEdge(ReadOnlySpan<ColliderShape> shapes, int from, int to, int rowBase, int upBase, int c, PairList pairs)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PairRun(int e, int from, int to, PairList pairs)
     {
-        int[] start = _bucketStart;
-        Entry[] entries = _entries;
-        int east = (c + 1) & _columnMask, west = (c - 1) & _columnMask;
-        for (int e = from; e < to; e++)
+        ColliderShape[] entries = _entries;
+        ref ColliderShape a = ref entries[e];
+        var boxMinX = Vector256.Create(a.MinX);
+        var boxMinY = Vector256.Create(a.MinY);
+        var boxMaxX = Vector256.Create(a.MaxX);
+        var boxMaxY = Vector256.Create(a.MaxY);
+        for (int g = from; g < to; g += Lanes)
         {
-            ref Entry a = ref entries[e];
-            PairRun(shapes, ref a, e + 1, to, pairs);
-            PairRun(shapes, ref a, start[rowBase + east], start[rowBase + east + 1], pairs);
-            PairRun(shapes, ref a, start[upBase + west], start[upBase + west + 1], pairs);
-            PairRun(shapes, ref a, start[upBase + c], start[upBase + c + 1], pairs);
-            PairRun(shapes, ref a, start[upBase + east], start[upBase + east + 1], pairs);
+            uint found = BoundsHits(g, to, boxMinX, boxMinY, boxMaxX, boxMaxY);
+            while (found != 0)
+            {
+                int k = g + BitOperations.TrailingZeroCount(found);
+                found &= found - 1;
+                ref ColliderShape o = ref entries[k];
+                if ((a.IsTrigger | o.IsTrigger) && (a.Owner == 0 || a.Owner != o.Owner) && ShapeTests.Overlap(a, o))
+                    pairs.Add(PairList.Key(_entryItem[e], _entryItem[k]));
+            }
         }
     }
 
+    /// <summary>Which of the (up to) eight entries from <paramref name="e"/> on, short of <paramref name="end"/>, have bounds touching the box: one bit each.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void PairRun(ReadOnlySpan<ColliderShape> shapes, ref Entry a, int from, int to, PairList pairs)
+    private uint BoundsHits(int e, int end, Vector256<float> boxMinX, Vector256<float> boxMinY, Vector256<float> boxMaxX, Vector256<float> boxMaxY)
     {
-        Entry[] entries = _entries;
-        float minX = a.MinX, minY = a.MinY, maxX = a.MaxX, maxY = a.MaxY;
-        int item = a.Item;
-        for (int e = from; e < to; e++)
-        {
-            ref Entry c = ref entries[e];
-            // Non-short-circuit: one hard-to-guess branch instead of four.
-            if ((c.MinX <= maxX) & (c.MaxX >= minX) & (c.MinY <= maxY) & (c.MaxY >= minY) && ((item | c.Item) & TriggerBit) != 0)
-                TryPair(shapes, item & ~TriggerBit, c.Item & ~TriggerBit, pairs);
-        }
+        var touching = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[0], (nuint)e), boxMaxX)
+                       & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxX[0], (nuint)e), boxMinX)
+                       & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[0], (nuint)e), boxMaxY)
+                       & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[0], (nuint)e), boxMinY);
+        uint bits = touching.ExtractMostSignificantBits();
+        int left = end - e;
+        return left >= Lanes ? bits : bits & ((1u << left) - 1);
     }
 
     /// <summary>Pairs with an oversized item: its own range of cells, then the other oversized items.</summary>
     private void FindOversizedPairs(ReadOnlySpan<ColliderShape> shapes, PairList pairs)
     {
-        Entry[] entries = _entries;
+        ColliderShape[] entries = _entries;
         for (int k = 0; k < _oversizedCount; k++)
         {
             int i = _oversized[k];
             ref readonly ColliderShape a = ref shapes[i];
-            bool trigger = a.IsTrigger;
             CellRange(a.MinX - _halfCell, a.MinY - _halfCell, a.MaxX + _halfCell, a.MaxY + _halfCell,
                 out int cx0, out int cy0, out int spanX, out int spanY);
             for (int r = 0; r < spanY; r++)
@@ -337,32 +377,21 @@ internal sealed class SpatialGrid
                 {
                     int b = rowBase + ((cx0 + c) & _columnMask);
                     for (int e = _bucketStart[b]; e < _bucketStart[b + 1]; e++)
-                    {
-                        ref Entry entry = ref entries[e];
-                        if (!trigger && (entry.Item & TriggerBit) == 0)
-                            continue;
-                        if (entry.MinX > a.MaxX || entry.MaxX < a.MinX || entry.MinY > a.MaxY || entry.MaxY < a.MinY)
-                            continue;
-                        TryPair(shapes, i, entry.Item & ~TriggerBit, pairs);
-                    }
+                        TryPair(a, entries[e], i, _entryItem[e], pairs);
                 }
             }
             for (int m = k + 1; m < _oversizedCount; m++)
             {
                 int j = _oversized[m];
-                if ((trigger || shapes[j].IsTrigger) && ShapeTests.BoundsOverlap(a, shapes[j]))
-                    TryPair(shapes, i, j, pairs);
+                TryPair(a, shapes[j], i, j, pairs);
             }
         }
     }
 
-    private static void TryPair(ReadOnlySpan<ColliderShape> shapes, int i, int j, PairList pairs)
+    private static void TryPair(in ColliderShape a, in ColliderShape b, int i, int j, PairList pairs)
     {
-        ref readonly ColliderShape a = ref shapes[i];
-        ref readonly ColliderShape b = ref shapes[j];
-        if (a.Owner != 0 && a.Owner == b.Owner)
-            return;
-        if (ShapeTests.Overlap(a, b))
+        if ((a.IsTrigger || b.IsTrigger) && (a.Owner == 0 || a.Owner != b.Owner)
+            && ShapeTests.BoundsOverlap(a, b) && ShapeTests.Overlap(a, b))
             pairs.Add(PairList.Key(i, j));
     }
 
