@@ -19,8 +19,8 @@ internal sealed class ContactTracker
         return _current;
     }
 
-    /// <summary>The pairs that overlapped at the last comparison.</summary>
-    public PairList Touching => _previous;
+    /// <summary>How many pairs were in contact at the last comparison.</summary>
+    public int TouchingCount => _previous.Count;
 
     /// <summary>Compares the gathered pairs with the last ones, then keeps them for the next step.</summary>
     public void Compare(PairList begun, PairList ended)
