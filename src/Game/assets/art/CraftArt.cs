@@ -159,14 +159,14 @@ internal static class CraftArt
     public static ArtPicture Trail()
     {
         var canvas = new ArtCanvas(48, 192, 100f);
-        var streak = Shapes.Taper(new(0f, 0.86f), new(0f, -0.92f), 0.11f, 0.01f);
+        var streak = Shapes.Taper(new(0f, 0.78f), new(0f, -0.86f), 0.11f, 0.01f);
         Paint fade = p =>
         {
-            float t = Math.Clamp((0.9f - p.Y) / 1.8f, 0f, 1f);
+            float t = Math.Clamp((0.84f - p.Y) / 1.7f, 0f, 1f);
             return new Vector4(1f, 1f, 1f, (1f - t) * (1f - t) * 0.85f);
         };
         canvas.Fill(streak, fade, Blend.Over, 0.08f);
-        canvas.Fill(Shapes.Taper(new(0f, 0.86f), new(0f, -0.4f), 0.035f, 0.005f), fade, Blend.Add, 0.03f);
+        canvas.Fill(Shapes.Taper(new(0f, 0.8f), new(0f, -0.4f), 0.035f, 0.005f), fade, Blend.Add, 0.03f);
         return canvas.ToPicture(ArtNames.CraftTrail, PixelsPerUnit, new Vector2(0.5f, 1f));
     }
 

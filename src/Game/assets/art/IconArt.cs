@@ -35,15 +35,15 @@ internal static class IconArt
     private static ArtPicture Icon(string name, Shape glyph)
     {
         var canvas = new ArtCanvas(Size, Size, 1f);
-        var lip = Shapes.Circle(new(0f, -4f), 54f);
-        var face = Shapes.Circle(new(0f, 1f), 53f);
+        var lip = Shapes.Circle(new(0f, -3f), 51f);
+        var face = Shapes.Circle(new(0f, 1f), 50f);
         canvas.Fill(lip, Hex(0x07465E));
         canvas.FillLit(face, Linear(new(0f, 50f), new(0f, -50f), Hex(0x3FE0EC), Hex(0x0F8FAE)), 12f, 0.35f, 20f, 0.6f);
         canvas.Fill(Shapes.Ellipse(new(0f, 26f), 38f, 20f), new Vector4(1f, 1f, 1f, 0.16f), Blend.Atop, 6f);
         canvas.Fill(Shapes.Outline(face, 1.5f), GamePalette.Frost.V(0.45f), Blend.Atop);
         canvas.Fill(Shapes.Move(glyph, new(0f, -2.5f)), new Vector4(0.02f, 0.2f, 0.3f, 0.45f), Blend.Atop, 3f);
         canvas.Fill(glyph, Linear(new(0f, 30f), new(0f, -30f), Hex(0xFFFFFF), Hex(0xDDF6FF)));
-        canvas.Shadow(lip, new(0f, -3f), 6f, 0.5f);
+        canvas.Shadow(lip, new(0f, -2f), 5f, 0.5f);
         canvas.Glow(lip, GamePalette.Cyan.V(), 8f, 0.2f);
         return canvas.ToPicture(name, 100f);
     }
