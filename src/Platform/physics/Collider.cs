@@ -1,6 +1,79 @@
+using System.Numerics;
+
 namespace MedDrift.Platform;
 
-/// <summary>Placeholder until the trigger physics lands.</summary>
+/// <summary>
+/// A 2D shape on a scene object, placed by the object's world transform (position, scale, and its
+/// turn about z). It takes part in physics while it is enabled on an object active in the
+/// hierarchy. Two colliders in contact raise trigger begin and end on every component of both
+/// objects, but only when at least one of them is a trigger; a plain collider only ever meets
+/// triggers. Colliders of the same object never meet each other.
+/// Contacts are found once per fixed step: one that begins is reported in that step, one that
+/// ends (because the shapes parted, or one collider was switched off or destroyed) in the next
+/// step that runs.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    /// <summary>This collider's place in its world while registered; -1 otherwise.</summary>
+    internal int Slot = -1;
+
+    private protected Collider()
+    {
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The shape's centre in the object's own space (scaled and turned with it).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+                throw new ArgumentException($"A collider offset must be finite, not {value}.", nameof(value));
+            if (_offset == value) return;
+            _offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The tag of the object this collider is on.</summary>
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>The world-space shape for a world matrix (row vectors: a point is multiplied on the left).</summary>
+    internal abstract ColliderShape ShapeIn(in Matrix4x4 world);
+
+    /// <summary>The world centre of the offset and the lengths of the object's x and y axes.</summary>
+    private protected void Place(in Matrix4x4 m, out Vector2 centre, out float scaleX, out float scaleY)
+    {
+        centre = new Vector2(
+            _offset.X * m.M11 + _offset.Y * m.M21 + m.M41,
+            _offset.X * m.M12 + _offset.Y * m.M22 + m.M42);
+        scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+    }
+
+    private protected void ShapeChanged()
+    {
+        if (Slot >= 0)
+            Engine?.Physics.MarkChanged();
+    }
+
+    protected internal override void OnEnabled() => Engine!.Physics.Register(this);
+
+    protected internal override void OnDisabled() => Engine!.Physics.Unregister(this);
+
+    internal override void ResetClonedState() => Slot = -1;
 }

@@ -15,6 +15,9 @@ public sealed class DrawList
     /// <summary>The colour the host clears the window to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>The atlas every quad's source region refers to.</summary>
+    public TextureAtlas? Atlas { get; set; }
+
     public ReadOnlySpan<DrawItem> Items => new(_items, 0, Count);
 
     public ref DrawItem this[int index] => ref _items[index];

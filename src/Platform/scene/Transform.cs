@@ -210,6 +210,8 @@ public class Transform : Component
     /// <summary>Marks this transform and everything under it as moved.</summary>
     protected internal void MarkWorldDirty()
     {
+        // Colliders read their shapes from transforms: any move means the physics must look again.
+        Engine?.Physics.MarkChanged();
         // A stale transform's subtree is stale already: the walk can stop here.
         if (_worldDirty) return;
         _worldDirty = true;

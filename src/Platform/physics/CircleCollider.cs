@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace MedDrift.Platform;
+
+/// <summary>A circle; on an unevenly scaled object its radius follows the larger axis.</summary>
+public sealed class CircleCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!(value >= 0f) || float.IsPositiveInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A circle collider's radius must be finite and not negative.");
+            if (_radius == value) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override ColliderShape ShapeIn(in Matrix4x4 world)
+    {
+        Place(world, out Vector2 centre, out float sx, out float sy);
+        return ColliderShape.Circle(centre, _radius * MathF.Max(sx, sy), IsTrigger);
+    }
+}

@@ -1,0 +1,9 @@
+namespace MedDrift.Platform;
+
+internal enum ShapeKind : byte
+{
+    /// <summary>A free or switched-off slot: it overlaps nothing.</summary>
+    None,
+    Circle,
+    Box,
+}
