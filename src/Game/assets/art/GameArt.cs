@@ -1,0 +1,66 @@
+namespace MedDrift.Game;
+
+/// <summary>
+/// Paints every picture of the game in code, the same bytes on every start. Pictures are
+/// independent of each other, so they are painted in parallel and returned in a fixed order.
+/// </summary>
+public static class GameArt
+{
+    /// <summary>Every picture, in a stable order.</summary>
+    public static IReadOnlyList<ArtPicture> Generate()
+    {
+        var painters = Painters();
+        var pictures = new ArtPicture[painters.Count];
+        Parallel.For(0, painters.Count, i => pictures[i] = painters[i]());
+        return pictures;
+    }
+
+    private static List<Func<ArtPicture>> Painters()
+    {
+        var list = new List<Func<ArtPicture>>();
+        for (int i = 0; i < ArtNames.CraftSkinCount; i++)
+        {
+            int skin = i;
+            list.Add(() => CraftArt.Skin(skin));
+        }
+        list.Add(CraftArt.Trail);
+        list.Add(CraftArt.Flame);
+        list.Add(CraftArt.Indicator);
+        list.Add(PickupArt.Med);
+        list.Add(PickupArt.Coin);
+        list.Add(PickupArt.Booster);
+        list.Add(EnemyArt.MainBody);
+        list.Add(EnemyArt.EyeballWhite);
+        list.Add(EnemyArt.EyeballPupil);
+        list.Add(EnemyArt.EyeOpen);
+        list.Add(EnemyArt.EyeClosed);
+        for (int kind = 1; kind <= ArtNames.SubEnemyKinds; kind++)
+        {
+            int k = kind;
+            list.Add(() => EnemyArt.Sub(k));
+        }
+        list.Add(ParticleArt.Dot);
+        list.Add(ParticleArt.Spark);
+        list.Add(ParticleArt.Ring);
+        list.Add(ParticleArt.Star);
+        list.Add(ParticleArt.Smoke);
+        list.Add(ParticleArt.Plus);
+        list.Add(FieldArt.Tile);
+        list.Add(FieldArt.Nebula);
+        list.Add(FieldArt.Vignette);
+        list.Add(FieldArt.SpawnRing);
+        list.Add(UiArt.Panel);
+        list.Add(() => UiArt.Button(pressed: false));
+        list.Add(() => UiArt.Button(pressed: true));
+        list.Add(UiArt.BarBack);
+        list.Add(UiArt.BarFill);
+        list.Add(UiArt.JoystickBase);
+        list.Add(UiArt.JoystickKnob);
+        list.Add(PickupArt.HudCoin);
+        list.Add(PickupArt.HudMed);
+        list.AddRange(IconArt.All());
+        list.Add(LogoArt.Publisher);
+        list.Add(LogoArt.Title);
+        return list;
+    }
+}
