@@ -27,6 +27,7 @@ foreach (var p in pictures)
 }
 
 Sheet.Write(Path.Combine(output, "contact_sheet.png"), pictures, byName);
+Sheet.Mock(Path.Combine(output, "scene_mock.png"), byName);
 if (args.Length > 1)
 {
     // A close-up of the pictures whose names start with the given prefix.
@@ -172,6 +173,61 @@ internal static class Sheet
         foreach (var (p, px, py) in places) Draw(canvas, width, height, p, px, py, zoom, zoom);
         var bytes = new byte[width * height * 3];
         for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)(Math.Clamp(canvas[i], 0f, 1f) * 255f + 0.5f);
+        using var file = File.Create(path);
+        new ImageWriter().WritePng(bytes, width, height, ColorComponents.RedGreenBlue, file);
+    }
+
+    // A made-up moment of play at 100 pixels per world unit: the field, two spawn areas with
+    // pick-ups, the main enemy, sub-enemies, the craft boosting, and the HUD on top.
+    public static void Mock(string path, Dictionary<string, ArtPicture> art)
+    {
+        const int width = 1280, height = 720;
+        var c = new float[width * height * 3];
+        var tile = art[ArtNames.FieldTile];
+        for (int ty = 0; ty < height; ty += tile.Height)
+        for (int tx = 0; tx < width; tx += tile.Width)
+            Draw(c, width, height, tile, tx, ty, 1f, 1f);
+        var neb = art[ArtNames.FieldNebula];
+        Draw(c, width, height, neb, -200, -300, 1400f / neb.Width, 1400f / neb.Height);
+        void At(string name, float x, float y, float scale = 1f)
+        {
+            var p = art[name];
+            Draw(c, width, height, p, x - p.Width * scale * p.Pivot.X, y - p.Height * scale * (1f - p.Pivot.Y), scale, scale);
+        }
+        At(ArtNames.SpawnRing, 330, 420, 2.2f);
+        At(ArtNames.SpawnRing, 980, 250, 1.8f);
+        foreach (var (x, y) in new[] { (300f, 380f), (380f, 470f), (260f, 480f), (420f, 360f) }) At(ArtNames.Med, x, y);
+        At(ArtNames.Coin, 340, 430);
+        At(ArtNames.Booster, 1010, 190);
+        At(ArtNames.Med, 950, 290);
+        var body = art[ArtNames.MainEnemyBody];
+        float ex = 980, ey = 260;
+        At(ArtNames.MainEnemyBody, ex, ey);
+        At(ArtNames.EyeballWhite, ex + ArtLayout.MainEnemyEyeball.X * 100, ey - ArtLayout.MainEnemyEyeball.Y * 100);
+        At(ArtNames.EyeballPupil, ex + ArtLayout.MainEnemyEyeball.X * 100 - 10, ey - ArtLayout.MainEnemyEyeball.Y * 100 + 6);
+        At(ArtNames.EyeOpen, ex + ArtLayout.MainEnemyBlinkEye.X * 100, ey - ArtLayout.MainEnemyBlinkEye.Y * 100);
+        At(ArtNames.EyeOpen, ex - ArtLayout.MainEnemyBlinkEye.X * 100, ey - ArtLayout.MainEnemyBlinkEye.Y * 100);
+        At(ArtNames.SubEnemy(1), 150, 150);
+        At(ArtNames.SubEnemy(2), 620, 620);
+        At(ArtNames.SubEnemy(3), 1150, 560);
+        At(ArtNames.SubEnemy(4), 760, 120);
+        At(ArtNames.SubEnemy(5), 520, 220);
+        float cx = 640, cy = 380;
+        At(ArtNames.CraftTrail, cx, cy - ArtLayout.CraftTail * 100);
+        At(ArtNames.CraftFlame, cx, cy - ArtLayout.CraftTail * 100);
+        At(ArtNames.CraftSkin(0), cx, cy);
+        At(ArtNames.Indicator, cx, cy - 140, 0.7f);
+        At(ArtNames.ParticlePlus, cx - 50, cy + 10, 0.5f);
+        At(ArtNames.ParticleStar, cx + 44, cy - 30, 0.5f);
+        At(ArtNames.FieldVignette, 640, 360, 1280f / 256f);
+        At(ArtNames.HudCoin, 40, 40, 0.7f);
+        At(ArtNames.HudMed, 40, 90, 0.7f);
+        At(ArtNames.IconPause, 1230, 50, 0.6f);
+        At(ArtNames.JoystickBase, 160, 570, 0.9f);
+        At(ArtNames.JoystickKnob, 190, 545, 0.9f);
+        At(ArtNames.IconBoost, 1160, 620, 0.9f);
+        var bytes = new byte[width * height * 3];
+        for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)(Math.Clamp(c[i], 0f, 1f) * 255f + 0.5f);
         using var file = File.Create(path);
         new ImageWriter().WritePng(bytes, width, height, ColorComponents.RedGreenBlue, file);
     }

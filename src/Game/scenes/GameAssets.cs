@@ -31,6 +31,7 @@ public sealed class GameAssets
     {
         assetsFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
         var atlas = new TextureAtlas(1024, 1024);
+        GameArt.PackInto(atlas);
         Font font;
         try
         {

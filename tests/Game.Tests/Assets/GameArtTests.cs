@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using MedDrift.Game;
+using MedDrift.Platform;
 
 namespace MedDrift.Game.Tests.Assets;
 
@@ -137,6 +138,27 @@ public sealed class GameArtTests : IClassFixture<GameArtTests.Painted>
         for (int y = 0; y + 1 < tile.Height; y++) insideRows = Math.Max(insideRows, Rows(y, y + 1));
         Assert.True(Columns(tile.Width - 1, 0) <= insideColumns, "The tile shows a seam between its right and left edges.");
         Assert.True(Rows(tile.Height - 1, 0) <= insideRows, "The tile shows a seam between its bottom and top edges.");
+    }
+
+    [Fact]
+    public void PackedPicturesKeepTheirPixelsPivotsAndBorders()
+    {
+        var atlas = new TextureAtlas();
+        GameArt.PackInto(atlas);
+        foreach (var p in _art.Pictures)
+        {
+            var sprite = atlas.Get(p.Name);
+            Assert.Equal((p.Width, p.Height), (sprite.Width, sprite.Height));
+            Assert.Equal(p.PixelsPerUnit, sprite.PixelsPerUnit);
+            Assert.Equal(p.Pivot, sprite.Pivot);
+            Assert.Equal(p.Border, sprite.Border);
+            var pixels = atlas.Pixels;
+            for (int y = 0; y < p.Height; y++)
+            {
+                var row = pixels.Slice(((sprite.Y + y) * atlas.Width + sprite.X) * 4, p.Width * 4);
+                Assert.True(row.SequenceEqual(p.Rgba.AsSpan(y * p.Width * 4, p.Width * 4)), $"'{p.Name}' row {y} differs in the atlas.");
+            }
+        }
     }
 
     private static int Alpha(ArtPicture p, int x, int y) => p.Rgba[(y * p.Width + x) * 4 + 3];

@@ -25,6 +25,21 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Synthesised>
     }
 
     [Fact]
+    public void ClipsLineUpWithTheKindsTheAudioControllerPlays()
+    {
+        var effects = GameSounds.GenerateEffectClips();
+        foreach (var kind in Enum.GetValues<AudioController.SoundEffectType>())
+        {
+            var clip = effects[(int)kind];
+            Assert.Equal(kind.ToString(), clip.Name);
+            Assert.Equal((1, GameSounds.SampleRate), (clip.Channels, clip.SampleRate));
+        }
+        Assert.Equal(Enum.GetValues<AudioController.SoundEffectType>().Length, effects.Length);
+        foreach (var kind in Enum.GetValues<AudioController.BackgroundMusicType>())
+            Assert.Equal(kind.ToString(), SoundNames.Music[(int)kind]);
+    }
+
+    [Fact]
     public void EverySoundIsAudibleAndNeverClips()
     {
         foreach (var sound in _sound.Effects.Concat(_sound.Music))

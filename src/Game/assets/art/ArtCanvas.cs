@@ -68,6 +68,19 @@ internal sealed class ArtCanvas
         return _visit;
     }
 
+    // Big pictures are painted a band of rows per worker; each row is written by one worker only.
+    private const int ParallelPixels = 40000;
+
+    private void ForRows(Action<int> row)
+    {
+        if (Width * Height >= ParallelPixels)
+        {
+            Parallel.For(0, Height, row);
+            return;
+        }
+        for (int y = 0; y < Height; y++) row(y);
+    }
+
     private bool Skip(bool[] visit, int x, int y) => !visit[(y / Block) * _blocksX + x / Block];
 
     public Vector2 At(int x, int y) => new((x + 0.5f - Width * 0.5f) / Unit, (Height * 0.5f - (y + 0.5f)) / Unit);
@@ -78,15 +91,17 @@ internal sealed class ArtCanvas
     {
         float edge = MathF.Max(Px, feather);
         var visit = Near(shape, edge * 0.5f);
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        ForRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            if (Skip(visit, x, y)) continue;
-            var p = At(x, y);
-            float cover = Math.Clamp(0.5f - shape(p) / edge, 0f, 1f);
-            if (cover <= 0f) continue;
-            Put((y * Width + x) * 4, paint(p), cover, blend);
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                if (Skip(visit, x, y)) continue;
+                var p = At(x, y);
+                float cover = Math.Clamp(0.5f - shape(p) / edge, 0f, 1f);
+                if (cover <= 0f) continue;
+                Put((y * Width + x) * 4, paint(p), cover, blend);
+            }
+        });
     }
 
     public void Fill(Shape shape, Vector4 colour, Blend blend = Blend.Over, float feather = 0f) =>
@@ -100,18 +115,20 @@ internal sealed class ArtCanvas
     public void Glow(Shape shape, Vector4 colour, float radius, float strength = 1f, Blend blend = Blend.Under)
     {
         var visit = Near(shape, radius);
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        ForRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            if (Skip(visit, x, y)) continue;
-            var p = At(x, y);
-            float d = shape(p);
-            if (d >= radius) continue;
-            float t = MathF.Max(d, 0f) / radius;
-            float f = MathF.Exp(-3.2f * t) * (1f - t) * (1f - t) * strength;
-            if (f <= 0f) continue;
-            Put((y * Width + x) * 4, colour, MathF.Min(f, 1f), blend);
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                if (Skip(visit, x, y)) continue;
+                var p = At(x, y);
+                float d = shape(p);
+                if (d >= radius) continue;
+                float t = MathF.Max(d, 0f) / radius;
+                float f = MathF.Exp(-3.2f * t) * (1f - t) * (1f - t) * strength;
+                if (f <= 0f) continue;
+                Put((y * Width + x) * 4, colour, MathF.Min(f, 1f), blend);
+            }
+        });
     }
 
     /// <summary>
@@ -125,34 +142,36 @@ internal sealed class ArtCanvas
         float e = Px * 0.75f;
         float flatSpecular = MathF.Pow(HalfWay.Z, shine);
         var visit = Near(shape, edge * 0.5f);
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        ForRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            if (Skip(visit, x, y)) continue;
-            var p = At(x, y);
-            float d = shape(p);
-            float cover = Math.Clamp(0.5f - d / edge, 0f, 1f);
-            if (cover <= 0f) continue;
+            for (int x = 0; x < Width; x++)
+            {
+                if (Skip(visit, x, y)) continue;
+                var p = At(x, y);
+                float d = shape(p);
+                float cover = Math.Clamp(0.5f - d / edge, 0f, 1f);
+                if (cover <= 0f) continue;
 
-            var g = new Vector2(shape(p + new Vector2(e, 0f)) - shape(p - new Vector2(e, 0f)),
-                                shape(p + new Vector2(0f, e)) - shape(p - new Vector2(0f, e)));
-            float gl = g.Length();
-            var outward = gl > 1e-8f ? g / gl : Vector2.Zero;
+                var g = new Vector2(shape(p + new Vector2(e, 0f)) - shape(p - new Vector2(e, 0f)),
+                                    shape(p + new Vector2(0f, e)) - shape(p - new Vector2(0f, e)));
+                float gl = g.Length();
+                var outward = gl > 1e-8f ? g / gl : Vector2.Zero;
 
-            // A quarter-circle profile: steep at the rim, flat on top.
-            float t = Math.Clamp(-d / bevel, 0f, 1f);
-            float u = 1f - t;
-            float slope = u / MathF.Max(MathF.Sqrt(MathF.Max(1f - u * u, 0f)), 0.2f) * depth;
-            var n = Vector3.Normalize(new Vector3(outward.X * slope, outward.Y * slope, 1f));
+                // A quarter-circle profile: steep at the rim, flat on top.
+                float t = Math.Clamp(-d / bevel, 0f, 1f);
+                float u = 1f - t;
+                float slope = u / MathF.Max(MathF.Sqrt(MathF.Max(1f - u * u, 0f)), 0.2f) * depth;
+                var n = Vector3.Normalize(new Vector3(outward.X * slope, outward.Y * slope, 1f));
 
-            float lit = MathF.Max(Vector3.Dot(n, Light), 0f) / Light.Z;
-            float specular = MathF.Max(MathF.Pow(MathF.Max(Vector3.Dot(n, HalfWay), 0f), shine) - flatSpecular, 0f) * gloss;
+                float lit = MathF.Max(Vector3.Dot(n, Light), 0f) / Light.Z;
+                float specular = MathF.Max(MathF.Pow(MathF.Max(Vector3.Dot(n, HalfWay), 0f), shine) - flatSpecular, 0f) * gloss;
 
-            var c = paint(p);
-            c = lit >= 1f ? Paints.Shade(c, (lit - 1f) * 0.55f) : Paints.Shade(c, (lit - 1f) * 0.75f);
-            c = Paints.Shade(c, Math.Min(specular, 1f));
-            Put((y * Width + x) * 4, c, cover, blend);
-        }
+                var c = paint(p);
+                c = lit >= 1f ? Paints.Shade(c, (lit - 1f) * 0.55f) : Paints.Shade(c, (lit - 1f) * 0.75f);
+                c = Paints.Shade(c, Math.Min(specular, 1f));
+                Put((y * Width + x) * 4, c, cover, blend);
+            }
+        });
     }
 
     public void FillLit(Shape shape, Vector4 colour, float bevel, float gloss = 0.55f, float shine = 28f, float depth = 1f) =>
@@ -163,18 +182,20 @@ internal sealed class ArtCanvas
     public void Rim(Shape shape, Vector4 colour, float width, float power = 2f, Blend blend = Blend.Atop)
     {
         var visit = Near(shape, Px, width);
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        ForRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            if (Skip(visit, x, y)) continue;
-            var p = At(x, y);
-            float d = shape(p);
-            float cover = Math.Clamp(0.5f - d / Px, 0f, 1f);
-            if (cover <= 0f) continue;
-            float f = MathF.Pow(1f - Math.Clamp(-d / width, 0f, 1f), power) * cover;
-            if (f <= 0f) continue;
-            Put((y * Width + x) * 4, colour, f, blend);
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                if (Skip(visit, x, y)) continue;
+                var p = At(x, y);
+                float d = shape(p);
+                float cover = Math.Clamp(0.5f - d / Px, 0f, 1f);
+                if (cover <= 0f) continue;
+                float f = MathF.Pow(1f - Math.Clamp(-d / width, 0f, 1f), power) * cover;
+                if (f <= 0f) continue;
+                Put((y * Width + x) * 4, colour, f, blend);
+            }
+        });
     }
 
     /// <summary>A soft shadow of the shape, offset and blurred, placed behind the canvas.</summary>

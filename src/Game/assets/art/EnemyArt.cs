@@ -161,14 +161,13 @@ internal static class EnemyArt
         return Microbe(ArtNames.SubEnemy(2), 224, body, core, crimson, Hex(0x5A0820), 2);
     }
 
-    // Kind 3: an ember trefoil with a claw at each lobe.
+    // Kind 3: an ember triangle with hooked claws at its corners and barbs along its sides.
     private static ArtPicture Trefoil()
     {
         var ember = GamePalette.Ember.V();
-        var lobes = Shapes.Radial(Shapes.Circle(new(0f, 0.3f), 0.28f), 3);
-        var core = Shapes.SmoothUnion(lobes, Shapes.Circle(Vector2.Zero, 0.3f), 0.1f);
-        var claws = Shapes.Radial(Shapes.Taper(new(0f, 0.5f), new(0f, 0.88f), 0.1f, 0.015f), 3);
-        var barbs = Shapes.Radial(Shapes.Taper(new(0f, 0.36f), new(0f, 0.62f), 0.06f, 0.012f), 3, MathF.PI / 3f);
+        var core = Shapes.Grow(Shapes.Star(Vector2.Zero, 3, 0.44f, 0.26f), 0.12f);
+        var claws = Shapes.Radial(Shapes.Taper(new(0f, 0.5f), new(0.1f, 0.9f), 0.11f, 0.015f), 3);
+        var barbs = Shapes.Radial(Shapes.Taper(new(0f, 0.3f), new(0f, 0.58f), 0.06f, 0.012f), 3, MathF.PI / 3f);
         var body = Shapes.SmoothUnion(core, Shapes.Union(claws, barbs), 0.06f);
         return Microbe(ArtNames.SubEnemy(3), 112, body, core, ember, Hex(0x7A2606), 3);
     }
@@ -183,13 +182,15 @@ internal static class EnemyArt
         return Microbe(ArtNames.SubEnemy(4), 112, body, core, orchid, Hex(0x3E0E66), 4);
     }
 
-    // Kind 5: an acid-yellow shuriken, four swept blades around a round hub.
+    // Kind 5: an acid sawblade, four curved sickles swept around a round hub.
     private static ArtPicture Pinwheel()
     {
         var acid = GamePalette.Acid.V();
         var core = Shapes.Circle(Vector2.Zero, 0.34f);
-        var blades = Shapes.Radial(Shapes.Grow(Shapes.Polygon(new(0.06f, 0.86f), new(0.28f, 0.2f), new(-0.2f, 0.3f)), 0.03f), 4);
-        var body = Shapes.SmoothUnion(core, blades, 0.1f);
+        var sickle = Shapes.Move(Shapes.Turn(Shapes.Moon(0.4f, 0.38f, 0.26f), 0.567f), new(0.2f, 0.42f));
+        // The sickles curl past a quarter turn, so they are turned copies rather than a folded repeat.
+        var blades = Shapes.Union(sickle, Shapes.Turn(sickle, MathF.PI / 2f), Shapes.Turn(sickle, MathF.PI), Shapes.Turn(sickle, MathF.PI * 1.5f));
+        var body = Shapes.SmoothUnion(core, blades, 0.08f);
         return Microbe(ArtNames.SubEnemy(5), 112, body, core, acid, Hex(0x5E6A06), 5);
     }
 

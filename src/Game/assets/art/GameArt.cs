@@ -1,3 +1,5 @@
+using MedDrift.Platform;
+
 namespace MedDrift.Game;
 
 /// <summary>
@@ -13,6 +15,19 @@ public static class GameArt
         var pictures = new ArtPicture[painters.Count];
         Parallel.For(0, painters.Count, i => pictures[i] = painters[i]());
         return pictures;
+    }
+
+    /// <summary>
+    /// Paints every picture and packs it into the atlas under its name, with its pixels per
+    /// unit, pivot and nine-slice border. Tall pictures go in first, which packs the shelves tighter.
+    /// </summary>
+    public static void PackInto(TextureAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var pictures = new List<ArtPicture>(Generate());
+        // A stable order: tallest first, then by name.
+        pictures.Sort((a, b) => a.Height != b.Height ? b.Height.CompareTo(a.Height) : string.CompareOrdinal(a.Name, b.Name));
+        foreach (var p in pictures) atlas.Add(p.Name, p.Width, p.Height, p.Rgba, p.PixelsPerUnit, p.Pivot, p.Border);
     }
 
     private static List<Func<ArtPicture>> Painters()

@@ -107,6 +107,21 @@ internal static class Shapes
         return Polygon(v);
     }
 
+    /// <summary>
+    /// A crescent: a disc of radius <paramref name="outer"/> at the origin with a disc of radius
+    /// <paramref name="cut"/> taken out at distance <paramref name="offset"/> along +x. Exact,
+    /// unlike a subtraction, so glows follow the crescent and not the discs it was cut from.
+    /// </summary>
+    public static Shape Moon(float outer, float cut, float offset) => p =>
+    {
+        p.Y = MathF.Abs(p.Y);
+        float a = (outer * outer - cut * cut + offset * offset) / (2f * offset);
+        float b = MathF.Sqrt(MathF.Max(outer * outer - a * a, 0f));
+        if (offset * (p.X * b - p.Y * a) > offset * offset * MathF.Max(b - p.Y, 0f))
+            return Vector2.Distance(p, new Vector2(a, b));
+        return MathF.Max(p.Length() - outer, -(Vector2.Distance(p, new Vector2(offset, 0f)) - cut));
+    };
+
     public static Shape Union(params Shape[] shapes)
     {
         var all = (Shape[])shapes.Clone();

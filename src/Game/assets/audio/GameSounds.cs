@@ -1,3 +1,5 @@
+using MedDrift.Platform;
+
 namespace MedDrift.Game;
 
 /// <summary>
@@ -31,6 +33,12 @@ public static class GameSounds
         return tracks;
     }
 
+    /// <summary>The effects as clips, indexed by the value of the sound-effect kind they belong to.</summary>
+    public static AudioClip[] GenerateEffectClips() => ToClips(GenerateEffects());
+
+    /// <summary>The tracks as clips, indexed by the value of the music kind they belong to.</summary>
+    public static AudioClip[] GenerateMusicClips() => ToClips(GenerateMusic());
+
     /// <summary>One music track by its name.</summary>
     public static GeneratedSound GenerateTrack(string name) => name switch
     {
@@ -38,4 +46,11 @@ public static class GameSounds
         SoundNames.BackgroundMusic2 => new(name, MusicScores.Bloom(), SampleRate),
         _ => throw new ArgumentException($"There is no music track named '{name}'.", nameof(name)),
     };
+
+    private static AudioClip[] ToClips(IReadOnlyList<GeneratedSound> sounds)
+    {
+        var clips = new AudioClip[sounds.Count];
+        for (int i = 0; i < clips.Length; i++) clips[i] = sounds[i].ToClip();
+        return clips;
+    }
 }

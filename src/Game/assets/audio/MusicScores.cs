@@ -22,7 +22,7 @@ internal static class MusicScores
         song.Write(Parts(
             EveryBar((pads, bar) =>
             {
-                foreach (int n in chords[bar % 4]) MusicVoices.Pad(pads, bar * 4f, 4f, n, 0.15f, 0.45f);
+                MusicVoices.Pad(pads, bar * 4f, 4f, chords[bar % 4], 0, 0.15f, 0.45f);
             }),
             EveryBar((arp, bar) =>
             {
@@ -92,7 +92,7 @@ internal static class MusicScores
         song.Write(Parts(
             EveryBar((pads, bar) =>
             {
-                foreach (int n in chords[bar % 4]) MusicVoices.Pad(pads, bar * 4f, 4f, n - 12, 0.09f, 0.5f);
+                MusicVoices.Pad(pads, bar * 4f, 4f, chords[bar % 4], -12, 0.09f, 0.5f);
             }),
             EveryBar((keys, bar) =>
             {
@@ -100,12 +100,11 @@ internal static class MusicScores
                 var c = chords[bar % 4];
                 if (bar < 2)
                 {
-                    foreach (int n in c) MusicVoices.Keys(keys, bar * 4f, 3.8f, n, 0.17f, 0.4f);
+                    MusicVoices.Keys(keys, bar * 4f, 3.8f, c, 0.17f, 0.4f);
                     return;
                 }
                 (float At, float Beats)[] comp = [(0f, 1.4f), (1.5f, 0.45f), (2.5f, 1.4f)];
-                foreach (var (at, beats) in comp)
-                    foreach (int n in c) MusicVoices.Keys(keys, bar * 4f + at, beats, n, at == 0f ? 0.19f : 0.15f, 0.35f);
+                foreach (var (at, beats) in comp) MusicVoices.Keys(keys, bar * 4f + at, beats, c, at == 0f ? 0.19f : 0.15f, 0.35f);
             }),
             EveryBar((drums, bar) =>
             {

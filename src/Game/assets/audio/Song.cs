@@ -27,6 +27,7 @@ internal sealed class Song
     private readonly float[]?[] _buses = new float[]?[4];
     private readonly int _offset, _window;
     private readonly bool _whole;
+    private float[] _scratch = [];
 
     public Song(float bpm, int bars) : this(bpm, bars, 0, -1)
     {
@@ -53,19 +54,45 @@ internal sealed class Song
     /// <summary>The sample where a beat (counted from zero, quarter notes) starts.</summary>
     public int At(float beat) => (int)Math.Round(beat * BeatSamples);
 
-    /// <summary>Adds to a bus at a sample of the song.</summary>
-    public void Add(Bus bus, int index, float value)
+    /// <summary>
+    /// A cleared buffer of <paramref name="count"/> samples for an instrument to play one note
+    /// into before it is placed; each part has its own, so parts never share one.
+    /// </summary>
+    public Span<float> Scratch(int count)
     {
-        int local = index - _offset;
+        if (_scratch.Length < count) _scratch = new float[count];
+        var span = _scratch.AsSpan(0, count);
+        span.Clear();
+        return span;
+    }
+
+    /// <summary>Adds a played note to a bus from sample <paramref name="from"/> of the song on, scaled by <paramref name="gain"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Place(ReadOnlySpan<float> sound, int from, Bus bus, float gain = 1f)
+    {
+        if (gain == 0f || sound.IsEmpty) return;
+        var target = _buses[(int)bus] ??= new float[_window];
+        int local = from - _offset;
         if (_whole)
         {
-            if (local >= Length) local %= Length;
+            // Whatever rings past the end comes round to the start.
+            local %= Length;
+            int done = 0;
+            while (done < sound.Length)
+            {
+                int run = Math.Min(sound.Length - done, Length - local);
+                var to = target.AsSpan(local, run);
+                var part = sound.Slice(done, run);
+                for (int i = 0; i < run; i++) to[i] += part[i] * gain;
+                done += run;
+                local = 0;
+            }
+            return;
         }
-        else if ((uint)local >= (uint)_window)
-        {
-            throw new InvalidOperationException($"A note at sample {index} rings outside its part ({_offset} to {_offset + _window}).");
-        }
-        (_buses[(int)bus] ??= new float[_window])[local] += value;
+        if (local < 0 || local + sound.Length > _window)
+            throw new InvalidOperationException($"A note at sample {from} rings outside its part ({_offset} to {_offset + _window}).");
+        var into = target.AsSpan(local, sound.Length);
+        for (int i = 0; i < into.Length; i++) into[i] += sound[i] * gain;
     }
 
     /// <summary>Notes where a kick lands, so the tonal parts can duck under it.</summary>
