@@ -77,9 +77,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
 
         _engine.MakeCurrent();
+        MedDrift.Game.GameScenes.Register(_engine);
         DemoScene.Register(_engine);
-        _engine.Scenes.LoadNow(DemoScene.Name);
+        string scene = _options.Scene ?? FirstScene;
+        if (!_engine.Scenes.IsRegistered(scene))
+            throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
+        _engine.Scenes.LoadNow(scene);
     }
+
+    /// <summary>The engine demo, until the game's own scene has a playfield to show.</summary>
+    private const string FirstScene = DemoScene.Name;
 
     protected override void Update(GameTime gameTime)
     {
@@ -93,6 +100,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (f11 && !_f11Down && IsActive) ToggleFullScreen();
         _f11Down = f11;
 
+        App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_engine.Services.QuitRequested) Exit();

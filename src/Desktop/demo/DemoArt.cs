@@ -53,6 +53,25 @@ internal static class DemoArt
         return atlas.Add(name, size, size, px, pixelsPerUnit: size);
     }
 
+    /// <summary>A rounded panel with a lighter rim, sliced nine ways so it stretches to any size.</summary>
+    public static Sprite Panel(TextureAtlas atlas, string name, int size, int radius)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            // Distance outside the inner rectangle whose corners are rounded by the radius.
+            float dx = MathF.Max(MathF.Max(radius - (x + 0.5f), x + 0.5f - (size - radius)), 0f);
+            float dy = MathF.Max(MathF.Max(radius - (y + 0.5f), y + 0.5f - (size - radius)), 0f);
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(radius - d, 0f, 1f);
+            float rim = Math.Clamp(d - (radius - 3f), 0f, 1f);
+            byte shade = (byte)(225 + 30 * rim);
+            Set(px, size, x, y, shade, shade, shade, a);
+        }
+        return atlas.Add(name, size, size, px, border: new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
+    }
+
     /// <summary>Two bell partials with a quick attack and a long fall.</summary>
     public static AudioClip Chime(string name, float frequency, float seconds)
     {

@@ -16,6 +16,11 @@ internal sealed class DemoPulse : Component
         _wait -= Clock.Step;
         if (_wait > 0f) return;
         _wait += Interval;
+        Fire();
+    }
+
+    public void Fire()
+    {
         Sparks?.Play();
         if (Speaker is not null && Chime is not null) Speaker.PlayOneShot(Chime);
     }

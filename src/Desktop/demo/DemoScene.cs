@@ -99,6 +99,61 @@ internal static class DemoScene
         pulse.Speaker = speaker;
         pulse.Chime = DemoArt.Chime("demo-chime", 660f, 1.2f);
 
-        new SceneObject("Title").AddComponent<DemoTitle>();
+        BuildOverlay(atlas, pulse);
+    }
+
+    /// <summary>A screen canvas over the world: the title, a line with coloured words, and a button.</summary>
+    private static void BuildOverlay(TextureAtlas atlas, DemoPulse pulse)
+    {
+        var panel = atlas.TryGet("demo-panel", out var p) ? p : DemoArt.Panel(atlas, "demo-panel", 48, 16);
+        var canvasObject = SceneObject.Create<UIRect>("Canvas");
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.Transform;
+
+        var title = Label(root, "Title", new Vector2(0f, -70f), new Vector2(500f, 80f), "Med Drift", 56f, bold: true);
+        title.Color = Color.White;
+        var line = Label(root, "Line", new Vector2(0f, -135f), new Vector2(500f, 40f),
+            "catch the <#FF5A73FF>meds</color>, the <#66FF99FF>boosts</color> and the <#FFD94DFF>coins</color>", 24f, bold: false);
+        line.Color = new Color(0.8f, 0.9f, 1f);
+
+        var buttonObject = SceneObject.Create<UIRect>("Pulse Button", root);
+        var rect = (UIRect)buttonObject.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 120f);
+        rect.SizeDelta = new Vector2(260f, 84f);
+        var image = buttonObject.AddComponent<Image>();
+        image.Sprite = panel;
+        image.Kind = ImageKind.Sliced;
+        image.Color = new Color(0.3f, 0.55f, 1f);
+        var button = buttonObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var caption = Label(rect, "Caption", Vector2.Zero, new Vector2(260f, 84f), "Pulse!", 34f, bold: true);
+        caption.Rect!.AnchorMin = caption.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        var counter = Label(root, "Counter", new Vector2(0f, 200f), new Vector2(500f, 40f), "pulses by hand: <#FFD94DFF>0</color>", 22f, bold: false);
+        counter.Rect!.AnchorMin = counter.Rect.AnchorMax = new Vector2(0.5f, 0f);
+        counter.Color = new Color(0.8f, 0.9f, 1f);
+
+        buttonObject.AddComponent<DemoButton>().Bind(button, pulse, counter);
+    }
+
+    private static Label Label(Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, bool bold)
+    {
+        var obj = SceneObject.Create<UIRect>(name, parent);
+        var rect = (UIRect)obj.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        var label = obj.AddComponent<Label>();
+        label.RichText = true;
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Bold = bold;
+        label.Alignment = Alignment.Center;
+        label.RaycastTarget = false;
+        return label;
     }
 }
