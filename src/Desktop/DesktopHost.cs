@@ -26,6 +26,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
+    private readonly Task _preparingAssets;
 
     public DesktopHost(HostOptions options)
     {
@@ -66,6 +67,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
             return (output, reason);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // The game draws and synthesises its pictures and sounds at start; that too needs no window.
+        _preparingAssets = Task.Factory.StartNew(() =>
+        {
+            // Its messages (a missing font, say) go to this engine's log like any other.
+            _engine.MakeCurrent();
+            _ = MedDrift.Game.GameAssets.Shared;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public int ExitCode { get; private set; }
@@ -89,18 +97,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
 
         _engine.MakeCurrent();
+        _preparingAssets.GetAwaiter().GetResult();
         MedDrift.Game.GameScenes.Register(_engine);
         DemoScene.Register(_engine);
         StartupTrace.Mark("game assets and scenes registered");
-        string scene = _options.Scene ?? FirstScene;
+        string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;
         if (!_engine.Scenes.IsRegistered(scene))
             throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
         _engine.Scenes.LoadNow(scene);
         StartupTrace.Mark("first scene built");
     }
 
-    /// <summary>The engine demo, until the game's own scene has a playfield to show.</summary>
-    private const string FirstScene = DemoScene.Name;
 
     protected override void Update(GameTime gameTime)
     {

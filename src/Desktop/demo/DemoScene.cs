@@ -4,8 +4,8 @@ using MedDrift.Platform;
 namespace MedDrift.Desktop;
 
 /// <summary>
-/// What the window shows until the game registers its own scenes: a craft and pick-ups circling
-/// under a camera, sparks that burst with a chime, and a title over it all.
+/// A small scene that exercises the engine (`--scene Demo`): a craft and pick-ups circling under a
+/// camera, sparks that burst with a chime, and a canvas with a title, coloured text and a button.
 /// </summary>
 internal static class DemoScene
 {
