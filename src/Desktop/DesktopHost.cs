@@ -26,7 +26,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
-    private readonly Task _preparingAssets;
+    private readonly Task? _preparingAssets;
+    private readonly bool _demo;
 
     public DesktopHost(HostOptions options)
     {
@@ -68,7 +69,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             return (output, reason);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // The game draws and synthesises its pictures and sounds at start; that too needs no window.
-        _preparingAssets = Task.Factory.StartNew(() =>
+        // The engine demo does without them.
+        _demo = options.Scene == DemoScene.Name;
+        if (!_demo) _preparingAssets = Task.Factory.StartNew(() =>
         {
             // Its messages (a missing font, say) go to this engine's log like any other.
             _engine.MakeCurrent();
@@ -97,8 +100,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
 
         _engine.MakeCurrent();
-        _preparingAssets.GetAwaiter().GetResult();
-        MedDrift.Game.GameScenes.Register(_engine);
+        if (_preparingAssets is not null)
+        {
+            _preparingAssets.GetAwaiter().GetResult();
+            MedDrift.Game.GameScenes.Register(_engine);
+        }
         DemoScene.Register(_engine);
         StartupTrace.Mark("game assets and scenes registered");
         string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;

@@ -15,6 +15,12 @@ internal static class DemoScene
 
     private static void Build(Engine engine)
     {
+        // Alone (without the game's assets) the demo reads the font itself.
+        if (Font.Default.IsFallback)
+        {
+            string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+            Font.Default = Font.LoadFiles(Path.Combine(fonts, FontFaces.RegularFile), Path.Combine(fonts, FontFaces.BoldFile));
+        }
         var atlas = engine.Rendering.Atlas;
         var disc = atlas.TryGet("demo-disc", out var d) ? d : DemoArt.Disc(atlas, "demo-disc", 64, 0.15f);
         var glow = atlas.TryGet("demo-glow", out var g) ? g : DemoArt.Disc(atlas, "demo-glow", 64, 1f);
