@@ -28,7 +28,7 @@ internal sealed class SpatialGrid
     private const byte Absent = 0, Gridded = 1, Oversized = 2;
 
     // The entries, bucket by bucket: a copy of each shape, its item number and its bucket, and
-    // its bounds once more side by side (all left edges, then all right edges …) so that four
+    // its bounds once more side by side (all left edges, then all right edges …) so that eight
     // neighbours are tested at once. Those four arrays run a few places past the last entry,
     // so a run's last group of eight can be loaded whole.
     private const int Lanes = 8;
@@ -51,7 +51,6 @@ internal sealed class SpatialGrid
     private float _halfCell = 0.5f;
     /// <summary>Sizes above this are oversized; zero until a build has measured the colliders.</summary>
     private float _oversizedLimit;
-
 
     public float CellSize { get; private set; } = 1f;
 
