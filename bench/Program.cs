@@ -1,24 +1,27 @@
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace MedDrift.Bench;
 
 /// <summary>
-/// Runs the BenchmarkDotNet suites (pass --filter as usual), or with <c>--physics-frames</c> the
-/// headless Stopwatch measurement of physics steps with every collider moving.
+/// `dotnet run -c Release --project bench -- frame` runs the headless frame soak;
+/// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
+/// draw calls of the desktop renderer (both under a display);
+/// `-- physics-frames` times physics steps with every collider moving;
+/// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--physics-frames")
-            return MovingCollidersMeasurement.Run(args.AsSpan(1));
-        // In process: the project file is named for the folder, not the assembly, which the
-        // default toolchain (it rebuilds the project) cannot find.
-        var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsDefault());
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        string mode = args.Length > 0 ? args[0].TrimStart('-') : string.Empty;
+        switch (mode)
+        {
+            case "frame": return FrameSoak.Run(args.AsSpan(1));
+            case "drawcalls": return DrawCallReport.Run();
+            case "drawing": return DrawingSoak.Run(args.AsSpan(1));
+            case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
 }

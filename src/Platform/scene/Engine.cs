@@ -38,6 +38,8 @@ public sealed class Engine : IDisposable
     public TweenRunner Tweens { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
+    public RenderWorld Rendering { get; }
+    public AudioSystem Audio { get; }
 
     public Engine()
     {
@@ -46,6 +48,9 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld();
         Tweens = new TweenRunner();
+        Rendering = new RenderWorld(this);
+        AddDrawSource(Rendering);
+        Audio = new AudioSystem(Clock);
     }
 
     /// <summary>Makes this engine the one game code on this thread talks to.</summary>
@@ -63,6 +68,7 @@ public sealed class Engine : IDisposable
         Routines.Step();
         Tweens.Update(Clock.Step, Clock.RealStep);
         _afterFrame.Run(CallbackKind.AfterFrame, this);
+        Audio.Update();
         FlushDestroys();
         Scenes.EndOfFrame();
         Input.EndFrame();

@@ -194,8 +194,22 @@ public sealed class SceneObject
             for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
             Engine.Routines.StopAllOf(this);
         }
+        // A child may leave this parent while it is being set up (a controller moving itself to the
+        // persistent root, say), so walk a copy of the child list.
         var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.RefreshHierarchyState();
+        int count = t.ChildCount;
+        if (count == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) children[i] = t.GetChild(i);
+            for (int i = 0; i < count; i++) children[i].SceneObject.RefreshHierarchyState();
+        }
+        finally
+        {
+            Array.Clear(children, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     /// <summary>Runs created / enabled / disabled for one component as its flags and its object's state demand.</summary>

@@ -225,4 +225,22 @@ public class LifecycleTests
         Assert.Same(root.Transform, leaf.GetComponentInParent<Transform>() == leaf.Transform ? root.Transform : null);
         Assert.Same(hidden, SceneObject.FindFirst<Holder>());
     }
+
+    [Fact]
+    public void SiblingsAreAllCreatedWhenOneMovesItselfToThePersistentRoot()
+    {
+        using var host = new HeadlessHost();
+        Singleton.Instance = null;
+        var parent = new SceneObject("controllers");
+        parent.SetActive(false);
+        var first = new SceneObject("first", parent.Transform);
+        first.AddComponent<Singleton>();
+        var second = new SceneObject("second", parent.Transform);
+        var h = second.AddComponent<Recorder>();
+        h.Journal = new Journal();
+        h.Label = "second";
+        parent.SetActive(true);
+        Assert.Null(first.Transform.Parent);
+        Assert.Contains("second.created", h.Journal);
+    }
 }

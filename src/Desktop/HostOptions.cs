@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace MedDrift.Desktop;
+
+/// <summary>What the command line asks of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "Usage: MedDrift.Desktop [options]\n" +
+        "  --frames N         run N frames, then exit with code 0\n" +
+        "  --screenshot FILE  save the last frame as a PNG (with --frames, the final one; otherwise on exit)\n" +
+        "  --data-dir DIR     keep the save file and logs in DIR\n" +
+        "  --seed N           seed the random generator\n" +
+        "  --scene NAME       open this scene first (\"Game\", or \"Demo\" for the engine demo)\n" +
+        "  --size WxH         the window's starting size in pixels (default 540x960)\n" +
+        "  --fullscreen       start fullscreen (F11 toggles)\n" +
+        "  --help             print this and exit";
+
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool FullScreen { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--frames":
+                    int frames = ParseInt(arg, Value(args, ref i));
+                    if (frames < 1) throw new ArgumentException($"--frames needs a count of at least 1, not {frames}.");
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value(args, ref i);
+                    break;
+                case "--data-dir":
+                    options.DataDirectory = Value(args, ref i);
+                    break;
+                case "--seed":
+                    options.Seed = ParseInt(arg, Value(args, ref i));
+                    break;
+                case "--scene":
+                    options.Scene = Value(args, ref i);
+                    break;
+                case "--size":
+                    (options.Width, options.Height) = ParseSize(Value(args, ref i));
+                    break;
+                case "--fullscreen":
+                    options.FullScreen = true;
+                    break;
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option '{arg}'.");
+            }
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+
+    private static int ParseInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new ArgumentException($"{option} needs a whole number, not '{text}'.");
+
+    private static (int, int) ParseSize(string text)
+    {
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT between 64 and 8192 pixels, not '{text}'.");
+    }
+}

@@ -1,0 +1,65 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using MedDrift.Platform;
+
+namespace MedDrift.Desktop;
+
+/// <summary>
+/// The one texture the frame draws from: the engine's atlas on top (premultiplied on upload,
+/// since the atlas keeps straight alpha) and a band below it where the regular text face
+/// rasterises its glyphs, so sprites, panels and most text share a batch. The atlas is sent
+/// again only when its version changes, and the texture is rebuilt only when it grows.
+/// </summary>
+internal sealed class AtlasTexture : IDisposable
+{
+    /// <summary>Rows kept free below the atlas for glyphs.</summary>
+    public const int GlyphBand = 1024;
+
+    private readonly GraphicsDevice _device;
+    private TextureAtlas? _atlas;
+    private int _version = -1;
+    private byte[] _upload = Array.Empty<byte>();
+
+    public AtlasTexture(GraphicsDevice device) => _device = device;
+
+    public Texture2D? Texture { get; private set; }
+
+    /// <summary>The part of <see cref="Texture"/> the atlas fills; glyphs go elsewhere.</summary>
+    public Rectangle AtlasArea { get; private set; }
+
+    /// <summary>Brings the texture up to date; true when it was rebuilt (glyphs placed in it are gone).</summary>
+    public bool Sync(TextureAtlas atlas)
+    {
+        if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version) return false;
+        bool rebuilt = false;
+        if (Texture is null || !ReferenceEquals(atlas, _atlas) || atlas.Width > Texture.Width || atlas.Height != AtlasArea.Height)
+        {
+            Texture?.Dispose();
+            int width = Math.Max(atlas.Width, 1024);
+            Texture = new Texture2D(_device, width, atlas.Height + GlyphBand, false, SurfaceFormat.Color);
+            rebuilt = true;
+        }
+        AtlasArea = new Rectangle(0, 0, atlas.Width, atlas.Height);
+        Upload(atlas);
+        _atlas = atlas;
+        _version = atlas.Version;
+        return rebuilt;
+    }
+
+    private void Upload(TextureAtlas atlas)
+    {
+        var source = atlas.Pixels;
+        if (_upload.Length != source.Length) _upload = new byte[source.Length];
+        for (int i = 0; i < source.Length; i += 4)
+        {
+            int a = source[i + 3];
+            _upload[i] = (byte)((source[i] * a + 127) / 255);
+            _upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            _upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            _upload[i + 3] = (byte)a;
+        }
+        Texture!.SetData(0, AtlasArea, _upload, 0, _upload.Length);
+    }
+
+    public void Dispose() => Texture?.Dispose();
+}

@@ -1,0 +1,31 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+// Shell: filled in with the ads. Only the reward amount the game controller's authoring step writes.
+public sealed class AdController : Component
+{
+    public static AdController? Instance { get; private set; }
+
+    internal int _adNetworkRewardBasedVideoRewardAmount = 20;
+
+    public int AdNetworkRewardBasedVideoRewardAmount => _adNetworkRewardBasedVideoRewardAmount;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.KeepAcrossSceneLoads();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void SetAdNetworkRewardBasedVideoRewardAmount(int amount) => _adNetworkRewardBasedVideoRewardAmount = amount;
+}

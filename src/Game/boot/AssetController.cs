@@ -1,0 +1,29 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+// Shell: filled in with the boot scene. Only the shop table the game controller's authoring step reads, and the audio table.
+public sealed class AssetController : Component
+{
+    public static AssetController? Instance { get; private set; }
+
+    public ShopItemAsset? ShopItemAsset;
+
+    public AudioAsset? AudioAsset;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.KeepAcrossSceneLoads();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

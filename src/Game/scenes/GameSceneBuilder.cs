@@ -1,0 +1,35 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>
+/// Builds the "Game" scene: the diagnostics, the save, the assets and audio, the playfield with its
+/// pools and camera rig, and the screens. Each controller gets its own root object, built inactive,
+/// set up, then activated, so that its creation sees its authored settings. The order matters: the
+/// log file first so nothing is lost, the save before anything reads it, the UI controller before
+/// any screen, and the world last, when everything it calls exists.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static void Build(GameAssets assets)
+    {
+        var diagnostics = Controller<DebugFile>("Debug File");
+        diagnostics.SceneObject.AddComponent<DebugException>();
+        Controller<SaveGameController>("Save Game Controller");
+        Controller<AssetController>("Asset Controller", a =>
+            a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
+        Controller<AudioController>("Audio Controller");
+        WorldBuilder.Build(assets);
+    }
+
+    /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>
+    public static T Controller<T>(string name, Action<T>? configure = null) where T : Component, new()
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        var component = obj.AddComponent<T>();
+        configure?.Invoke(component);
+        obj.SetActive(true);
+        return component;
+    }
+}

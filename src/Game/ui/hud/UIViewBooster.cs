@@ -1,0 +1,11 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+// Shell: filled in with the HUD views. Only the members the game controller calls.
+public sealed class UIViewBooster : Component
+{
+    public void UpdateBoosterSlider(float booster)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+// Shell: filled in with the HUD views. Only the members the game controller calls.
+public sealed class UIViewEnemyHealth : Component
+{
+}

@@ -1,0 +1,15 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+// Shell: filled in with the HUD views. Only the members the game controller calls.
+public sealed class UIViewScore : Component
+{
+    public void UpdateScoreText(float duration)
+    {
+    }
+
+    public void ScoreAction()
+    {
+    }
+}

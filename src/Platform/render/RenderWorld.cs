@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace MedDrift.Platform;
+
+/// <summary>
+/// The world layer of one engine: the atlas the art lives in, the cameras, and every enabled
+/// sprite renderer and particle system. It draws them through the main camera, by sorting order
+/// and then by creation, skipping what lies wholly outside the window. The sorted order is kept
+/// between frames and redone only when a renderer comes, goes or changes its order.
+/// </summary>
+public sealed class RenderWorld : IDrawSource
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private readonly Engine _engine;
+    private readonly List<Camera> _cameras = new();
+    private Renderer[] _renderers = new Renderer[256];
+    private long[] _keys = new long[256];
+    private int _count;
+    private bool _orderDirty;
+
+    internal RenderWorld(Engine engine) => _engine = engine;
+
+    public int DrawLayer => DrawLayers.World;
+
+    /// <summary>Where the game's art is packed; every sprite drawn this frame must come from it.</summary>
+    public TextureAtlas Atlas { get; set; } = new();
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].SceneObject.Tag == MainCameraTag) return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The main camera's view, or a view of ten units' height about the origin when there is none.</summary>
+    public CameraView MainView => MainCamera?.View ?? DefaultView();
+
+    public int RendererCount => _count;
+
+    public void Draw(DrawList list)
+    {
+        list.Atlas = Atlas;
+        var camera = MainCamera;
+        if (camera is not null) list.ClearColor = camera.BackgroundColor;
+        var view = camera?.View ?? DefaultView();
+        if (_orderDirty) Sort();
+        for (int i = 0; i < _count; i++) _renderers[i].Draw(list, in view);
+    }
+
+    private CameraView DefaultView()
+    {
+        var s = _engine.Services;
+        return new CameraView(new Vector3(0f, 0f, -10f), Vector2.UnitX, Vector2.UnitY, s.ScreenHeight / 10f, s.ScreenWidth, s.ScreenHeight);
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        if (renderer.WorldIndex >= 0) return;
+        if (_count == _renderers.Length)
+        {
+            Array.Resize(ref _renderers, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+        }
+        renderer.WorldIndex = _count;
+        _renderers[_count++] = renderer;
+        _orderDirty = true;
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        int i = renderer.WorldIndex;
+        if (i < 0) return;
+        _count--;
+        if (i != _count)
+        {
+            _renderers[i] = _renderers[_count];
+            _renderers[i].WorldIndex = i;
+        }
+        _renderers[_count] = null!;
+        renderer.WorldIndex = -1;
+        _orderDirty = true;
+    }
+
+    internal void OrderChanged() => _orderDirty = true;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    private void Sort()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var r = _renderers[i];
+            _keys[i] = ((long)r.SortingOrder << 32) | (uint)r.Serial;
+        }
+        Array.Sort(_keys, _renderers, 0, _count);
+        for (int i = 0; i < _count; i++) _renderers[i].WorldIndex = i;
+        _orderDirty = false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace MedDrift.Platform;
+
+public enum SliderDirection : byte
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,445 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using MedDrift.Game;
+using MedDrift.Platform;
+
+namespace MedDrift.Game.Tests.Persistence;
+
+public class SaveGameControllerTests : IDisposable
+{
+    private static readonly string[] MemberOrder =
+    {
+        "Version", "Score", "HighScore", "GamePlayCounter", "GameOverScoreList", "AlphaModifier",
+        "BackgroundMusicEnabled", "SoundEffectsEnabled", "BackgroundMusicVolume", "SoundEffectsVolume",
+        "VibrateEnabled", "TutorialEnabled", "CrossPromotionUsedPidList", "AgeRangeType", "CCPAComplianceEnabled",
+        "UIRateGameEnabled", "UIRateGameNextShowTime", "Coin", "CurrentEquippedShopItem", "OwnShopItemArray",
+        "AdAction", "HashOfContents",
+    };
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string SavePath => _folder.File(SaveGameController.FileName);
+
+    /// <summary>The digest worked out independently: SHA-256 of the text up to and including the last member name.</summary>
+    private static string ExpectedDigest(string text)
+    {
+        int i = text.LastIndexOf("HashOfContents", StringComparison.Ordinal);
+        var part = i < 1 ? text : text.Substring(0, i + "HashOfContents".Length);
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(part)));
+    }
+
+    private static void AssertVerifies(string path)
+    {
+        var text = File.ReadAllText(path);
+        using var doc = JsonDocument.Parse(text);
+        Assert.Equal(ExpectedDigest(text), doc.RootElement.GetProperty("HashOfContents").GetString());
+    }
+
+    [Fact]
+    public void FirstLaunchWritesAStandardJsonFileThatVerifiesOnReload()
+    {
+        using (var launch = new SaveLaunch(_folder.Path, version: "2.3.1"))
+        {
+            Assert.False(launch.Controller.Hacked);
+            Assert.Same(launch.Controller, SaveGameController.Instance);
+            Assert.True(File.Exists(SavePath));
+
+            var text = File.ReadAllText(SavePath);
+            Assert.Contains("\n  \"Coin\": 0,\n", text);
+            using var doc = JsonDocument.Parse(text);
+            var names = new List<string>();
+            foreach (var p in doc.RootElement.EnumerateObject()) names.Add(p.Name);
+            Assert.Equal(MemberOrder, names);
+
+            var root = doc.RootElement;
+            Assert.Equal("2.3.1", root.GetProperty("Version").GetString());
+            Assert.Equal(0, root.GetProperty("Coin").GetInt32());
+            var owned = root.GetProperty("OwnShopItemArray");
+            Assert.Equal(50, owned.GetArrayLength());
+            for (int i = 0; i < 50; i++) Assert.Equal(i == 0, owned[i].GetBoolean());
+            Assert.Equal(0, root.GetProperty("AgeRangeType").GetInt32());
+            var hash = root.GetProperty("HashOfContents").GetString();
+            Assert.Matches("^[0-9a-f]{64}$", hash);
+            Assert.Equal(ExpectedDigest(text), hash);
+        }
+
+        using (var again = new SaveLaunch(_folder.Path, version: "2.3.1"))
+        {
+            Assert.False(again.Controller.Hacked);
+            Assert.Equal("2.3.1", again.Data.Version);
+            Assert.True(again.Data.OwnShopItemArray[0]);
+        }
+    }
+
+    [Fact]
+    public void ProgressSurvivesARelaunchAndUnchangedSavesGiveIdenticalFiles()
+    {
+        byte[] written;
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            var d = launch.Data;
+            d.Coin = 1234;
+            d.HighScore = 17;
+            d.GameOverScoreList.AddRange(new[] { 17, 3, 9 });
+            d.BackgroundMusicVolume = 0.35f;
+            d.OwnShopItemArray[7] = true;
+            d.CurrentEquippedShopItem = 7;
+            d.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
+            d.UIRateGameNextShowTime = 638_000_000_000_000_000L;
+            d.AdAction = "open \"shop\" <now> & ünïcode";
+            launch.Controller.SaveGame();
+            written = File.ReadAllBytes(SavePath);
+            launch.Controller.SaveGame();
+            Assert.Equal(written, File.ReadAllBytes(SavePath));
+            AssertVerifies(SavePath);
+        }
+
+        using (var again = new SaveLaunch(_folder.Path))
+        {
+            var d = again.Data;
+            Assert.False(again.Controller.Hacked);
+            Assert.Equal(1234, d.Coin);
+            Assert.Equal(17, d.HighScore);
+            Assert.Equal(new[] { 17, 3, 9 }, d.GameOverScoreList);
+            Assert.Equal(0.35f, d.BackgroundMusicVolume);
+            Assert.True(d.OwnShopItemArray[7]);
+            Assert.Equal(7, d.CurrentEquippedShopItem);
+            Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, d.AgeRangeType);
+            Assert.Equal(638_000_000_000_000_000L, d.UIRateGameNextShowTime);
+            Assert.Equal("open \"shop\" <now> & ünïcode", d.AdAction);
+            // A record read back writes the very same text.
+            again.Controller.SaveGame();
+            Assert.Equal(written, File.ReadAllBytes(SavePath));
+        }
+    }
+
+    public static TheoryData<string, Func<string, string>> Tampering => new()
+    {
+        { "coin count raised", t => t.Replace("\"Coin\": 0,", "\"Coin\": 99999,") },
+        { "item bought for free", t => t.Replace("[\n    true,\n    false,", "[\n    true,\n    true,") },
+        { "digest value changed", t => ReplaceDigest(t, d => (d[0] == 'a' ? "b" : "a") + d.Substring(1)) },
+        { "digest in upper case", t => ReplaceDigest(t, d => d.ToUpperInvariant().Replace('0', 'A')) },
+        { "digest removed", t => t.Replace(",\n  \"HashOfContents\"", ",\n  \"Removed\"") },
+    };
+
+    private static string ReplaceDigest(string text, Func<string, string> change)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var digest = doc.RootElement.GetProperty("HashOfContents").GetString()!;
+        return text.Replace(digest, change(digest));
+    }
+
+    [Theory]
+    [MemberData(nameof(Tampering))]
+    public void AnEditedFileIsFlaggedAndNeverWrittenAgain(string edit, Func<string, string> change)
+    {
+        using (new SaveLaunch(_folder.Path))
+        {
+        }
+        var original = File.ReadAllText(SavePath);
+        var edited = change(original);
+        Assert.NotEqual(original, edited);
+        File.WriteAllText(SavePath, edited);
+
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            Assert.True(launch.Controller.Hacked, edit);
+            if (edit == "coin count raised") Assert.Equal(99999, launch.Data.Coin);
+
+            // Play goes on in memory; the file stays exactly as it was found.
+            launch.Data.Coin += 5;
+            launch.Data.OwnShopItemArray[3] = true;
+            launch.Controller.SaveGame();
+            launch.Controller.EraseGame();
+            Assert.Equal(0, launch.Data.Coin);
+            launch.Controller.SaveGame();
+            Assert.Equal(edited, File.ReadAllText(SavePath));
+            Assert.Single(Directory.GetFiles(_folder.Path));
+        }
+
+        using (var next = new SaveLaunch(_folder.Path))
+        {
+            Assert.True(next.Controller.Hacked);
+        }
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "not json", "the cat sat on the keyboard"u8.ToArray() },
+        { "cut short", "{\n  \"Version\": \"1.0.0\",\n  \"Coin\": 12"u8.ToArray() },
+        { "empty", Array.Empty<byte>() },
+        { "null", "null"u8.ToArray() },
+        { "an array", "[1, 2, 3]"u8.ToArray() },
+        { "wrong type", "{ \"Coin\": \"lots\" }"u8.ToArray() },
+        { "not UTF-8", new byte[] { 0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void AnUnreadableFileIsKeptAsideAndAFreshRecordWritten(string kind, byte[] content)
+    {
+        File.WriteAllBytes(SavePath, content);
+
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(launch.Controller.Hacked, kind);
+            Assert.False(launch.Controller.PlayingFromMemory);
+            Assert.Equal(0, launch.Data.Coin);
+            Assert.Equal("1.0.0", launch.Data.Version);
+        }
+
+        AssertVerifies(SavePath);
+        var aside = Directory.GetFiles(_folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllBytes(aside[0]));
+    }
+
+    [Fact]
+    public void ADamagedFileThatCannotBeMovedAsideIsLeftUntouched()
+    {
+        File.WriteAllText(SavePath, "{ \"Coin\": 5000, \"Own");
+        Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
+
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.Equal(0, launch.Data.Coin);
+        launch.Data.Coin = 9;
+        launch.Controller.SaveGame();
+        Assert.True(launch.Controller.PlayingFromMemory);
+        Assert.Equal("{ \"Coin\": 5000, \"Own", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void AHugeFileIsTakenForDamageAndKeptAside()
+    {
+        using (var stream = File.Create(SavePath)) stream.SetLength(SaveGameController.MaxFileBytes + 1);
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.False(launch.Controller.Hacked);
+        AssertVerifies(SavePath);
+        Assert.Single(Directory.GetFiles(_folder.Path, "*" + SaveGameController.DamagedSuffix + "*"));
+    }
+
+    [Fact]
+    public void DamagedFilesOfTwoLaunchesInTheSameSecondAreBothKept()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllText(SavePath, "broken " + i);
+            using var launch = new SaveLaunch(_folder.Path);
+        }
+        var aside = Directory.GetFiles(_folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*");
+        Assert.Equal(2, aside.Length);
+    }
+
+    /// <summary>A file as an earlier version of the game wrote it: fewer members, fewer shop items, a correct digest.</summary>
+    private static string OlderFile(string version)
+    {
+        var body = "{\n" +
+                   $"  \"Version\": \"{version}\",\n" +
+                   "  \"HighScore\": 42,\n" +
+                   "  \"AgeRangeType\": 3,\n" +
+                   "  \"CCPAComplianceEnabled\": true,\n" +
+                   "  \"UIRateGameEnabled\": false,\n" +
+                   "  \"Coin\": 120,\n" +
+                   "  \"OwnShopItemArray\": [true, false, true, false, false, false, false, false, false, false],\n" +
+                   "  \"HashOfContents";
+        var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+        return body + "\": \"" + digest + "\"\n}";
+    }
+
+    [Theory]
+    [InlineData("0.9.0", true)]
+    [InlineData("1.0.0", false)]
+    public void AnOlderFileKeepsItsProgressAndTakesDefaultsForMissingMembers(string fileVersion, bool updated)
+    {
+        var old = OlderFile(fileVersion);
+        File.WriteAllText(SavePath, old);
+
+        using var launch = new SaveLaunch(_folder.Path, version: "1.0.0");
+        var d = launch.Data;
+        Assert.False(launch.Controller.Hacked);
+        Assert.Equal(120, d.Coin);
+        Assert.Equal(42, d.HighScore);
+        Assert.Equal(SaveGameData.ShopItemCount, d.OwnShopItemArray.Length);
+        Assert.True(d.OwnShopItemArray[0]);
+        Assert.True(d.OwnShopItemArray[2]);
+        Assert.False(d.OwnShopItemArray[49]);
+        // Members the old file lacks come from a new record.
+        Assert.True(d.TutorialEnabled);
+        Assert.True(d.BackgroundMusicEnabled);
+        Assert.Equal(1f, d.SoundEffectsVolume);
+        Assert.Empty(d.GameOverScoreList);
+        Assert.Equal(string.Empty, d.AdAction);
+
+        // After an update the age gate and the privacy choice are asked again; the file keeps them until the next save.
+        Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, d.AgeRangeType);
+        Assert.Equal(!updated, d.CCPAComplianceEnabled);
+        Assert.Equal(updated, d.UIRateGameEnabled);
+        Assert.Equal(old, File.ReadAllText(SavePath));
+
+        launch.Controller.SaveGame();
+        AssertVerifies(SavePath);
+        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        Assert.Equal("1.0.0", doc.RootElement.GetProperty("Version").GetString());
+        Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
+    }
+
+    private sealed class SimulatedCrash : Exception
+    {
+    }
+
+    [Fact]
+    public void ASaveInterruptedBeforeTheReplaceLeavesThePreviousFileAndTheTempIsCleanedNextLaunch()
+    {
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            launch.Data.Coin = 10;
+            launch.Controller.SaveGame();
+            var before = File.ReadAllBytes(SavePath);
+
+            launch.Controller.TempWrittenHook = () => throw new SimulatedCrash();
+            launch.Data.Coin = 20;
+            Assert.Throws<SimulatedCrash>(launch.Controller.SaveGame);
+
+            Assert.Equal(before, File.ReadAllBytes(SavePath));
+            Assert.True(File.Exists(SavePath + SaveGameController.TempSuffix));
+        }
+
+        using (var next = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(next.Controller.Hacked);
+            Assert.Equal(10, next.Data.Coin);
+            Assert.False(File.Exists(SavePath + SaveGameController.TempSuffix));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStrayTempFileIsNeverTakenForTheSave(bool saveExists)
+    {
+        if (saveExists)
+        {
+            using var first = new SaveLaunch(_folder.Path);
+            first.Data.Coin = 3;
+            first.Controller.SaveGame();
+        }
+        File.WriteAllText(SavePath + SaveGameController.TempSuffix, "{ \"Coin\": 5000");
+
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.False(launch.Controller.Hacked);
+        Assert.Equal(saveExists ? 3 : 0, launch.Data.Coin);
+        Assert.False(File.Exists(SavePath + SaveGameController.TempSuffix));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + SaveGameController.DamagedSuffix + "*"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReadOnlyFolderLeavesTheGamePlayingFromMemory(bool saveExists)
+    {
+        if (saveExists)
+        {
+            using var first = new SaveLaunch(_folder.Path);
+            first.Data.Coin = 8;
+            first.Controller.SaveGame();
+        }
+        var before = saveExists ? File.ReadAllBytes(SavePath) : null;
+        Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
+
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.Same(launch.Controller, SaveGameController.Instance);
+        Assert.False(launch.Controller.Hacked);
+        Assert.Equal(saveExists ? 8 : 0, launch.Data.Coin);
+
+        for (int i = 0; i < 5; i++)
+        {
+            launch.Data.Coin++;
+            launch.Controller.SaveGame();
+            launch.Host.Step();
+        }
+        Assert.True(launch.Controller.PlayingFromMemory);
+        Assert.Equal(saveExists ? 13 : 5, launch.Data.Coin);
+        if (saveExists) Assert.Equal(before, File.ReadAllBytes(SavePath));
+        else Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotExistLeavesTheGamePlayingFromMemory()
+    {
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+
+        using var host = new HeadlessHost();
+        host.DataFolder = Path.Combine(blocker, "data");
+        var controller = new SceneObject("SaveGame").AddComponent<SaveGameController>();
+        Assert.Same(controller, SaveGameController.Instance);
+        controller.SaveGameData.Coin = 4;
+        controller.SaveGame();
+        host.Step(3);
+        Assert.True(controller.PlayingFromMemory);
+        Assert.Equal(4, controller.SaveGameData.Coin);
+    }
+
+    [Fact]
+    public void ASecondControllerRemovesItsOwnObjectAndTheFirstStays()
+    {
+        using var launch = new SaveLaunch(_folder.Path);
+        launch.Data.Coin = 77;
+        var second = new SceneObject("SaveGame (2)").AddComponent<SaveGameController>();
+        launch.Host.Step();
+
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.Same(launch.Controller, SaveGameController.Instance);
+        Assert.Equal(77, SaveGameController.Instance!.SaveGameData.Coin);
+
+        // The duplicate's blank record never reaches the file.
+        launch.Controller.SaveGame();
+        var saved = File.ReadAllBytes(SavePath);
+        second.SaveGame();
+        second.EraseGame();
+        Assert.Equal(saved, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void EraseWritesANewRecordAndReadsItBack()
+    {
+        using var launch = new SaveLaunch(_folder.Path);
+        launch.Data.Coin = 50;
+        launch.Data.OwnShopItemArray[5] = true;
+        launch.Controller.SaveGame();
+        var old = launch.Data;
+
+        launch.Controller.EraseGame();
+        Assert.NotSame(old, launch.Data);
+        Assert.Equal(0, launch.Data.Coin);
+        Assert.False(launch.Data.OwnShopItemArray[5]);
+        Assert.False(launch.Controller.Hacked);
+        AssertVerifies(SavePath);
+        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        Assert.Equal(0, doc.RootElement.GetProperty("Coin").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("abc", "ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad")]
+    [InlineData("", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]
+    public void TheDigestIsLowerCaseHexOfSha256(string text, string digest)
+    {
+        Assert.Equal(digest, SaveGameController.ComputeDigest(Encoding.UTF8.GetBytes(text)));
+    }
+
+    [Theory]
+    [InlineData("{\"A\": 1, \"HashOfContents\": \"ff\"}", "{\"A\": 1, \"HashOfContents")]
+    [InlineData("a HashOfContents b HashOfContents c", "a HashOfContents b HashOfContents")]
+    [InlineData("HashOfContents only at the start", "HashOfContents only at the start")]
+    [InlineData("no member name at all", "no member name at all")]
+    [InlineData("ünï HashOfContents\": \"\"", "ünï HashOfContents")]
+    [InlineData("xHashOfContent", "xHashOfContent")]
+    public void TheDigestCoversTheTextUpToTheLastMemberName(string text, string covered)
+    {
+        Assert.Equal(covered, Encoding.UTF8.GetString(SaveGameController.DigestedPart(Encoding.UTF8.GetBytes(text))));
+        Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(covered))), SaveGameController.ComputeDigest(Encoding.UTF8.GetBytes(text)));
+    }
+}
