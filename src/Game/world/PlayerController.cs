@@ -2,7 +2,7 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the player. Only the members the world calls, and the single-instance set-up.
+// Shell: filled in with the player. Only the members the world and the booster button call, and the single-instance set-up.
 public sealed class PlayerController : Component
 {
     public static PlayerController? Instance { get; private set; }
@@ -32,6 +32,14 @@ public sealed class PlayerController : Component
     }
 
     public void StopAutoMovePlayer()
+    {
+    }
+
+    public void StartBoostPlayer()
+    {
+    }
+
+    public void StopBoostPlayer()
     {
     }
 }
