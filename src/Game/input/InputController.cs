@@ -2,7 +2,7 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the joystick. Only the members the world and the booster button call, and the single-instance set-up.
+// Shell: filled in with the joystick. Only the member the world calls, and the single-instance set-up.
 public sealed class InputController : Component
 {
     public static InputController? Instance { get; private set; }
@@ -27,7 +27,7 @@ public sealed class InputController : Component
     {
     }
 
-    public float GetXAxis(int joystickIndex = 0) => 0f;
+    public float GetXAxis(int index) => 0f;
 
-    public float GetYAxis(int joystickIndex = 0) => 0f;
+    public float GetYAxis(int index) => 0f;
 }
