@@ -58,9 +58,18 @@ public sealed class UIAnimator : Component
         ReadPanel();
     }
 
+    /// <summary>The panel is the first child; the UI background, when it was parked under this screen, is passed over.</summary>
     private UIRect? ReadPanel()
     {
-        _uiRectTransform = Transform.ChildCount > 0 ? Transform.GetChild(0) as UIRect : null;
+        var background = _backgroundRectTransform ?? UIController.Instance?.UIBackgroundRectTransform;
+        _uiRectTransform = null;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child == background) continue;
+            _uiRectTransform = child as UIRect;
+            break;
+        }
         return _uiRectTransform;
     }
 
