@@ -134,7 +134,7 @@ public static class ScreensBuilder
 
         var score = panel.SceneObject.AddComponent<UIViewScore>();
         var scoreLabel = kit.Label("Stage Text", panel, "STAGE: 1", 26f, ScreenArt.Frost,
-            TopLeft, new Vector2(Margin + button + 12f, -Margin), new Vector2(150f, button), Alignment.Left, bold: true);
+            TopLeft, new Vector2(Margin + button + 12f, -Margin), new Vector2(140f, button), Alignment.Left, bold: true);
         // The hop scales about the label's left middle, so it grows away from the pause button.
         scoreLabel.Rect!.Pivot = new Vector2(0f, 0.5f);
         scoreLabel.Rect.AnchoredPosition = new Vector2(Margin + button + 12f, -Margin - button * 0.5f);
@@ -225,14 +225,15 @@ public static class ScreensBuilder
     {
         var (over, panel) = Screen<UIGameOver>("UI Game Over", canvas,
             UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
-        var box = kit.Panel("Box", panel, new Vector2(440f, 340f)).Rect!;
-        kit.Label("Title", box, "GAME OVER", 40f, ScreenArt.Crimson, Top, new Vector2(0f, -24f), new Vector2(380f, 52f), bold: true);
+        // Kept clear of the coins in the top-right corner, which stay in view over game over.
+        var box = kit.Panel("Box", panel, new Vector2(420f, 320f)).Rect!;
+        kit.Label("Title", box, "GAME OVER", 40f, ScreenArt.Crimson, Top, new Vector2(0f, -22f), new Vector2(380f, 52f), bold: true);
         over._scoreWord = "STAGE";
         over._highScoreWord = "BEST";
-        over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 44f), new Vector2(380f, 44f), bold: true);
-        over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -2f), new Vector2(380f, 34f), bold: true);
-        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-96f, -100f), new Vector2(176f, 64f), ui.DisplayUIGame, ScreenArt.IconRetry);
-        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(96f, -100f), new Vector2(176f, 64f), ui.DisplayUIMainMenu, ScreenArt.IconHome);
+        over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 40f), new Vector2(380f, 44f), bold: true);
+        over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -4f), new Vector2(380f, 34f), bold: true);
+        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ScreenArt.IconRetry);
+        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ScreenArt.IconHome);
         return over;
     }
 

@@ -23,15 +23,17 @@ internal sealed class ScreensScene : IDisposable
     public readonly WorldController World;
     public readonly UIController UI;
 
-    public ScreensScene(int width = 1280, int height = 720, string? dataFolder = null)
+    public ScreensScene(int width = 1280, int height = 720, string? dataFolder = null, bool logFile = false)
     {
         Host = new HeadlessHost(width, height, dataFolder);
         var assets = GameAssets.Shared;
         assets.Apply(Host.Engine);
+        if (logFile) Build<DebugFile>("Debug");
         Save = Build<SaveGameController>("Save");
         Build<AssetController>("Assets", a => a.AudioAsset = AudioScene.DefaultTable());
         Audio = Build<AudioController>("Audio");
         Build<PoolController>("Pools");
+        Build<AdController>("Ads");
         Game = Build<GameController>("Game", g =>
         {
             g._currencyName = "Coin";
@@ -114,6 +116,17 @@ internal sealed class ScreensScene : IDisposable
         World.GameOver();
         Host.StepUntil(() => Active == UIController.UIType.GameOver, 120);
         Settle();
+    }
+
+    /// <summary>Effects playing now: every button click starts one that lasts two seconds.</summary>
+    public int PlayingEffects() => Audio._soundEffectsAudioSourceList.Count(p => p.IsPlaying);
+
+    /// <summary>How many times the log file holds the message.</summary>
+    public int Logged(string message)
+    {
+        var path = Path.Combine(Host.DataFolder, DebugFile.FileName);
+        if (!File.Exists(path)) return 0;
+        return File.ReadAllLines(path).Count(line => line.Contains(message, StringComparison.Ordinal));
     }
 
     public Label Label(string path) => Find(path).SceneObject.GetComponent<Label>()!;
