@@ -4,13 +4,23 @@ namespace MedDrift.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench -- frame` runs the headless frame soak;
+/// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
+/// draw calls of the desktop renderer (both under a display);
+/// `-- physics-frames` times physics steps with every collider moving;
 /// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frame") return FrameSoak.Run(args.AsSpan(1));
+        string mode = args.Length > 0 ? args[0].TrimStart('-') : string.Empty;
+        switch (mode)
+        {
+            case "frame": return FrameSoak.Run(args.AsSpan(1));
+            case "drawcalls": return DrawCallReport.Run();
+            case "drawing": return DrawingSoak.Run(args.AsSpan(1));
+            case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -11,6 +11,7 @@ public sealed class HostOptions
         "  --screenshot FILE  save the last frame as a PNG (with --frames, the final one; otherwise on exit)\n" +
         "  --data-dir DIR     keep the save file and logs in DIR\n" +
         "  --seed N           seed the random generator\n" +
+        "  --scene NAME       open this scene first (\"Game\", or \"Demo\" for the engine demo)\n" +
         "  --size WxH         the window's starting size in pixels (default 540x960)\n" +
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
         "  --help             print this and exit";
@@ -19,6 +20,7 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
     public string? DataDirectory { get; private set; }
     public int? Seed { get; private set; }
+    public string? Scene { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool FullScreen { get; private set; }
@@ -46,6 +48,9 @@ public sealed class HostOptions
                     break;
                 case "--seed":
                     options.Seed = ParseInt(arg, Value(args, ref i));
+                    break;
+                case "--scene":
+                    options.Scene = Value(args, ref i);
                     break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value(args, ref i));

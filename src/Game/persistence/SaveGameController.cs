@@ -24,8 +24,14 @@ public sealed class SaveGameController : Component
 
     public static SaveGameController? Instance { get; private set; }
 
+    internal const long MaxFileBytes = 1 << 20;
+
     private bool _hacked;
     private SaveGameData _saveGameData = new();
+
+    // Only the controller that became the instance ever touches the file: a duplicate holds a blank
+    // record and must not write it over the player's progress.
+    private bool _owner;
 
     // Writes stop for good when a damaged file could not be moved aside: writing would destroy the
     // only copy of the player's progress.
@@ -37,6 +43,9 @@ public sealed class SaveGameController : Component
     private readonly byte[] _digest = new byte[32];
     private readonly byte[] _lastDigest = new byte[32];
     private string? _lastDigestText;
+
+    /// <summary>Waits for the disk before each replace (survives power loss, not only a killed process); measured in the benchmarks.</summary>
+    internal bool FlushToDisk;
 
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file.</summary>
     internal Action? TempWrittenHook;
@@ -59,6 +68,7 @@ public sealed class SaveGameController : Component
             return;
         }
         Instance = this;
+        _owner = true;
         SceneObject.KeepAcrossSceneLoads();
         LoadGame();
     }
@@ -74,11 +84,15 @@ public sealed class SaveGameController : Component
     public void SaveGame() => TryWrite();
 
     /// <summary>Reads and checks the save file; a missing or unreadable one is replaced by a new record.</summary>
-    public void LoadGame() => Load(afterErase: false);
+    public void LoadGame()
+    {
+        if (_owner) Load(afterErase: false);
+    }
 
     /// <summary>Starts over with a new record: it is written and then read back.</summary>
     public void EraseGame()
     {
+        if (!_owner) return;
         _saveGameData = new SaveGameData();
         // Read back only what really reached the disk; otherwise the new record simply stays in memory.
         if (TryWrite()) Load(afterErase: true);
@@ -86,17 +100,8 @@ public sealed class SaveGameController : Component
 
     private bool TryWrite()
     {
-        if (_hacked || _writeBlocked) return false;
-        var data = _saveGameData;
-        data.Version = App.Version;
-
-        // The digest covers the text up to and including the digest's own name, not its value, so the
-        // text with the old value gives the same digest as the text with the new one.
-        var text = Serialize(data);
-        SHA256.HashData(DigestedPart(text), _digest);
-        data.HashOfContents = DigestText();
-        text = Serialize(data);
-
+        if (!_owner || _hacked || _writeBlocked) return false;
+        var text = PrepareText();
         var path = FilePath;
         var temp = path + TempSuffix;
         try
@@ -105,7 +110,9 @@ public sealed class SaveGameController : Component
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(text);
-                stream.Flush(flushToDisk: true);
+                // Handing the bytes to the system before the rename is what a killed process needs;
+                // waiting for the disk as well would cost about a millisecond on every coin.
+                stream.Flush(flushToDisk: FlushToDisk);
             }
             TempWrittenHook?.Invoke();
             File.Move(temp, path, overwrite: true);
@@ -128,6 +135,19 @@ public sealed class SaveGameController : Component
         return true;
     }
 
+    /// <summary>Stamps the version and the digest into the record and returns the file text (valid until the next call).</summary>
+    internal ReadOnlySpan<byte> PrepareText()
+    {
+        var data = _saveGameData;
+        data.Version = App.Version;
+        // The digest covers the text up to and including the digest's own name, not its value, so the
+        // text with the old value gives the same digest as the text with the new one.
+        var text = Serialize(data);
+        SHA256.HashData(DigestedPart(text), _digest);
+        data.HashOfContents = DigestText();
+        return Serialize(data);
+    }
+
     private void Load(bool afterErase)
     {
         var path = FilePath;
@@ -145,6 +165,8 @@ public sealed class SaveGameController : Component
         string digest;
         try
         {
+            // Far more than any record: a file this large is damage, and reading it whole would only hurt.
+            if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException("The save file is far larger than any record.");
             var bytes = File.ReadAllBytes(path);
             var text = bytes.AsSpan();
             if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);

@@ -10,11 +10,19 @@ public sealed class GameAssets
 {
     private static GameAssets? _shared;
 
-    private GameAssets(TextureAtlas atlas, Font font)
+    private GameAssets(TextureAtlas atlas, Font font, AudioClip[] effects, AudioClip[] music)
     {
         Atlas = atlas;
         Font = font;
+        EffectClips = effects;
+        MusicClips = music;
     }
+
+    /// <summary>The sound effects, indexed by the value of their <see cref="AudioController.SoundEffectType"/>.</summary>
+    public AudioClip[] EffectClips { get; }
+
+    /// <summary>The music tracks, indexed by the value of their <see cref="AudioController.BackgroundMusicType"/>.</summary>
+    public AudioClip[] MusicClips { get; }
 
     public TextureAtlas Atlas { get; }
 
@@ -24,13 +32,17 @@ public sealed class GameAssets
     public static GameAssets Shared => _shared ??= Load();
 
     /// <summary>
-    /// Packs the generated art into a fresh atlas and reads the committed font. A font that cannot be
-    /// read is reported and replaced by stand-in metrics, so the game still starts.
+    /// Packs the generated art into a fresh atlas, synthesises the sounds (music on another thread
+    /// while the art is drawn) and reads the committed font. A font that cannot be read is reported
+    /// and replaced by stand-in metrics, so the game still starts.
     /// </summary>
     public static GameAssets Load(string? assetsFolder = null)
     {
         assetsFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        var music = Task.Run(GameSounds.GenerateMusicClips);
+        var effects = Task.Run(GameSounds.GenerateEffectClips);
         var atlas = new TextureAtlas(1024, 1024);
+        GameArt.PackInto(atlas);
         Font font;
         try
         {
@@ -42,7 +54,7 @@ public sealed class GameAssets
             App.LogEngine($"The game font could not be loaded ({e.Message}); text uses stand-in metrics.", LogKind.Error);
             font = Font.Default;
         }
-        return new GameAssets(atlas, font);
+        return new GameAssets(atlas, font, effects.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
     }
 
     /// <summary>The picture with the given name; a missing one is reported once and drawn as a plain white square.</summary>

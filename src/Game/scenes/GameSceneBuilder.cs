@@ -3,16 +3,23 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// Builds the "Game" scene: the controllers, the playfield and its pools, the camera rig, and the
-/// screens. Each controller gets its own root object, built inactive, set up, then activated, so
-/// that its creation sees its authored settings.
+/// Builds the "Game" scene: the diagnostics, the save, the assets and audio, the playfield with its
+/// pools and camera rig, and the screens. Each controller gets its own root object, built inactive,
+/// set up, then activated, so that its creation sees its authored settings. The order matters: the
+/// log file first so nothing is lost, the save before anything reads it, the UI controller before
+/// any screen, and the world last, when everything it calls exists.
 /// </summary>
 public static class GameSceneBuilder
 {
     public static void Build(GameAssets assets)
     {
-        // Filled in as the playfield and the screens come together.
-        _ = assets;
+        var diagnostics = Controller<DebugFile>("Debug File");
+        diagnostics.SceneObject.AddComponent<DebugException>();
+        Controller<SaveGameController>("Save Game Controller");
+        Controller<AssetController>("Asset Controller", a =>
+            a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
+        Controller<AudioController>("Audio Controller");
+        WorldBuilder.Build(assets);
     }
 
     /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>

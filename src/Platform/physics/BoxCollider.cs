@@ -20,11 +20,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ColliderShape ShapeIn(in Matrix4x4 world)
+    internal override void WriteShape(in Placement world, ref ColliderShape shape)
     {
-        Place(world, out Vector2 centre, out float sx, out float sy);
-        // With the x axis squashed to nothing the turn still shows in the y axis.
-        var axis = sx > 1e-12f ? new Vector2(world.M11, world.M12) : new Vector2(world.M22, -world.M21);
-        return ColliderShape.Box(centre, new Vector2(_size.X * 0.5f * sx, _size.Y * 0.5f * sy), axis, IsTrigger);
+        Vector2 centre = world.Apply(Offset);
+        shape.SetBox(centre.X, centre.Y, _size.X * 0.5f * world.ScaleX, _size.Y * 0.5f * world.ScaleY, world.XAxisX, world.XAxisY, IsTrigger);
     }
 }

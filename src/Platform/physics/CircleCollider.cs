@@ -20,9 +20,9 @@ public sealed class CircleCollider : Collider
         }
     }
 
-    internal override ColliderShape ShapeIn(in Matrix4x4 world)
+    internal override void WriteShape(in Placement world, ref ColliderShape shape)
     {
-        Place(world, out Vector2 centre, out float sx, out float sy);
-        return ColliderShape.Circle(centre, _radius * MathF.Max(sx, sy), IsTrigger);
+        Vector2 centre = world.Apply(Offset);
+        shape.SetCircle(centre.X, centre.Y, _radius * MathF.Max(MathF.Abs(world.ScaleX), MathF.Abs(world.ScaleY)), IsTrigger);
     }
 }

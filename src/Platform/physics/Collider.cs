@@ -52,18 +52,8 @@ public abstract class Collider : Component
     /// <summary>The tag of the object this collider is on.</summary>
     public string Tag => SceneObject.Tag;
 
-    /// <summary>The world-space shape for a world matrix (row vectors: a point is multiplied on the left).</summary>
-    internal abstract ColliderShape ShapeIn(in Matrix4x4 world);
-
-    /// <summary>The world centre of the offset and the lengths of the object's x and y axes.</summary>
-    private protected void Place(in Matrix4x4 m, out Vector2 centre, out float scaleX, out float scaleY)
-    {
-        centre = new Vector2(
-            _offset.X * m.M11 + _offset.Y * m.M21 + m.M41,
-            _offset.X * m.M12 + _offset.Y * m.M22 + m.M42);
-        scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-    }
+    /// <summary>Writes the world-space shape for the object's placement in the world.</summary>
+    internal abstract void WriteShape(in Placement world, ref ColliderShape shape);
 
     private protected void ShapeChanged()
     {

@@ -19,49 +19,49 @@ internal struct ColliderShape
     public ShapeKind Kind;
     public bool IsTrigger;
 
-    public static ColliderShape Circle(Vector2 center, float radius, bool isTrigger = false)
+    public void SetCircle(float x, float y, float radius, bool isTrigger)
     {
         radius = MathF.Abs(radius);
-        return new ColliderShape
-        {
-            Kind = ShapeKind.Circle,
-            IsTrigger = isTrigger,
-            CenterX = center.X, CenterY = center.Y,
-            HalfX = radius, HalfY = radius,
-            AxisX = 1f, AxisY = 0f,
-            MinX = center.X - radius, MinY = center.Y - radius,
-            MaxX = center.X + radius, MaxY = center.Y + radius,
-        };
+        Kind = ShapeKind.Circle;
+        IsTrigger = isTrigger;
+        CenterX = x; CenterY = y;
+        HalfX = radius; HalfY = radius;
+        AxisX = 1f; AxisY = 0f;
+        MinX = x - radius; MinY = y - radius;
+        MaxX = x + radius; MaxY = y + radius;
     }
 
-    /// <summary>A box of the given half extents whose own x axis points along <paramref name="axis"/> (any length).</summary>
-    public static ColliderShape Box(Vector2 center, Vector2 halfExtents, Vector2 axis, bool isTrigger = false)
+    /// <summary>A box of the given half extents whose own x axis points along the unit vector (axisX, axisY).</summary>
+    public void SetBox(float x, float y, float halfX, float halfY, float axisX, float axisY, bool isTrigger)
     {
-        float length = axis.Length();
-        float ax = 1f, ay = 0f;
-        if (length > 1e-12f && float.IsFinite(length))
-        {
-            ax = axis.X / length;
-            ay = axis.Y / length;
-        }
-        float hx = MathF.Abs(halfExtents.X), hy = MathF.Abs(halfExtents.Y);
+        halfX = MathF.Abs(halfX);
+        halfY = MathF.Abs(halfY);
         // Extent of the turned box along the world axes.
-        float ex = hx * MathF.Abs(ax) + hy * MathF.Abs(ay);
-        float ey = hx * MathF.Abs(ay) + hy * MathF.Abs(ax);
-        return new ColliderShape
-        {
-            Kind = ShapeKind.Box,
-            IsTrigger = isTrigger,
-            CenterX = center.X, CenterY = center.Y,
-            HalfX = hx, HalfY = hy,
-            AxisX = ax, AxisY = ay,
-            MinX = center.X - ex, MinY = center.Y - ey,
-            MaxX = center.X + ex, MaxY = center.Y + ey,
-        };
+        float ex = halfX * MathF.Abs(axisX) + halfY * MathF.Abs(axisY);
+        float ey = halfX * MathF.Abs(axisY) + halfY * MathF.Abs(axisX);
+        Kind = ShapeKind.Box;
+        IsTrigger = isTrigger;
+        CenterX = x; CenterY = y;
+        HalfX = halfX; HalfY = halfY;
+        AxisX = axisX; AxisY = axisY;
+        MinX = x - ex; MinY = y - ey;
+        MaxX = x + ex; MaxY = y + ey;
     }
 
-    public static ColliderShape Box(Vector2 center, Vector2 halfExtents, float angleRadians, bool isTrigger = false) =>
-        Box(center, halfExtents, new Vector2(MathF.Cos(angleRadians), MathF.Sin(angleRadians)), isTrigger);
+    public static ColliderShape Circle(Vector2 center, float radius, bool isTrigger = false)
+    {
+        var shape = new ColliderShape();
+        shape.SetCircle(center.X, center.Y, radius, isTrigger);
+        return shape;
+    }
+
+    /// <summary>A box turned by <paramref name="angleRadians"/> anticlockwise.</summary>
+    public static ColliderShape Box(Vector2 center, Vector2 halfExtents, float angleRadians, bool isTrigger = false)
+    {
+        var shape = new ColliderShape();
+        shape.SetBox(center.X, center.Y, halfExtents.X, halfExtents.Y, MathF.Cos(angleRadians), MathF.Sin(angleRadians), isTrigger);
+        return shape;
+    }
 
     /// <summary>
     /// A shape whose numbers went bad (NaN or infinite, say from a zero-scale parent being divided by)

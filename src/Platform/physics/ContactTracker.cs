@@ -19,14 +19,17 @@ internal sealed class ContactTracker
         return _current;
     }
 
-    /// <summary>The pairs that overlapped at the last comparison.</summary>
-    public PairList Touching => _previous;
+    /// <summary>How many pairs were in contact at the last comparison.</summary>
+    public int TouchingCount => _previous.Count;
 
     /// <summary>Compares the gathered pairs with the last ones, then keeps them for the next step.</summary>
     public void Compare(PairList begun, PairList ended)
     {
         begun.Clear();
         ended.Clear();
+        // As large as the pair lists themselves: a step in which many contacts change allocates nothing either.
+        begun.EnsureCapacity(_current.Capacity);
+        ended.EnsureCapacity(_previous.Capacity);
         _currentSet.Clear();
         ReadOnlySpan<ulong> current = _current.Span;
         for (int i = 0; i < current.Length; i++)

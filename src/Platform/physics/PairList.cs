@@ -7,6 +7,8 @@ internal sealed class PairList
 
     public int Count { get; private set; }
 
+    public int Capacity => _items.Length;
+
     public ReadOnlySpan<ulong> Span => _items.AsSpan(0, Count);
 
     public ulong this[int index] => _items[index];
@@ -25,4 +27,10 @@ internal sealed class PairList
     }
 
     public void Clear() => Count = 0;
+
+    public void EnsureCapacity(int capacity)
+    {
+        if (_items.Length < capacity)
+            Array.Resize(ref _items, Math.Max(capacity, _items.Length * 2));
+    }
 }

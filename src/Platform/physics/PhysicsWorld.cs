@@ -24,12 +24,12 @@ public sealed class PhysicsWorld
     private struct BufferHits : IGridHits
     {
         public Collider[] Results;
-        public Collider?[] Colliders;
+        public Slot[] Slots;
         public int Count;
 
         public bool Add(int item)
         {
-            Results[Count++] = Colliders[item]!;
+            Results[Count++] = Slots[item].Collider!;
             return Count < Results.Length;
         }
     }
@@ -45,12 +45,22 @@ public sealed class PhysicsWorld
         }
     }
 
-    // Slot arrays, all indexed alike. A slot stays reserved after its collider leaves, until the
-    // next step has reported the end of that collider's contacts.
-    private Collider?[] _colliders = new Collider?[64];
-    private Transform?[] _transforms = new Transform?[64];
-    private int[] _owners = new int[64];
-    private bool[] _live = new bool[64];
+    /// <summary>
+    /// One registered collider. A slot stays reserved after its collider leaves, until the next
+    /// step has reported the end of that collider's contacts.
+    /// </summary>
+    private struct Slot
+    {
+        public Collider? Collider;
+        public Transform? Transform;
+        /// <summary>Names the collider's object, so that colliders of one object never meet.</summary>
+        public int Owner;
+        public bool Live;
+        /// <summary>A plain transform (not a UI rect, whose local matrix comes from its anchors).</summary>
+        public bool Plain;
+    }
+
+    private Slot[] _slots = new Slot[64];
     private ColliderShape[] _shapes = new ColliderShape[64];
     private int _slotCount;
     private int[] _free = new int[16];
@@ -91,8 +101,9 @@ public sealed class PhysicsWorld
 
         // Note who took part before any slot is handed out again.
         int count = _ended.Count + _begun.Count;
+        // Sized by how many contacts there can be, not by how many changed, so churn never grows it.
         if (_events.Length < count)
-            _events = new ContactEvent[Math.Max(count, _events.Length * 2)];
+            _events = new ContactEvent[Math.Max(_ended.Capacity + _begun.Capacity, _events.Length * 2)];
         int e = 0;
         for (int i = 0; i < _ended.Count; i++)
             _events[e++] = Event(_ended[i], begin: false);
@@ -129,7 +140,7 @@ public sealed class PhysicsWorld
         if (results.Length == 0)
             return 0;
         EnsureShapes();
-        var hits = new BufferHits { Results = results, Colliders = _colliders };
+        var hits = new BufferHits { Results = results, Slots = _slots };
         _grid.QueryCircle(_shapes.AsSpan(0, _slotCount), center.X, center.Y, radius, ref hits);
         return hits.Count;
     }
@@ -141,7 +152,7 @@ public sealed class PhysicsWorld
         EnsureShapes();
         var hit = new FirstHit { Item = -1 };
         _grid.QueryCircle(_shapes.AsSpan(0, _slotCount), center.X, center.Y, radius, ref hit);
-        return hit.Item >= 0 ? _colliders[hit.Item] : null;
+        return hit.Item >= 0 ? _slots[hit.Item].Collider : null;
     }
 
     /// <summary>Something moved or a shape changed: shapes are read again before the next step or query.</summary>
@@ -163,15 +174,20 @@ public sealed class PhysicsWorld
         }
         else
         {
-            if (_slotCount == _colliders.Length)
+            if (_slotCount == _slots.Length)
                 GrowSlots();
             slot = _slotCount++;
         }
-        _colliders[slot] = collider;
-        _transforms[slot] = collider.Transform;
-        // Serials are unique per component, so the transform's names its object.
-        _owners[slot] = (int)collider.Transform.Serial;
-        _live[slot] = true;
+        Transform transform = collider.Transform;
+        _slots[slot] = new Slot
+        {
+            Collider = collider,
+            Transform = transform,
+            // Serials are unique per component, so the transform's names its object.
+            Owner = (int)transform.Serial,
+            Live = true,
+            Plain = transform.GetType() == typeof(Transform),
+        };
         collider.Slot = slot;
         _liveCount++;
         MarkChanged();
@@ -183,7 +199,7 @@ public sealed class PhysicsWorld
         if (slot < 0)
             return;
         collider.Slot = -1;
-        _live[slot] = false;
+        _slots[slot].Live = false;
         _liveCount--;
         if (_retiredCount == _retired.Length)
             Array.Resize(ref _retired, _retired.Length * 2);
@@ -196,24 +212,35 @@ public sealed class PhysicsWorld
         if (!_shapesStale)
             return;
         _shapesStale = false;
+        Slot[] slots = _slots;
+        ColliderShape[] shapes = _shapes;
+        // The grid counts each shape while it is still at hand.
+        _grid.BeginBuild(_slotCount);
         for (int s = 0; s < _slotCount; s++)
         {
-            if (!_live[s])
+            ref Slot slot = ref slots[s];
+            ref ColliderShape shape = ref shapes[s];
+            if (!slot.Live)
             {
-                _shapes[s] = default;
+                shape.Kind = ShapeKind.None;
                 continue;
             }
-            ref ColliderShape shape = ref _shapes[s];
-            shape = _colliders[s]!.ShapeIn(_transforms[s]!.LocalToWorld);
-            shape.Owner = _owners[s];
+            Transform t = slot.Transform!;
+            // Objects at the root (most pick-ups and enemies) skip building their world matrix.
+            Placement placement = t.Parent == null && slot.Plain
+                ? Placement.Of(t.LocalPosition, t.LocalRotation, t.LocalScale)
+                : Placement.Of(t.LocalToWorld);
+            slot.Collider!.WriteShape(placement, ref shape);
+            shape.Owner = slot.Owner;
+            _grid.Add(s, shape);
         }
-        _grid.Build(_shapes.AsSpan(0, _slotCount));
+        _grid.EndBuild(_shapes.AsSpan(0, _slotCount));
     }
 
     private ContactEvent Event(ulong pair, bool begin) => new()
     {
-        A = _colliders[PairList.First(pair)]!,
-        B = _colliders[PairList.Second(pair)]!,
+        A = _slots[PairList.First(pair)].Collider!,
+        B = _slots[PairList.Second(pair)].Collider!,
         Begin = begin,
     };
 
@@ -222,8 +249,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _retiredCount; i++)
         {
             int slot = _retired[i];
-            _colliders[slot] = null;
-            _transforms[slot] = null;
+            _slots[slot] = default;
             if (_freeCount == _free.Length)
                 Array.Resize(ref _free, _free.Length * 2);
             _free[_freeCount++] = slot;
@@ -233,12 +259,8 @@ public sealed class PhysicsWorld
 
     private void GrowSlots()
     {
-        int size = _colliders.Length * 2;
-        Array.Resize(ref _colliders, size);
-        Array.Resize(ref _transforms, size);
-        Array.Resize(ref _owners, size);
-        Array.Resize(ref _live, size);
-        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _slots, _slots.Length * 2);
+        Array.Resize(ref _shapes, _slots.Length);
     }
 
     private static void CheckCircle(Vector2 center, float radius)

@@ -10,6 +10,9 @@ internal static class ShapeTests
     public static bool BoundsOverlap(in ColliderShape a, in ColliderShape b) =>
         a.MinX <= b.MaxX && b.MinX <= a.MaxX && a.MinY <= b.MaxY && b.MinY <= a.MaxY;
 
+    public static bool BoundsOverlap(float minX, float minY, float maxX, float maxY, in ColliderShape b) =>
+        minX <= b.MaxX && b.MinX <= maxX && minY <= b.MaxY && b.MinY <= maxY;
+
     public static bool Overlap(in ColliderShape a, in ColliderShape b)
     {
         if (a.Kind == ShapeKind.Circle)

@@ -1,42 +1,62 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace MedDrift.Platform;
 
 /// <summary>
-/// A uniform grid over the colliders of one step, rebuilt from scratch whenever the colliders
-/// changed: counting the cells each collider covers, then laying the entries out bucket by bucket.
-/// Cells wrap around a fixed table (a torus of <c>columns × rows</c> buckets), so the world needs
-/// no bounds, and neighbouring cells in a row are neighbouring buckets: a query reads each row of
-/// its cells as one contiguous run of entries. Items far apart that share a bucket are told apart
-/// by their bounding boxes, and an item seen in several cells is reported once thanks to a stamp.
+/// A uniform grid over the colliders of one step, rebuilt from scratch whenever they changed.
+/// Each collider sits in exactly one cell, the one holding the centre of its bounding box, and
+/// the cell edge is the largest collider's size: so two colliders that touch are at most one cell
+/// apart, and a query only has to widen its range by half a cell to see everything that can reach
+/// it. With one entry per collider nothing is ever found twice, and building is a counting sort.
+/// <para>
+/// Cells wrap around a fixed table of <c>columns × rows</c> buckets, so the world needs no
+/// bounds, and neighbouring cells of a row are neighbouring buckets: a query reads each row of
+/// cells as one contiguous run of entries. Colliders far apart that share a bucket are told apart
+/// by their bounding boxes. The entries are copies of the shapes laid out bucket by bucket, so
+/// the tests read memory in order instead of jumping about the colliders. The rare collider far
+/// larger than the rest (a long boundary wall) is kept aside, so that it does not make every cell huge.
+/// </para>
 /// </summary>
 internal sealed class SpatialGrid
 {
-    /// <summary>Cell edge as a multiple of the colliders' mean bounding-box size: most colliders then sit in one to four cells.</summary>
-    private const float CellPerMeanExtent = 2f;
-    /// <summary>Colliders covering more cells than this (long boundary walls, say) are kept aside and tested by every query.</summary>
-    private const int MaxCellsPerItem = 32;
+    /// <summary>Colliders more than this many times the mean size are kept out of the grid.</summary>
+    private const float OversizedPerMean = 4f;
+    /// <summary>Room above the largest collider, so one that grows a little does not force a new measurement.</summary>
+    private const float CellHeadroom = 1.05f;
     private const byte Absent = 0, Gridded = 1, Oversized = 2;
 
-    private struct Entry
-    {
-        public float MinX, MinY, MaxX, MaxY;
-        public int Item;
-    }
-
-    private Entry[] _entries = new Entry[64];
+    // The entries, bucket by bucket: a copy of each shape, its item number and its bucket, and
+    // its bounds once more side by side (all left edges, then all right edges …) so that four
+    // neighbours are tested at once. Those four arrays run a few places past the last entry,
+    // so a run's last group of eight can be loaded whole.
+    private const int Lanes = 8;
+    private ColliderShape[] _entries = new ColliderShape[64];
+    private float[] _minX = new float[64 + Lanes], _minY = new float[64 + Lanes], _maxX = new float[64 + Lanes], _maxY = new float[64 + Lanes];
+    private int[] _entryItem = new int[64];
+    private int[] _entryBucket = new int[64];
+    private int _entryCount;
     private int[] _bucketStart = new int[65];
-    private int[] _pendingItem = new int[64];
-    private int[] _pendingBucket = new int[64];
+
+    private int[] _itemBucket = new int[64];
     private byte[] _state = new byte[64];
-    private int[] _stamp = new int[64];
     private int[] _oversized = new int[8];
     private int _oversizedCount;
-    private int _stampId;
     private int _itemCount;
-    private int _columnShift;
+    private int _bucketCount = 64;
+    private int _columnShift = 3;
     private int _columnMask = 7, _rowMask = 7;
     private float _inverseCell = 1f;
+    private float _halfCell = 0.5f;
+    /// <summary>Sizes above this are oversized; zero until a build has measured the colliders.</summary>
+    private float _oversizedLimit;
+
+    // What the current build has counted and measured so far.
+    private int _usable;
+    private double _extentSum;
+    private float _largest;
+    private bool _fits;
 
     public float CellSize { get; private set; } = 1f;
 
@@ -45,233 +65,338 @@ internal sealed class SpatialGrid
 
     public void Build(ReadOnlySpan<ColliderShape> shapes)
     {
-        int n = shapes.Length;
-        _itemCount = n;
-        EnsureItemCapacity(n);
+        BeginBuild(shapes.Length);
+        for (int i = 0; i < shapes.Length; i++)
+            Add(i, shapes[i]);
+        EndBuild(shapes);
+    }
 
-        // The cell size follows the colliders' mean size, so the grid suits whatever scale the scene uses.
-        double extentSum = 0;
-        int usable = 0;
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly ColliderShape s = ref shapes[i];
-            if (!s.IsUsable)
-            {
-                _state[i] = Absent;
-                continue;
-            }
-            _state[i] = Gridded;
-            extentSum += MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
-            usable++;
-        }
-        UsableCount = usable;
-        float cell = usable > 0 ? (float)(extentSum / usable) * CellPerMeanExtent : 1f;
-        if (!(cell >= 1e-3f) || !float.IsFinite(cell))
-            cell = cell > 1e-3f ? 1e6f : 1e-3f;
-        CellSize = cell;
-        _inverseCell = 1f / cell;
+    /// <summary>
+    /// Starts a build over items 0 to <paramref name="itemCount"/> - 1; the owner then hands each
+    /// item to <see cref="Add"/> while it writes the shapes (items not handed over are absent),
+    /// and finishes with <see cref="EndBuild"/>.
+    /// </summary>
+    public void BeginBuild(int itemCount)
+    {
+        _itemCount = itemCount;
+        EnsureItemCapacity(itemCount);
+        Array.Clear(_state, 0, itemCount);
 
-        // A table of at least two buckets per collider, split into a power-of-two number of columns and rows.
+        // At least one bucket per item, split into a power-of-two number of columns and rows.
         int bits = 6;
-        while ((1 << bits) < usable * 2 && bits < 26)
+        while ((1 << bits) < itemCount && bits < 24)
             bits++;
         int columnBits = (bits + 1) / 2;
         _columnShift = columnBits;
         _columnMask = (1 << columnBits) - 1;
         _rowMask = (1 << (bits - columnBits)) - 1;
-        int buckets = 1 << bits;
-        if (_bucketStart.Length < buckets + 1)
-            _bucketStart = new int[buckets + 1];
-        Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
-        start.Clear();
-
-        // First pass: which buckets each collider covers, counted per bucket.
-        _oversizedCount = 0;
-        int pending = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (_state[i] == Absent)
-                continue;
-            ref readonly ColliderShape s = ref shapes[i];
-            CellRange(s.MinX, s.MinY, s.MaxX, s.MaxY, out int cx0, out int cy0, out int spanX, out int spanY);
-            if ((long)spanX * spanY > MaxCellsPerItem)
-            {
-                _state[i] = Oversized;
-                if (_oversizedCount == _oversized.Length)
-                    Array.Resize(ref _oversized, _oversized.Length * 2);
-                _oversized[_oversizedCount++] = i;
-                continue;
-            }
-            int cells = spanX * spanY;
-            if (pending + cells > _pendingItem.Length)
-            {
-                int size = Math.Max(_pendingItem.Length * 2, pending + cells);
-                Array.Resize(ref _pendingItem, size);
-                Array.Resize(ref _pendingBucket, size);
-            }
-            for (int y = 0; y < spanY; y++)
-            {
-                int rowBase = ((cy0 + y) & _rowMask) << _columnShift;
-                for (int x = 0; x < spanX; x++)
-                {
-                    int bucket = rowBase + ((cx0 + x) & _columnMask);
-                    _pendingItem[pending] = i;
-                    _pendingBucket[pending] = bucket;
-                    pending++;
-                    start[bucket + 1]++;
-                }
-            }
-        }
-
-        // Counts to starts, then the entries dealt out to their buckets in collider order.
-        for (int b = 0; b < buckets; b++)
-            start[b + 1] += start[b];
-        if (_entries.Length < pending)
-            _entries = new Entry[Math.Max(pending, _entries.Length * 2)];
-        Span<int> cursor = _pendingBucket.AsSpan(0, pending);
-        for (int e = 0; e < pending; e++)
-        {
-            int item = _pendingItem[e];
-            int at = start[cursor[e]]++;
-            ref readonly ColliderShape s = ref shapes[item];
-            ref Entry entry = ref _entries[at];
-            entry.MinX = s.MinX; entry.MinY = s.MinY; entry.MaxX = s.MaxX; entry.MaxY = s.MaxY;
-            entry.Item = item;
-        }
-        // Dealing out moved every start to the next bucket's; shift them back.
-        for (int b = buckets; b > 0; b--)
-            start[b] = start[b - 1];
-        start[0] = 0;
+        _bucketCount = 1 << bits;
+        if (_bucketStart.Length < _bucketCount + 1)
+            _bucketStart = new int[_bucketCount + 1];
+        ResetCounts();
     }
 
     /// <summary>
-    /// Reports every usable item whose shape overlaps the circle, each once, in grid order.
+    /// Sorts one item into oversized or gridded and counts it in its bucket, using the cell size
+    /// carried over from the last build; meanwhile it measures the items for the next one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int i, in ColliderShape s)
+    {
+        if (!s.IsUsable)
+            return;
+        _usable++;
+        float extent = MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+        _extentSum += extent;
+        if (extent > _oversizedLimit)
+        {
+            _state[i] = Oversized;
+            if (_oversizedCount == _oversized.Length)
+                Array.Resize(ref _oversized, _oversized.Length * 2);
+            _oversized[_oversizedCount++] = i;
+            return;
+        }
+        _state[i] = Gridded;
+        _largest = MathF.Max(_largest, extent);
+        _fits &= extent <= CellSize;
+        int b = Bucket((s.MinX + s.MaxX) * 0.5f, (s.MinY + s.MaxY) * 0.5f);
+        _itemBucket[i] = b;
+        _bucketStart[b]++;
+    }
+
+    public void EndBuild(ReadOnlySpan<ColliderShape> shapes)
+    {
+        // Only the first build, or an item that outgrew its cell, needs a fresh measurement and a second count.
+        if (_oversizedLimit == 0f || !_fits)
+        {
+            Measure(shapes);
+            ResetCounts();
+            Array.Clear(_state, 0, _itemCount);
+            for (int i = 0; i < _itemCount; i++)
+                Add(i, shapes[i]);
+        }
+        UsableCount = _usable;
+        int gridded = _usable - _oversizedCount;
+        _entryCount = gridded;
+        if (_usable > 0)
+        {
+            _oversizedLimit = MathF.Max((float)(_extentSum / _usable) * OversizedPerMean, 1e-6f);
+            // Items that have clearly shrunk get smaller cells from the next build on.
+            if (_largest < CellSize * 0.5f)
+                _oversizedLimit = 0f;
+        }
+
+        // Ends of the buckets, then the entries dealt out from the last item down, each bucket
+        // filling from its end: afterwards start[b] is where bucket b begins, items in order.
+        int buckets = _bucketCount;
+        Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
+        int total = 0;
+        for (int b = 0; b < buckets; b++)
+            start[b] = total += start[b];
+        start[buckets] = total;
+        if (_entries.Length < gridded)
+        {
+            int size = Math.Max(gridded, _entries.Length * 2);
+            _entries = new ColliderShape[size];
+            _entryItem = new int[size];
+            _entryBucket = new int[size];
+            _minX = new float[size + Lanes];
+            _minY = new float[size + Lanes];
+            _maxX = new float[size + Lanes];
+            _maxY = new float[size + Lanes];
+        }
+        float[] minX = _minX, minY = _minY, maxX = _maxX, maxY = _maxY;
+        ColliderShape[] entries = _entries;
+        int[] entryItem = _entryItem, entryBucket = _entryBucket;
+        int[] itemBucket = _itemBucket;
+        byte[] state = _state;
+        for (int i = _itemCount - 1; i >= 0; i--)
+        {
+            if (state[i] != Gridded)
+                continue;
+            int bucket = itemBucket[i];
+            int at = --start[bucket];
+            ref readonly ColliderShape shape = ref shapes[i];
+            entries[at] = shape;
+            entryItem[at] = i;
+            entryBucket[at] = bucket;
+            minX[at] = shape.MinX;
+            minY[at] = shape.MinY;
+            maxX[at] = shape.MaxX;
+            maxY[at] = shape.MaxY;
+        }
+    }
+
+    private void ResetCounts()
+    {
+        Array.Clear(_bucketStart, 0, _bucketCount + 1);
+        _usable = 0;
+        _oversizedCount = 0;
+        _extentSum = 0;
+        _largest = 0f;
+        _fits = true;
+    }
+
+    /// <summary>
+    /// Sets the oversized limit from the mean size, and the cell from the largest collider under
+    /// it, measured across its diagonal: a box's bounds then stay inside its cell however it turns.
+    /// </summary>
+    private void Measure(ReadOnlySpan<ColliderShape> shapes)
+    {
+        double extentSum = 0;
+        int usable = 0;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly ColliderShape s = ref shapes[i];
+            if (!s.IsUsable)
+                continue;
+            extentSum += MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+            usable++;
+        }
+        float limit = usable > 0 ? (float)(extentSum / usable) * OversizedPerMean : 0f;
+        float largest = 0f;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly ColliderShape s = ref shapes[i];
+            if (!s.IsUsable || MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY) > limit)
+                continue;
+            float across = s.Kind == ShapeKind.Circle ? 2f * s.HalfX : 2f * MathF.Sqrt(s.HalfX * s.HalfX + s.HalfY * s.HalfY);
+            largest = MathF.Max(largest, across);
+        }
+        // A limit above zero marks the measurement done, even for a scene of points.
+        _oversizedLimit = MathF.Max(limit, 1e-6f);
+        SetCellSize(largest * CellHeadroom);
+    }
+
+    private void SetCellSize(float cell)
+    {
+        if (!(cell > 1e-4f))
+            cell = 1e-4f;
+        else if (!float.IsFinite(cell) || cell > 1e12f)
+            cell = 1e12f;
+        CellSize = cell;
+        _inverseCell = 1f / cell;
+        _halfCell = cell * 0.5f;
+    }
+
+    /// <summary>Reports every usable item whose shape overlaps the circle, each once, in grid order.</summary>
     public void QueryCircle<THits>(ReadOnlySpan<ColliderShape> shapes, float x, float y, float radius, ref THits hits)
         where THits : struct, IGridHits
     {
         if (UsableCount == 0)
             return;
         float minX = x - radius, minY = y - radius, maxX = x + radius, maxY = y + radius;
-        int stamp = NextStamp();
-        CellRange(minX, minY, maxX, maxY, out int cx0, out int cy0, out int spanX, out int spanY);
-        int rows = Math.Min(spanY, _rowMask + 1);
-        Entry[] entries = _entries;
-        int[] marks = _stamp;
-        for (int r = 0; r < rows; r++)
+        CellRange(minX - _halfCell, minY - _halfCell, maxX + _halfCell, maxY + _halfCell,
+            out int cx0, out int cy0, out int spanX, out int spanY);
+        ColliderShape[] entries = _entries;
+        int[] bucketStart = _bucketStart;
+        var boxMinX = Vector256.Create(minX);
+        var boxMinY = Vector256.Create(minY);
+        var boxMaxX = Vector256.Create(maxX);
+        var boxMaxY = Vector256.Create(maxY);
+        for (int r = 0; r < spanY; r++)
         {
             int rowBase = ((cy0 + r) & _rowMask) << _columnShift;
             int first = cx0 & _columnMask;
-            int last = spanX > _columnMask ? first + _columnMask : first + spanX - 1;
+            int last = first + spanX - 1;
             // A row that wraps past the table's edge is read as two runs.
             int runEnd = Math.Min(last, _columnMask);
-            for (int run = 0; run < 2; run++)
+            while (true)
             {
-                int from = _bucketStart[rowBase + first], to = _bucketStart[rowBase + runEnd + 1];
-                for (int e = from; e < to; e++)
+                int to = bucketStart[rowBase + runEnd + 1];
+                for (int e = bucketStart[rowBase + first]; e < to; e += Lanes)
                 {
-                    ref Entry entry = ref entries[e];
-                    if (entry.MinX > maxX || entry.MaxX < minX || entry.MinY > maxY || entry.MaxY < minY)
-                        continue;
-                    int item = entry.Item;
-                    if (marks[item] == stamp)
-                        continue;
-                    marks[item] = stamp;
-                    if (ShapeTests.CircleOverlaps(x, y, radius, shapes[item]) && !hits.Add(item))
-                        return;
+                    uint found = BoundsHits(e, to, boxMinX, boxMinY, boxMaxX, boxMaxY);
+                    while (found != 0)
+                    {
+                        int k = e + BitOperations.TrailingZeroCount(found);
+                        found &= found - 1;
+                        if (ShapeTests.CircleOverlaps(x, y, radius, entries[k]) && !hits.Add(_entryItem[k]))
+                            return;
+                    }
                 }
                 if (last <= _columnMask)
                     break;
                 first = 0;
-                runEnd = last - _columnMask - 1;
+                runEnd = last = last - _columnMask - 1;
             }
         }
         for (int k = 0; k < _oversizedCount; k++)
         {
             int item = _oversized[k];
             ref readonly ColliderShape s = ref shapes[item];
-            if (s.MinX > maxX || s.MaxX < minX || s.MinY > maxY || s.MaxY < minY)
-                continue;
-            if (ShapeTests.CircleOverlaps(x, y, radius, s) && !hits.Add(item))
+            if (ShapeTests.BoundsOverlap(minX, minY, maxX, maxY, s) && ShapeTests.CircleOverlaps(x, y, radius, s) && !hits.Add(item))
                 return;
         }
     }
 
     /// <summary>
-    /// Gathers every overlapping pair in which at least one item is a trigger. Each pair is found
-    /// by one side only: the trigger, or the lower of two triggers.
+    /// Gathers every overlapping pair in which at least one item is a trigger, each pair once:
+    /// each entry meets the entries after it in its own bucket and the four neighbours east and
+    /// above (the other four meet it from their side). Away from the table's edge those are two
+    /// contiguous runs: the rest of its bucket with the east one, and the three buckets above.
     /// </summary>
     public void FindTriggerPairs(ReadOnlySpan<ColliderShape> shapes, PairList pairs)
     {
-        Entry[] entries = _entries;
-        int[] marks = _stamp;
-        for (int i = 0; i < _itemCount; i++)
+        int[] start = _bucketStart;
+        int[] entryBucket = _entryBucket;
+        int columnMask = _columnMask, rowMask = _rowMask, shift = _columnShift;
+        for (int e = 0; e < _entryCount; e++)
         {
-            byte state = _state[i];
-            if (state == Absent)
-                continue;
-            ref readonly ColliderShape a = ref shapes[i];
-            if (!a.IsTrigger)
-                continue;
-            if (state == Oversized)
+            int b = entryBucket[e];
+            int c = b & columnMask;
+            int upBase = (((b >> shift) + 1) & rowMask) << shift;
+            if (c == 0 || c == columnMask)
             {
-                // It meets every other collider itself; of two oversized triggers the lower one does.
-                for (int j = 0; j < _itemCount; j++)
-                {
-                    byte other = _state[j];
-                    if (j == i || other == Absent || (other == Oversized && j < i && shapes[j].IsTrigger))
-                        continue;
-                    TryPair(shapes, i, j, pairs);
-                }
+                int rowBase = b - c;
+                int east = (c + 1) & columnMask, west = (c - 1) & columnMask;
+                PairRun(e, e + 1, start[b + 1], pairs);
+                PairRun(e, start[rowBase + east], start[rowBase + east + 1], pairs);
+                PairRun(e, start[upBase + west], start[upBase + west + 1], pairs);
+                PairRun(e, start[upBase + c], start[upBase + c + 1], pairs);
+                PairRun(e, start[upBase + east], start[upBase + east + 1], pairs);
                 continue;
             }
+            PairRun(e, e + 1, start[b + 2], pairs);
+            PairRun(e, start[upBase + c - 1], start[upBase + c + 2], pairs);
+        }
+        if (_oversizedCount > 0)
+            FindOversizedPairs(shapes, pairs);
+    }
 
-            int stamp = NextStamp();
-            marks[i] = stamp;
-            CellRange(a.MinX, a.MinY, a.MaxX, a.MaxY, out int cx0, out int cy0, out int spanX, out int spanY);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PairRun(int e, int from, int to, PairList pairs)
+    {
+        ColliderShape[] entries = _entries;
+        ref ColliderShape a = ref entries[e];
+        var boxMinX = Vector256.Create(a.MinX);
+        var boxMinY = Vector256.Create(a.MinY);
+        var boxMaxX = Vector256.Create(a.MaxX);
+        var boxMaxY = Vector256.Create(a.MaxY);
+        for (int g = from; g < to; g += Lanes)
+        {
+            uint found = BoundsHits(g, to, boxMinX, boxMinY, boxMaxX, boxMaxY);
+            while (found != 0)
+            {
+                int k = g + BitOperations.TrailingZeroCount(found);
+                found &= found - 1;
+                ref ColliderShape o = ref entries[k];
+                if ((a.IsTrigger | o.IsTrigger) && (a.Owner == 0 || a.Owner != o.Owner) && ShapeTests.Overlap(a, o))
+                    pairs.Add(PairList.Key(_entryItem[e], _entryItem[k]));
+            }
+        }
+    }
+
+    /// <summary>Which of the (up to) eight entries from <paramref name="e"/> on, short of <paramref name="end"/>, have bounds touching the box: one bit each.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint BoundsHits(int e, int end, Vector256<float> boxMinX, Vector256<float> boxMinY, Vector256<float> boxMaxX, Vector256<float> boxMaxY)
+    {
+        var touching = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[0], (nuint)e), boxMaxX)
+                       & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxX[0], (nuint)e), boxMinX)
+                       & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[0], (nuint)e), boxMaxY)
+                       & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[0], (nuint)e), boxMinY);
+        uint bits = touching.ExtractMostSignificantBits();
+        int left = end - e;
+        return left >= Lanes ? bits : bits & ((1u << left) - 1);
+    }
+
+    /// <summary>Pairs with an oversized item: its own range of cells, then the other oversized items.</summary>
+    private void FindOversizedPairs(ReadOnlySpan<ColliderShape> shapes, PairList pairs)
+    {
+        ColliderShape[] entries = _entries;
+        for (int k = 0; k < _oversizedCount; k++)
+        {
+            int i = _oversized[k];
+            ref readonly ColliderShape a = ref shapes[i];
+            CellRange(a.MinX - _halfCell, a.MinY - _halfCell, a.MaxX + _halfCell, a.MaxY + _halfCell,
+                out int cx0, out int cy0, out int spanX, out int spanY);
             for (int r = 0; r < spanY; r++)
             {
                 int rowBase = ((cy0 + r) & _rowMask) << _columnShift;
                 for (int c = 0; c < spanX; c++)
                 {
-                    int bucket = rowBase + ((cx0 + c) & _columnMask);
-                    int from = _bucketStart[bucket], to = _bucketStart[bucket + 1];
-                    for (int e = from; e < to; e++)
-                    {
-                        ref Entry entry = ref entries[e];
-                        if (entry.MinX > a.MaxX || entry.MaxX < a.MinX || entry.MinY > a.MaxY || entry.MaxY < a.MinY)
-                            continue;
-                        int j = entry.Item;
-                        if (marks[j] == stamp)
-                            continue;
-                        marks[j] = stamp;
-                        ref readonly ColliderShape b = ref shapes[j];
-                        if ((b.IsTrigger && j < i) || (a.Owner != 0 && a.Owner == b.Owner))
-                            continue;
-                        if (ShapeTests.Overlap(a, b))
-                            pairs.Add(PairList.Key(i, j));
-                    }
+                    int b = rowBase + ((cx0 + c) & _columnMask);
+                    for (int e = _bucketStart[b]; e < _bucketStart[b + 1]; e++)
+                        TryPair(a, entries[e], i, _entryItem[e], pairs);
                 }
             }
-            // Oversized triggers find their own pairs above; here only the oversized plain colliders.
-            for (int k = 0; k < _oversizedCount; k++)
+            for (int m = k + 1; m < _oversizedCount; m++)
             {
-                int j = _oversized[k];
-                if (!shapes[j].IsTrigger)
-                    TryPair(shapes, i, j, pairs);
+                int j = _oversized[m];
+                TryPair(a, shapes[j], i, j, pairs);
             }
         }
     }
 
-    private static void TryPair(ReadOnlySpan<ColliderShape> shapes, int i, int j, PairList pairs)
+    private static void TryPair(in ColliderShape a, in ColliderShape b, int i, int j, PairList pairs)
     {
-        ref readonly ColliderShape a = ref shapes[i];
-        ref readonly ColliderShape b = ref shapes[j];
-        if (a.Owner != 0 && a.Owner == b.Owner)
-            return;
-        if (ShapeTests.BoundsOverlap(a, b) && ShapeTests.Overlap(a, b))
+        if ((a.IsTrigger || b.IsTrigger) && (a.Owner == 0 || a.Owner != b.Owner)
+            && ShapeTests.BoundsOverlap(a, b) && ShapeTests.Overlap(a, b))
             pairs.Add(PairList.Key(i, j));
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Bucket(float x, float y) => ((Cell(y) & _rowMask) << _columnShift) + (Cell(x) & _columnMask);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CellRange(float minX, float minY, float maxX, float maxY, out int cx0, out int cy0, out int spanX, out int spanY)
@@ -286,22 +411,12 @@ internal sealed class SpatialGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverseCell, -1e9f, 1e9f));
 
-    private int NextStamp()
-    {
-        if (++_stampId == int.MaxValue)
-        {
-            Array.Clear(_stamp);
-            _stampId = 1;
-        }
-        return _stampId;
-    }
-
     private void EnsureItemCapacity(int n)
     {
         if (_state.Length >= n)
             return;
         int size = Math.Max(n, _state.Length * 2);
         Array.Resize(ref _state, size);
-        Array.Resize(ref _stamp, size);
+        Array.Resize(ref _itemBucket, size);
     }
 }

@@ -17,10 +17,20 @@ public struct DrawItem
     /// <summary>Where the origin point lands, in window pixels.</summary>
     public Vector2 Position;
 
-    /// <summary>Quad: the point of the source region (in source pixels) that sits at <see cref="Position"/>.</summary>
+    /// <summary>
+    /// Quad: the point of the source region (in source pixels from its top-left) that sits at
+    /// <see cref="Position"/>; rotation and scale turn about it, and flips mirror the picture about it.
+    /// Text: <see cref="Position"/> is the top-left corner of the run's line box, whose baseline lies
+    /// the font's ascent below it. Font size is the pixel height from the descender to the ascender
+    /// (the font's hhea ascent minus descent), so the ascent is FontSize × ascent / (ascent − descent).
+    /// </summary>
     public Vector2 Origin;
 
-    /// <summary>Quad: source pixels to window pixels. Text: glyph scale.</summary>
+    /// <summary>
+    /// Quad: source pixels to window pixels. Text: a stretch of the glyphs as rasterised at
+    /// <see cref="FontSize"/>, meant for passing effects (a punch, a tween); put lasting scale,
+    /// such as the canvas scaler's, into the font size so the glyphs stay sharp.
+    /// </summary>
     public Vector2 Scale;
 
     public float Rotation;

@@ -38,7 +38,12 @@ public sealed class DrawList
 
     public void AddQuad(int sx, int sy, int sw, int sh, Vector2 position, Vector2 origin, Vector2 scale, float rotation, Color color, bool flipX = false, bool flipY = false)
     {
-        ref var q = ref Add(DrawItemKind.Quad);
+        // The busiest call of a frame: every field a quad reads is written once, without clearing
+        // the item first; the text and clip fields it leaves are never read for a quad.
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var q = ref _items[Count++];
+        q.Kind = DrawItemKind.Quad;
+        q.Text = null;
         q.SourceX = sx; q.SourceY = sy; q.SourceWidth = sw; q.SourceHeight = sh;
         q.Position = position; q.Origin = origin; q.Scale = scale; q.Rotation = rotation;
         q.Color = color; q.FlipX = flipX; q.FlipY = flipY;

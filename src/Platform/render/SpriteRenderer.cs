@@ -14,22 +14,43 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    // The picture's turn, scale and reach on screen change only when the object turns or scales,
+    // the camera turns or zooms, or the sprite changes; not when it moves. So they are kept.
+    private Sprite? _seenSprite;
+    private float _seenM11, _seenM12, _seenM21, _seenM22, _seenPixelsPerUnit;
+    private Vector2 _seenRight, _seenUp;
+    private float _rotation, _reach;
+    private Vector2 _scale;
+    private bool _visible;
+
     internal override void Draw(DrawList list, in CameraView view)
     {
         var sprite = Sprite;
-        if (sprite is null || Color.A <= 0f) return;
+        var color = Color;
+        if (sprite is null || color.A <= 0f) return;
         var m = Transform.LocalToWorld;
+        if (!ReferenceEquals(sprite, _seenSprite) || m.M11 != _seenM11 || m.M12 != _seenM12 || m.M21 != _seenM21 || m.M22 != _seenM22
+            || view.PixelsPerUnit != _seenPixelsPerUnit || view.Right != _seenRight || view.Up != _seenUp)
+            Measure(sprite, in m, in view);
+        if (!_visible) return;
         var position = view.WorldToWindow(new Vector3(m.M41, m.M42, m.M43));
+        if (!view.TouchesWindow(position, _reach)) return;
+        list.AddQuad(sprite.X, sprite.Y, sprite.Width, sprite.Height, position, sprite.PivotFromTopLeft, _scale, _rotation, color, FlipX, FlipY);
+    }
+
+    private void Measure(Sprite sprite, in System.Numerics.Matrix4x4 m, in CameraView view)
+    {
+        _seenSprite = sprite;
+        _seenM11 = m.M11; _seenM12 = m.M12; _seenM21 = m.M21; _seenM22 = m.M22;
+        _seenPixelsPerUnit = view.PixelsPerUnit;
+        _seenRight = view.Right;
+        _seenUp = view.Up;
         var ax = view.DirectionToWindow(m.M11, m.M12);
         var ay = view.DirectionToWindow(m.M21, m.M22);
-        if (!WorldQuad.Project(ax, ay, 1f / sprite.PixelsPerUnit, out float rotation, out var scale)) return;
-
+        _visible = WorldQuad.Project(ax, ay, 1f / sprite.PixelsPerUnit, out _rotation, out _scale);
         var pivot = sprite.PivotFromTopLeft;
-        float reach = MathF.Sqrt(MathF.Max(pivot.X, sprite.Width - pivot.X) * MathF.Max(pivot.X, sprite.Width - pivot.X)
-                                 + MathF.Max(pivot.Y, sprite.Height - pivot.Y) * MathF.Max(pivot.Y, sprite.Height - pivot.Y))
-                      * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        if (!view.TouchesWindow(position, reach)) return;
-
-        list.AddQuad(sprite.X, sprite.Y, sprite.Width, sprite.Height, position, pivot, scale, rotation, Color, FlipX, FlipY);
+        float across = MathF.Max(pivot.X, sprite.Width - pivot.X);
+        float down = MathF.Max(pivot.Y, sprite.Height - pivot.Y);
+        _reach = MathF.Sqrt(across * across + down * down) * MathF.Max(MathF.Abs(_scale.X), MathF.Abs(_scale.Y));
     }
 }

@@ -198,6 +198,30 @@ public class SaveGameControllerTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedFileThatCannotBeMovedAsideIsLeftUntouched()
+    {
+        File.WriteAllText(SavePath, "{ \"Coin\": 5000, \"Own");
+        Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
+
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.Equal(0, launch.Data.Coin);
+        launch.Data.Coin = 9;
+        launch.Controller.SaveGame();
+        Assert.True(launch.Controller.PlayingFromMemory);
+        Assert.Equal("{ \"Coin\": 5000, \"Own", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void AHugeFileIsTakenForDamageAndKeptAside()
+    {
+        using (var stream = File.Create(SavePath)) stream.SetLength(SaveGameController.MaxFileBytes + 1);
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.False(launch.Controller.Hacked);
+        AssertVerifies(SavePath);
+        Assert.Single(Directory.GetFiles(_folder.Path, "*" + SaveGameController.DamagedSuffix + "*"));
+    }
+
+    [Fact]
     public void DamagedFilesOfTwoLaunchesInTheSameSecondAreBothKept()
     {
         for (int i = 0; i < 2; i++)
@@ -370,6 +394,13 @@ public class SaveGameControllerTests : IDisposable
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.Same(launch.Controller, SaveGameController.Instance);
         Assert.Equal(77, SaveGameController.Instance!.SaveGameData.Coin);
+
+        // The duplicate's blank record never reaches the file.
+        launch.Controller.SaveGame();
+        var saved = File.ReadAllBytes(SavePath);
+        second.SaveGame();
+        second.EraseGame();
+        Assert.Equal(saved, File.ReadAllBytes(SavePath));
     }
 
     [Fact]

@@ -28,30 +28,42 @@ public class ContactTrackerTests
 
         Step(bc);
         Assert.Empty(begun.Span.ToArray());
-        Assert.Equal([ac, ab], ended.Span.ToArray());
+        Assert.Equal([ab, ac], ended.Span.ToArray().Order());
 
         Step();
         Assert.Equal([bc], ended.Span.ToArray());
-        Assert.Equal(0, tracker.Touching.Count);
+        Assert.Equal(0, tracker.TouchingCount);
     }
 
     [Fact]
-    public void ManyPairsGrowTheSetsWithoutLosingAny()
+    public void LongChurnAgreesWithComparingSetsEachStep()
     {
+        // Many steps of pairs coming and going, growing and shrinking: the table reuses the
+        // places of ended pairs and is laid out afresh now and then; none of that may lose a pair.
         var tracker = new ContactTracker();
         var begun = new PairList();
         var ended = new PairList();
-        PairList gathering = tracker.BeginGathering();
-        for (int i = 0; i < 5000; i++)
-            gathering.Add(PairList.Key(i, i + 1));
-        tracker.Compare(begun, ended);
-        Assert.Equal(5000, begun.Count);
+        var random = new Random(3);
+        var last = new HashSet<ulong>();
+        for (int step = 0; step < 300; step++)
+        {
+            int size = step < 100 ? 50 + step * 30 : step < 200 ? 3000 : 3000 - (step - 200) * 29;
+            var now = new HashSet<ulong>();
+            foreach (ulong pair in last)
+                if (random.Next(10) != 0 && now.Count < size)
+                    now.Add(pair);
+            while (now.Count < size)
+                now.Add(PairList.Key(random.Next(4000), 4000 + random.Next(4000)));
 
-        gathering = tracker.BeginGathering();
-        for (int i = 1; i < 5000; i += 2)
-            gathering.Add(PairList.Key(i, i + 1));
-        tracker.Compare(begun, ended);
-        Assert.Equal(0, begun.Count);
-        Assert.Equal(2500, ended.Count);
+            PairList gathering = tracker.BeginGathering();
+            foreach (ulong pair in now)
+                gathering.Add(pair);
+            tracker.Compare(begun, ended);
+
+            Assert.Equal(now.Except(last).Order(), begun.Span.ToArray().Order());
+            Assert.Equal(last.Except(now).Order(), ended.Span.ToArray().Order());
+            Assert.Equal(now.Count, tracker.TouchingCount);
+            last = now;
+        }
     }
 }

@@ -63,6 +63,14 @@ public class OverlapQueryTests
         Assert.Equal(expected, Hits(new Vector2(x, y), circle));
     }
 
+    /// <summary>The shape by way of the full world matrix, which the world itself skips for objects at the root.</summary>
+    private static ColliderShape ShapeFromMatrix(Collider c)
+    {
+        var shape = new ColliderShape();
+        c.WriteShape(Placement.Of(c.Transform.LocalToWorld), ref shape);
+        return shape;
+    }
+
     [Fact]
     public void QueriesSeeMovesAndSwitchesAtOnceAndMatchTestingEveryCollider()
     {
@@ -110,7 +118,7 @@ public class OverlapQueryTests
 
                 var expected = new List<string>();
                 foreach (var c in colliders)
-                    if (c.IsActiveAndEnabled && ShapeTests.CircleOverlaps(centre.X, centre.Y, radius, c.ShapeIn(c.Transform.LocalToWorld)))
+                    if (c.IsActiveAndEnabled && ShapeTests.CircleOverlaps(centre.X, centre.Y, radius, ShapeFromMatrix(c)))
                         expected.Add(c.Name);
                 Assert.Equal(expected.Order(), results.Take(n).Select(c => c.Name).Order());
             }

@@ -85,13 +85,8 @@ public class SpatialGridTests
         var pairs = new PairList();
         grid.FindTriggerPairs(shapes, pairs);
 
-        var expected = new List<ulong>();
-        for (int i = 0; i < shapes.Length; i++)
-            for (int j = i + 1; j < shapes.Length; j++)
-                if ((shapes[i].IsTrigger || shapes[j].IsTrigger) && ShapeTests.Overlap(shapes[i], shapes[j]))
-                    expected.Add(PairList.Key(i, j));
         // Each pair once: sorting alone would hide duplicates, so compare the full lists.
-        Assert.Equal(expected, pairs.Span.ToArray().Order());
+        Assert.Equal(BruteForcePairs(shapes), pairs.Span.ToArray().Order());
     }
 
     [Fact]
@@ -109,5 +104,53 @@ public class SpatialGridTests
         Assert.Empty(hits.Found);
         grid.QueryCircle(shapes, 10f, 0f, 1f, ref hits);
         Assert.Equal([0], hits.Found);
+    }
+
+    [Fact]
+    public void CollidersThatGrowOrShrinkBetweenBuildsAreStillFound()
+    {
+        // The cell size is carried from one build to the next: a collider that outgrows it must
+        // force a new size rather than be missed by neighbours two cells away.
+        ColliderShape[] shapes = Layout(8, 800, 25f);
+        var grid = new SpatialGrid();
+        grid.Build(shapes);
+        var random = new Random(9);
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                ref ColliderShape s = ref shapes[i];
+                if (s.Kind == ShapeKind.None || random.Next(10) != 0)
+                    continue;
+                float f = round == 1 ? 0.1f : 3f;
+                var centre = new Vector2(s.CenterX, s.CenterY);
+                s = s.Kind == ShapeKind.Circle
+                    ? ColliderShape.Circle(centre, s.HalfX * f, s.IsTrigger)
+                    : ColliderShape.Box(centre, new Vector2(s.HalfX, s.HalfY) * f, MathF.Atan2(s.AxisY, s.AxisX), s.IsTrigger);
+            }
+            grid.Build(shapes);
+
+            var pairs = new PairList();
+            grid.FindTriggerPairs(shapes, pairs);
+            Assert.Equal(BruteForcePairs(shapes), pairs.Span.ToArray().Order());
+            var hits = new Collect { Found = [] };
+            for (int q = 0; q < 50; q++)
+            {
+                float x = (float)random.NextDouble() * 50f - 25f, y = (float)random.NextDouble() * 50f - 25f;
+                hits.Found.Clear();
+                grid.QueryCircle(shapes, x, y, 1.5f, ref hits);
+                Assert.Equal(Enumerable.Range(0, shapes.Length).Where(i => ShapeTests.CircleOverlaps(x, y, 1.5f, shapes[i])), hits.Found.Order());
+            }
+        }
+    }
+
+    private static List<ulong> BruteForcePairs(ColliderShape[] shapes)
+    {
+        var expected = new List<ulong>();
+        for (int i = 0; i < shapes.Length; i++)
+            for (int j = i + 1; j < shapes.Length; j++)
+                if ((shapes[i].IsTrigger || shapes[j].IsTrigger) && ShapeTests.Overlap(shapes[i], shapes[j]))
+                    expected.Add(PairList.Key(i, j));
+        return expected;
     }
 }

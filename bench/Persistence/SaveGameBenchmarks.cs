@@ -1,0 +1,84 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using MedDrift.Game;
+using MedDrift.Platform;
+
+namespace MedDrift.Bench;
+
+/// <summary>
+/// A save and a reload of a full record through the real controller and a real data folder (coin
+/// pick-ups save on every change). The peer is the plain way of writing the same file: the
+/// reflection-based serializer with cached options, <c>File.WriteAllText</c>, no temp file.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveGameBenchmarks
+{
+    private static readonly JsonSerializerOptions PlainOptions = new() { WriteIndented = true, IncludeFields = true };
+
+    private HeadlessHost _host = null!;
+    private SaveGameController _controller = null!;
+    private string _plainPath = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        _controller = new SceneObject("SaveGame").AddComponent<SaveGameController>();
+        var d = _controller.SaveGameData;
+        d.Coin = 123_456;
+        d.HighScore = 87;
+        for (int i = 0; i < 10; i++) d.GameOverScoreList.Add(80 - i);
+        for (int i = 0; i < 20; i++) d.CrossPromotionUsedPidList.Add(1000 + i);
+        for (int i = 0; i < d.OwnShopItemArray.Length; i++) d.OwnShopItemArray[i] = true;
+        d.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
+        d.UIRateGameNextShowTime = 638_400_000_000_000_000L;
+        d.AdAction = "https://example.invalid/house-ad/offer?campaign=spring&slot=main-menu";
+        _controller.SaveGame();
+        _plainPath = Path.Combine(_host.DataFolder, "Plain.dat");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    /// <summary>A coin pick-up: the balance changes, so the digest and the file do too.</summary>
+    [Benchmark(Baseline = true)]
+    public void SaveAfterCoin()
+    {
+        _controller.SaveGameData.Coin++;
+        _controller.SaveGame();
+    }
+
+    /// <summary>The same save waiting for the disk before the replace.</summary>
+    [Benchmark]
+    public void DurableSaveAfterCoin()
+    {
+        _controller.FlushToDisk = true;
+        _controller.SaveGameData.Coin++;
+        _controller.SaveGame();
+        _controller.FlushToDisk = false;
+    }
+
+    /// <summary>The part of a save that is ours rather than the file system's: two writes of the text and the digest.</summary>
+    [Benchmark]
+    public int TextAndDigestOnly()
+    {
+        _controller.SaveGameData.Coin++;
+        return _controller.PrepareText().Length;
+    }
+
+    [Benchmark]
+    public void Reload() => _controller.LoadGame();
+
+    [Benchmark]
+    public void PlainSaveAfterCoin()
+    {
+        var d = _controller.SaveGameData;
+        d.Coin++;
+        var text = JsonSerializer.Serialize(d, PlainOptions);
+        var cut = text.RemoveEverythingAfterLast("HashOfContents");
+        d.HashOfContents = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(cut)));
+        File.WriteAllText(_plainPath, JsonSerializer.Serialize(d, PlainOptions));
+    }
+}

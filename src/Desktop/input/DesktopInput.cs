@@ -1,0 +1,97 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using MedDrift.Platform;
+using NVector2 = System.Numerics.Vector2;
+
+namespace MedDrift.Desktop;
+
+/// <summary>
+/// Reads the window's mouse, touch screen, keyboard, typed text and first gamepad into the
+/// engine's input state once per frame. The left mouse button is a finger too (id 0), so the
+/// touch-driven game plays with a mouse; screen fingers follow from id 1. Positions are turned
+/// into the engine's screen pixels, origin bottom-left and y up.
+/// </summary>
+internal sealed class DesktopInput
+{
+    public const int MouseFingerId = 0;
+    private const float StickDeadZone = 0.2f;
+
+    private static readonly (Keys From, Key To)[] KeyMap = BuildKeyMap();
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+    private int _lastScroll;
+    private bool _scrollKnown;
+
+    public DesktopInput(GameWindow window) => window.TextInput += OnTextInput;
+
+    public void Read(InputState input, int screenHeight, bool windowActive)
+    {
+        var mouse = Mouse.GetState();
+        var position = new NVector2(mouse.X, screenHeight - mouse.Y);
+        input.MousePosition = position;
+        input.MousePresent = true;
+        bool left = windowActive && mouse.LeftButton == ButtonState.Pressed;
+        input.SetMouseButton(0, left);
+        input.SetMouseButton(1, windowActive && mouse.RightButton == ButtonState.Pressed);
+        input.SetMouseButton(2, windowActive && mouse.MiddleButton == ButtonState.Pressed);
+        if (_scrollKnown) input.ScrollDelta = (mouse.ScrollWheelValue - _lastScroll) / 120f;
+        _lastScroll = mouse.ScrollWheelValue;
+        _scrollKnown = true;
+
+        input.ClearFingers();
+        if (left) input.SetFinger(MouseFingerId, position);
+        foreach (var touch in TouchPanel.GetState())
+        {
+            if (touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+                input.SetFinger(touch.Id + 1, new NVector2(touch.Position.X, screenHeight - touch.Position.Y));
+        }
+
+        var keyboard = Keyboard.GetState();
+        foreach (var (from, to) in KeyMap) input.SetKey(to, windowActive && keyboard.IsKeyDown(from));
+
+        for (int i = 0; i < _typedCount; i++) input.AddTypedChar(_typed[i]);
+        _typedCount = 0;
+
+        var pad = GamePad.GetState(PlayerIndex.One);
+        input.GamepadConnected = pad.IsConnected;
+        var stick = pad.IsConnected ? new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : NVector2.Zero;
+        if (pad.IsConnected)
+        {
+            // The pad's cross steers as well as the stick.
+            if (pad.DPad.Left == ButtonState.Pressed) stick.X = -1f;
+            if (pad.DPad.Right == ButtonState.Pressed) stick.X = 1f;
+            if (pad.DPad.Up == ButtonState.Pressed) stick.Y = 1f;
+            if (pad.DPad.Down == ButtonState.Pressed) stick.Y = -1f;
+            if (pad.Buttons.Back == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed) input.SetKey(Key.Escape, true);
+            if (pad.Buttons.A == ButtonState.Pressed) input.SetKey(Key.Space, true);
+        }
+        if (stick.LengthSquared() < StickDeadZone * StickDeadZone) stick = NVector2.Zero;
+        else if (stick.LengthSquared() > 1f) stick = NVector2.Normalize(stick);
+        input.GamepadLeftStick = stick;
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        char c = e.Character;
+        if (c == '\r') c = '\n';
+        // Printable characters, plus backspace and return for editing.
+        if ((char.IsControl(c) && c != '\b' && c != '\n') || _typedCount == _typed.Length) return;
+        _typed[_typedCount++] = c;
+    }
+
+    private static (Keys, Key)[] BuildKeyMap()
+    {
+        var map = new List<(Keys, Key)>
+        {
+            (Keys.Escape, Key.Escape), (Keys.Enter, Key.Enter), (Keys.Space, Key.Space), (Keys.Back, Key.Backspace),
+            (Keys.Tab, Key.Tab), (Keys.Delete, Key.Delete), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
+            (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.LeftShift, Key.LeftShift), (Keys.RightShift, Key.RightShift),
+            (Keys.LeftControl, Key.LeftControl), (Keys.RightControl, Key.RightControl), (Keys.LeftAlt, Key.LeftAlt), (Keys.RightAlt, Key.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) map.Add((Keys.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Keys.D0 + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) map.Add((Keys.F1 + i, Key.F1 + i));
+        return map.ToArray();
+    }
+}
