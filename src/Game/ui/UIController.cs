@@ -42,6 +42,7 @@ public sealed class UIController : Component
 
     public static UIController? Instance { get; private set; }
 
+    private Canvas? _uiCanvas;
     private readonly Stack<UIType> _uiStack = new();
     private UIType _activeUI;
     private UIType _previousUI;
@@ -49,6 +50,9 @@ public sealed class UIController : Component
 
     // Authored screen references; the rest of the screens arrive with their screens.
     internal UIPause? _uiPause;
+
+    /// <summary>The first canvas on the controller's object or below it, found at creation.</summary>
+    public Canvas? UICanvas => _uiCanvas;
 
     public Stack<UIType> UIStack => _uiStack;
     public UIType ActiveUI => _activeUI;
@@ -70,6 +74,7 @@ public sealed class UIController : Component
         }
         Instance = this;
         SceneObject.KeepAcrossSceneLoads();
+        _uiCanvas = SceneObject.GetComponentInChildren<Canvas>(includeInactive: true);
         PushUI(UIType.Display);
     }
 
