@@ -2,12 +2,14 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the boot scene. Only the shop table the game controller's authoring step reads.
+// Shell: filled in with the boot scene. Only the shop table the game controller's authoring step reads, and the audio table.
 public sealed class AssetController : Component
 {
     public static AssetController? Instance { get; private set; }
 
     public ShopItemAsset? ShopItemAsset;
+
+    public AudioAsset? AudioAsset;
 
     protected override void OnCreated()
     {

@@ -11,6 +11,27 @@ public static class App
     /// </summary>
     public static event LogMessageHandler? LogMessage;
 
+    /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Whether the game's window has the input focus.</summary>
+    public static bool IsFocused => S.Focused;
+
+    /// <summary>Hosts call this when their window gains or loses focus; listeners hear only real changes.</summary>
+    public static void SetFocused(bool focused)
+    {
+        if (S.Focused == focused) return;
+        S.Focused = focused;
+        try
+        {
+            FocusChanged?.Invoke(focused);
+        }
+        catch (Exception e)
+        {
+            ReportException(e);
+        }
+    }
+
     public static PlatformKind Platform => S.Platform;
     public static bool IsMobile => S.Platform is PlatformKind.Android or PlatformKind.IPhone;
     public static bool IsEditor => S.Platform == PlatformKind.Editor;

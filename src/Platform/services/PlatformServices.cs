@@ -25,6 +25,8 @@ public sealed class PlatformServices
     public Func<string?>? ClipboardGetter { get; set; }
     public Action<string>? ClipboardSetter { get; set; }
 
+    public bool Focused { get; internal set; } = true;
+
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 

@@ -4,7 +4,7 @@ namespace MedDrift.Platform;
 /// The shape of a tween's progress over time: the classic easing equations under their usual
 /// names. "In" eases start slowly, "Out" eases end slowly, "InOut" do both.
 /// </summary>
-public enum Ease
+public enum Ease : byte
 {
     Linear,
     InSine,

@@ -17,6 +17,11 @@ internal abstract class Playable
     internal bool InList;
 
     internal bool Paused;
+
+    /// <summary>A tween taken into a sequence; it then plays on the sequence's timeline.</summary>
+    internal bool Adopted;
+
+    internal readonly bool IsTween;
     internal bool RealTime;
     internal float Delay;
     internal float Elapsed;
@@ -26,7 +31,11 @@ internal abstract class Playable
     /// <summary>The object that pause, resume and cancel by target look for.</summary>
     internal object? Target;
 
-    protected Playable(TweenRunner runner) => Runner = runner;
+    protected Playable(TweenRunner runner, bool isTween)
+    {
+        Runner = runner;
+        IsTween = isTween;
+    }
 
     /// <summary>Advances the own clock; true once the end is reached.</summary>
     internal abstract bool Step(float step);
@@ -48,6 +57,7 @@ internal abstract class Playable
     {
         Done = null;
         Target = null;
+        Adopted = false;
         Paused = false;
         RealTime = false;
         Delay = 0f;

@@ -50,6 +50,7 @@ public readonly struct Sequence
         if (t.Runner != s.Runner) throw new InvalidOperationException("The tween belongs to another runner.");
         Appendable(s).Append(t, null, t.Length);
         t.Owner = s;
+        t.Adopted = true;
         return this;
     }
 

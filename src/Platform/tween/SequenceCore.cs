@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace MedDrift.Platform;
 
 /// <summary>
@@ -15,7 +17,13 @@ internal sealed class SequenceCore : Playable
     /// <summary>Set at the first update; from then on no slot may be appended.</summary>
     internal bool Started;
 
-    public SequenceCore(TweenRunner runner) : base(runner) { }
+    // The slot the position was inside after the last move (or -1), kept at hand for the next frame.
+    private int _inside = -1;
+    private float _insideStart;
+    private float _insideEnd;
+    private TweenCore? _insideTween;
+
+    public SequenceCore(TweenRunner runner) : base(runner, isTween: false) { }
 
     internal void Append(TweenCore? tween, Action? call, float length)
     {
@@ -27,7 +35,7 @@ internal sealed class SequenceCore : Playable
     internal void Relayout()
     {
         float at = 0f;
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Entries);
+        var span = CollectionsMarshal.AsSpan(Entries);
         for (int i = 0; i < span.Length; i++)
         {
             ref var entry = ref span[i];
@@ -50,7 +58,15 @@ internal sealed class SequenceCore : Playable
             return true;
         }
         // Overshooting eases are held inside the timeline: the slots clamp at its ends anyway.
-        float position = Math.Clamp(Total * Easing.Evaluate(Ease, local / Total), 0f, Total);
+        float position = Ease == Ease.Linear ? local : Math.Clamp(Total * Easing.Evaluate(Ease, local / Total), 0f, Total);
+
+        // Most frames the position stays inside the slot it was in: slots never overlap, so no
+        // other slot can change its standing and only that one needs to move.
+        if (_inside >= 0 && position >= _insideStart && position < _insideEnd)
+        {
+            if (_insideTween is { } tween && (tween.Target == null || !tween.TargetGone)) tween.GotoInSequence(position - _insideStart);
+            return false;
+        }
         MoveTo(position);
         return false;
     }
@@ -85,6 +101,8 @@ internal sealed class SequenceCore : Playable
     /// </summary>
     private void MoveTo(float position)
     {
+        _inside = -1;
+
         int generation = Generation;
         var entries = Entries;
 
@@ -97,9 +115,9 @@ internal sealed class SequenceCore : Playable
             {
                 // A tween whose object was destroyed is skipped; the rest of the timeline plays on.
                 if (entry.Tween.TargetGone) continue;
-                bool finishedNow = !entry.Tween.Completed;
-                entry.Tween.Goto(entry.Length);
-                if (finishedNow && entry.Tween.Done != null) Runner.Invoke(entry.Tween.Done);
+                // Its completion callback runs each time the timeline passes its end.
+                entry.Tween.ShowEnd();
+                if (entry.Tween.Done != null) Runner.Invoke(entry.Tween.Done);
             }
             else if (entry.Call != null)
             {
@@ -121,13 +139,17 @@ internal sealed class SequenceCore : Playable
             var entry = entries[i];
             if (position < entry.Start || position >= entry.End) continue;
             SetPhase(i, EntryPhase.Inside);
+            _inside = i;
+            _insideStart = entry.Start;
+            _insideEnd = entry.End;
+            _insideTween = entry.Tween;
             if (entry.Tween is { TargetGone: false } playing) playing.Goto(position - entry.Start);
         }
     }
 
     private void SetPhase(int index, EntryPhase phase)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Entries);
+        var span = CollectionsMarshal.AsSpan(Entries);
         span[index].Phase = phase;
     }
 
@@ -151,5 +173,7 @@ internal sealed class SequenceCore : Playable
         Entries.Clear();
         Total = 0f;
         Started = false;
+        _inside = -1;
+        _insideTween = null;
     }
 }

@@ -22,48 +22,36 @@ internal sealed class TweenCore : Playable
     /// <summary>The start value has been captured: this happens at the end of the delay, not at creation.</summary>
     internal bool Begun;
 
-    internal bool Completed;
-
     /// <summary>The sequence this tween belongs to; it then plays on the sequence's timeline.</summary>
     internal SequenceCore? Owner;
 
-    internal Action<float>? SetFloat;
-    internal Action<Vector2>? SetVector2;
-    internal Action<Vector3>? SetVector3;
-    internal Action<Color>? SetColor;
+    /// <summary>The caller's setter of a setter tween: an Action of float, Vector2, Vector3 or Color by kind.</summary>
+    internal Delegate? Setter;
 
     // Values of every kind are held as four floats: x for floats, xy for 2D, xyz for 3D, xyzw for colours.
     internal Vector4 From;
     internal Vector4 To;
 
-    // Shortest rotations: the start and end orientations.
-    internal Quaternion TurnFrom;
-    internal Quaternion TurnTo;
+    private TweenExtras? _extras;
 
-    // Blend: the share of the offset already added. Punch and shake: the amount and strength.
-    internal Vector4 Applied;
-    internal Vector4 Amount;
-    internal int Vibrato;
-    internal float Elasticity;
-    internal float Randomness;
-    internal bool FadeOut;
+    internal TweenExtras Extras => _extras ??= new TweenExtras();
 
-    // Shake state: the jolts at both ends of the current segment and the last jolt's angle.
-    internal int JoltSegment;
-    internal Vector4 JoltA;
-    internal Vector4 JoltB;
-    internal float JoltAngle;
-
-    public TweenCore(TweenRunner runner) : base(runner) { }
+    public TweenCore(TweenRunner runner) : base(runner, isTween: true) { }
 
     internal float Length => Delay + Duration;
 
     /// <summary>A tween filed under a destroyed component has nothing left to move.</summary>
     internal bool TargetGone => Target is Component { IsDestroyed: true };
 
+    // Float tweens towards an end value are most of what runs: they skip the general apply, and
+    // loose ones (not in a sequence) skip the general step too. Set when the tween begins.
+    private bool _floatTo;
+    private bool _plainFloat;
+    private float _perSecond;
+
     internal override bool Step(float step)
     {
-        if (TargetGone)
+        if (Target != null && TargetGone)
         {
             Cancel();
             return false;
@@ -72,10 +60,46 @@ internal sealed class TweenCore : Playable
         return Goto(Elapsed);
     }
 
+    /// <summary>
+    /// Steps a running loose float tween in the update loop itself; false leaves the step to the
+    /// general path (anything else, a pause, a target to watch, or the last step).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool StepPlain(float step)
+    {
+        if (!_plainFloat || Paused || Target != null) return false;
+        float time = Elapsed + step;
+        float local = time - Delay;
+        if (local >= Duration) return false;
+        Elapsed = time;
+        Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
+        return true;
+    }
+
+    /// <summary>A sequence's steady frame: a begun float tween inside its slot is shown directly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void GotoInSequence(float time)
+    {
+        float local = time - Delay;
+        if (_floatTo && Begun && local >= 0f && local < Duration)
+        {
+            Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
+            return;
+        }
+        Goto(time);
+    }
+
     internal override void JumpToEnd()
     {
         Elapsed = Length;
-        Goto(Elapsed);
+        ShowEnd();
+    }
+
+    /// <summary>Shows the end value (beginning first if need be); exact, whatever the rounding of delay plus duration.</summary>
+    internal void ShowEnd()
+    {
+        if (!Begun) Begin();
+        Apply(1f);
     }
 
     internal override bool Touches(object target) => ReferenceEquals(Target, target);
@@ -87,25 +111,29 @@ internal sealed class TweenCore : Playable
         {
             // Only a sequence moves a tween back before its delay; show the start again.
             if (Begun) Apply(0f);
-            Completed = false;
             return false;
         }
         if (!Begun) Begin();
-        float u = Duration > 0f ? (time - Delay) / Duration : 1f;
-        if (u >= 1f)
+        // The end is decided on seconds, not on progress, so rounding can never cost a frame.
+        float local = time - Delay;
+        if (local >= Duration)
         {
-            Apply(1f);
-            Completed = true;
+            ShowEnd();
             return true;
         }
-        Apply(u);
-        Completed = false;
+        float u = MathF.Min(local * _perSecond, 1f);
+        if (_floatTo) Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, u));
+        else Apply(u);
         return false;
     }
 
     private void Begin()
     {
         Begun = true;
+        // Only loose tweens take the shortcut: inside a sequence the timeline moves them.
+        _floatTo = Kind == TweenKind.Float && Motion == TweenMotion.To;
+        _plainFloat = _floatTo && Duration > 0f && Owner == null;
+        _perSecond = Duration > 0f ? 1f / Duration : 0f;
         if (!FromGiven) From = Read();
         switch (Motion)
         {
@@ -113,16 +141,19 @@ internal sealed class TweenCore : Playable
                 if (Relative) To = From + To;
                 break;
             case TweenMotion.Blend:
-                Applied = Vector4.Zero;
+                Extras.Applied = Vector4.Zero;
                 break;
             case TweenMotion.Shake:
-                JoltSegment = -1;
-                JoltAngle = float.NaN;
+                Extras.JoltSegment = -1;
+                Extras.JoltAngle = float.NaN;
                 break;
             case TweenMotion.TurnShortest:
-                TurnFrom = ReadRotation();
-                TurnTo = Rotations.Euler(Relative ? Rotations.ToEuler(TurnFrom) + Xyz(To) : Xyz(To));
+            {
+                var x = Extras;
+                x.TurnFrom = ReadRotation();
+                x.TurnTo = Rotations.Euler(Relative ? Rotations.ToEuler(x.TurnFrom) + Xyz(To) : Xyz(To));
                 break;
+            }
             case TweenMotion.TurnWhole:
                 // Start from the angles as read back (0..360), so the turn covers the whole difference.
                 From = new Vector4(Rotations.ToEuler(ReadRotation()), 0f);
@@ -137,24 +168,24 @@ internal sealed class TweenCore : Playable
         switch (Motion)
         {
             case TweenMotion.To:
-                if (Kind == TweenKind.Float) SetFloat!(From.X + (To.X - From.X) * e);
-                else Write(From + (To - From) * e);
+                Write(From + (To - From) * e);
                 break;
             case TweenMotion.Blend:
             {
+                var x = Extras;
                 var share = To * e;
-                Write(Read() + (share - Applied));
-                Applied = share;
+                Write(Read() + (share - x.Applied));
+                x.Applied = share;
                 break;
             }
             case TweenMotion.Punch:
-                Write(From + Amount * PunchWave(e));
+                Write(From + Extras.Amount * PunchWave(e));
                 break;
             case TweenMotion.Shake:
                 Write(From + ShakeOffset(u));
                 break;
             case TweenMotion.TurnShortest:
-                WriteRotation(Quaternion.Slerp(TurnFrom, TurnTo, e));
+                WriteRotation(Quaternion.Slerp(Extras.TurnFrom, Extras.TurnTo, e));
                 break;
             case TweenMotion.TurnWhole:
                 WriteRotation(Rotations.Euler(Xyz(From + (To - From) * e)));
@@ -179,39 +210,41 @@ internal sealed class TweenCore : Playable
     private float PunchWave(float e)
     {
         if (e >= 1f) return 0f;
-        float wave = MathF.Sin(e * Vibrato * MathF.PI);
-        if (wave < 0f) wave *= Elasticity;
+        var x = Extras;
+        float wave = MathF.Sin(e * x.Vibrato * MathF.PI);
+        if (wave < 0f) wave *= x.Elasticity;
         return wave * (1f - e);
     }
 
     // Jolts come at even steps; between two of them the value slides straight from one to the next.
     private Vector4 ShakeOffset(float u)
     {
-        int count = Vibrato;
+        var x = Extras;
+        int count = x.Vibrato;
         if (u >= 1f) return Vector4.Zero;
         float scaled = u * count;
         int segment = Math.Min((int)scaled, count - 1);
-        if (segment != JoltSegment)
+        if (segment != x.JoltSegment)
         {
-            JoltA = segment == JoltSegment + 1 ? JoltB : Jolt(segment);
-            JoltB = Jolt(segment + 1);
-            JoltSegment = segment;
+            x.JoltA = segment == x.JoltSegment + 1 ? x.JoltB : Jolt(x, segment);
+            x.JoltB = Jolt(x, segment + 1);
+            x.JoltSegment = segment;
         }
-        return Vector4.Lerp(JoltA, JoltB, scaled - segment);
+        return Vector4.Lerp(x.JoltA, x.JoltB, scaled - segment);
     }
 
-    private Vector4 Jolt(int index)
+    private static Vector4 Jolt(TweenExtras x, int index)
     {
-        if (index <= 0 || index >= Vibrato) return Vector4.Zero;
+        if (index <= 0 || index >= x.Vibrato) return Vector4.Zero;
         // Each jolt heads roughly back across the start, turned by up to the randomness, so the
         // shake reads as a shudder rather than a drift.
-        JoltAngle = float.IsNaN(JoltAngle)
+        x.JoltAngle = float.IsNaN(x.JoltAngle)
             ? Rng.Range(0f, 360f)
-            : JoltAngle + 180f + Rng.Range(-Randomness, Randomness);
-        float fade = FadeOut ? 1f - (float)index / Vibrato : 1f;
-        float radians = JoltAngle * Rotations.Deg2Rad;
-        float depth = Amount.Z != 0f ? Rng.Range(-1f, 1f) : 0f;
-        return new Vector4(MathF.Cos(radians) * Amount.X, MathF.Sin(radians) * Amount.Y, depth * Amount.Z, 0f) * fade;
+            : x.JoltAngle + 180f + Rng.Range(-x.Randomness, x.Randomness);
+        float fade = x.FadeOut ? 1f - (float)index / x.Vibrato : 1f;
+        float radians = x.JoltAngle * Rotations.Deg2Rad;
+        float depth = x.Amount.Z != 0f ? Rng.Range(-1f, 1f) : 0f;
+        return new Vector4(MathF.Cos(radians) * x.Amount.X, MathF.Sin(radians) * x.Amount.Y, depth * x.Amount.Z, 0f) * fade;
     }
 
     private Vector4 Read()
@@ -244,10 +277,10 @@ internal sealed class TweenCore : Playable
     {
         switch (Kind)
         {
-            case TweenKind.Float: SetFloat!(v.X); break;
-            case TweenKind.Vector2: SetVector2!(new Vector2(v.X, v.Y)); break;
-            case TweenKind.Vector3: SetVector3!(new Vector3(v.X, v.Y, v.Z)); break;
-            case TweenKind.ColorValue: SetColor!(new Color(v.X, v.Y, v.Z, v.W)); break;
+            case TweenKind.Float: Unsafe.As<Action<float>>(Setter!)(v.X); break;
+            case TweenKind.Vector2: Unsafe.As<Action<Vector2>>(Setter!)(new Vector2(v.X, v.Y)); break;
+            case TweenKind.Vector3: Unsafe.As<Action<Vector3>>(Setter!)(new Vector3(v.X, v.Y, v.Z)); break;
+            case TweenKind.ColorValue: Unsafe.As<Action<Color>>(Setter!)(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Color: Unsafe.As<IColorTarget>(Target!).Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenKind.Alpha:
             {
@@ -270,18 +303,18 @@ internal sealed class TweenCore : Playable
     internal override void End()
     {
         base.End();
+        _plainFloat = false;
         Owner = null;
+        Adopted = false;
     }
 
     internal override void Clear()
     {
         base.Clear();
-        SetFloat = null;
-        SetVector2 = null;
-        SetVector3 = null;
-        SetColor = null;
+        Setter = null;
         Begun = false;
-        Completed = false;
+        _plainFloat = false;
+        _floatTo = false;
         Relative = false;
         FromGiven = false;
         Owner = null;

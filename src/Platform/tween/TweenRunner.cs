@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MedDrift.Platform;
 
@@ -14,6 +15,10 @@ public sealed class TweenRunner
     private Playable?[] _active = new Playable?[64];
     private int _count;
     private bool _updating;
+
+    // Where the sweep of the current update stands, so it can resume after a throw.
+    private int _scan;
+    private int _kept;
     private readonly Stack<TweenCore> _freeTweens = new();
     private readonly Stack<SequenceCore> _freeSequences = new();
 
@@ -29,7 +34,7 @@ public sealed class TweenRunner
             for (int i = 0; i < _count; i++)
             {
                 var p = _active[i]!;
-                if (p.Alive && (p is not TweenCore t || t.Owner == null)) n++;
+                if (p.Alive && !p.Adopted) n++;
             }
             return n;
         }
@@ -48,47 +53,38 @@ public sealed class TweenRunner
 
     public void Update(float scaledStep, float realStep)
     {
-        if (!(scaledStep >= 0f) || !(realStep >= 0f))
-            throw new ArgumentOutOfRangeException(nameof(scaledStep), "Tween steps must be zero or more seconds.");
+        if (!(scaledStep >= 0f) || float.IsInfinity(scaledStep))
+            throw new ArgumentOutOfRangeException(nameof(scaledStep), scaledStep, "Tween steps are zero or more seconds.");
+        if (!(realStep >= 0f) || float.IsInfinity(realStep))
+            throw new ArgumentOutOfRangeException(nameof(realStep), realStep, "Tween steps are zero or more seconds.");
         if (_updating) throw new InvalidOperationException("The tween runner is already updating.");
         _updating = true;
         try
         {
             int count = _count;
-            int kept = 0;
-            for (int i = 0; i < count; i++)
+            _scan = 0;
+            _kept = 0;
+            while (true)
             {
-                var p = _active[i]!;
-                if (p.Alive && !p.Paused && (p is not TweenCore { Owner: not null }))
+                // The guard sits outside the sweep so the sweep itself runs at full speed; after a
+                // throw it picks up again just past the tween that threw.
+                try
                 {
-                    bool finished;
-                    try
-                    {
-                        finished = p.Step(p.RealTime ? realStep : scaledStep);
-                    }
-                    catch (Exception e)
-                    {
-                        if (p.Alive) p.Cancel();
-                        Report(e);
-                        finished = false;
-                    }
-                    if (finished && p.Alive) p.Complete();
+                    Sweep(count, scaledStep, realStep);
+                    break;
                 }
-                if (!p.Alive)
+                catch (Exception e)
                 {
+                    var p = _active[_scan]!;
+                    if (p.Alive) p.Cancel();
+                    Report(e);
                     p.InList = false;
                     PushFree(p);
-                    continue;
+                    _scan++;
                 }
-                if (p is TweenCore { Owner: not null })
-                {
-                    // Taken into a sequence: it plays on the sequence's timeline from now on.
-                    p.InList = false;
-                    continue;
-                }
-                _active[kept++] = p;
             }
             // Tweens started by callbacks during this update wait for the next one.
+            int kept = _kept;
             for (int i = count; i < _count; i++) _active[kept++] = _active[i];
             Array.Clear(_active, kept, _count - kept);
             _count = kept;
@@ -99,6 +95,46 @@ public sealed class TweenRunner
         }
     }
 
+    private void Sweep(int count, float scaledStep, float realStep)
+    {
+        int kept = _kept;
+        for (int i = _scan; i < count; i++)
+        {
+            _scan = i;
+            var p = _active[i]!;
+            float step = p.RealTime ? realStep : scaledStep;
+
+            // The plain float tween is what most frames are made of: it steps right here.
+            if (p.IsTween && Unsafe.As<TweenCore>(p).StepPlain(step))
+            {
+                if (kept != i) _active[kept] = p;
+                _kept = ++kept;
+                continue;
+            }
+
+            if (p.Alive && !p.Paused && !p.Adopted)
+            {
+                bool finished = p.IsTween ? Unsafe.As<TweenCore>(p).Step(step) : Unsafe.As<SequenceCore>(p).Step(step);
+                if (finished && p.Alive) p.Complete();
+            }
+            if (!p.Alive)
+            {
+                p.InList = false;
+                PushFree(p);
+                continue;
+            }
+            if (p.Adopted)
+            {
+                // Taken into a sequence: it plays on the sequence's timeline from now on.
+                p.InList = false;
+                continue;
+            }
+            if (kept != i) _active[kept] = p;
+            _kept = ++kept;
+        }
+        _scan = count;
+    }
+
     // ---- Starting tweens -------------------------------------------------------------------
 
     /// <summary>Tweens a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="setter"/>.</summary>
@@ -106,7 +142,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.Float, TweenMotion.To, null, seconds);
-        t.SetFloat = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = new Vector4(from, 0f, 0f, 0f);
         t.To = new Vector4(to, 0f, 0f, 0f);
@@ -117,7 +153,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.Vector2, TweenMotion.To, null, seconds);
-        t.SetVector2 = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = new Vector4(from, 0f, 0f);
         t.To = new Vector4(to, 0f, 0f);
@@ -128,7 +164,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.Vector3, TweenMotion.To, null, seconds);
-        t.SetVector3 = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = new Vector4(from, 0f);
         t.To = new Vector4(to, 0f);
@@ -139,7 +175,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var t = NewTween(TweenKind.ColorValue, TweenMotion.To, null, seconds);
-        t.SetColor = setter;
+        t.Setter = setter;
         t.FromGiven = true;
         t.From = from.ToVector4();
         t.To = to.ToVector4();
@@ -300,7 +336,7 @@ public sealed class TweenRunner
         return n;
     }
 
-    private static bool IsStandalone(Playable p) => p.Alive && (p is not TweenCore t || t.Owner == null);
+    private static bool IsStandalone(Playable p) => p.Alive && !p.Adopted;
 
     // ---- Internals -------------------------------------------------------------------------
 
@@ -369,19 +405,21 @@ public sealed class TweenRunner
     private static void SetPunch(TweenCore t, Vector4 amount, int vibrato, float elasticity)
     {
         t.Motion = TweenMotion.Punch;
-        t.Amount = amount;
-        t.Vibrato = vibrato;
-        t.Elasticity = elasticity;
+        var x = t.Extras;
+        x.Amount = amount;
+        x.Vibrato = vibrato;
+        x.Elasticity = elasticity;
         t.Ease = Ease.Linear;
     }
 
     private static void SetShake(TweenCore t, Vector4 strength, int vibrato, float randomness, bool fadeOut)
     {
         t.Motion = TweenMotion.Shake;
-        t.Amount = strength;
-        t.Vibrato = vibrato;
-        t.Randomness = randomness;
-        t.FadeOut = fadeOut;
+        var x = t.Extras;
+        x.Amount = strength;
+        x.Vibrato = vibrato;
+        x.Randomness = randomness;
+        x.FadeOut = fadeOut;
         t.Ease = Ease.Linear;
     }
 

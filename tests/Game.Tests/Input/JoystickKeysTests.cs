@@ -88,19 +88,21 @@ public class JoystickKeysTests
     {
         using var rig = new JoystickRig(2f);
         rig.Host.SetGamepadStick(new Vector2(0.5f, 0.5f));
-        rig.Host.Step(10);
 
         // Keys and stick take turns, with the knob following each.
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = AllocationProbe.Measure(() => TakeTurns(rig));
+
+        Assert.Equal(new Vector2(0.5f, 0.5f), rig.Axes);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void TakeTurns(JoystickRig rig)
+    {
         for (int i = 0; i < 60; i++)
         {
             if (i % 2 == 0) rig.Host.KeyDown(Key.Left);
             else rig.Host.KeyUp(Key.Left);
             rig.Host.Step();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(new Vector2(0.5f, 0.5f), rig.Axes);
-        Assert.Equal(0, allocated);
     }
 }

@@ -271,13 +271,15 @@ public class JoystickTouchTests
         rig.Config.IgnoreInputWhenTouchingTheseRectTranforms.Add(rig.Area(new Vector2(500f, 300f), new Vector2(10f, 10f)));
         rig.Finger(Vector2.Zero);
         rig.Finger(new Vector2(500f, 0f), fingerId: 1);
-        for (int i = 0; i < 30; i++) rig.Finger(new Vector2(i, 40 - i));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) rig.Finger(new Vector2(MathF.Sin(i * 0.1f) * 70f, MathF.Cos(i * 0.1f) * 50f));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.Measure(() => MoveAbout(rig));
 
         Assert.True(rig.Controller.HasInput());
         Assert.Equal(0, allocated);
+    }
+
+    private static void MoveAbout(JoystickRig rig)
+    {
+        for (int i = 0; i < 120; i++) rig.Finger(new Vector2(MathF.Sin(i * 0.1f) * 70f, MathF.Cos(i * 0.1f) * 50f));
     }
 }

@@ -5,7 +5,7 @@ namespace MedDrift.Game.Tests.Persistence;
 /// <summary>A data folder of its own for one test, removed afterwards (read-only marks are lifted first).</summary>
 internal sealed class TempFolder : IDisposable
 {
-    private bool _immutable;
+    private readonly List<string> _immutable = new();
 
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "meddrift-save-" + Guid.NewGuid().ToString("N"));
 
@@ -14,23 +14,32 @@ internal sealed class TempFolder : IDisposable
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
     /// <summary>
-    /// Makes the folder refuse new files and renames. Root ignores permission bits, so there the
-    /// immutable attribute is used as well; returns whether writes are really refused now.
+    /// Makes the folder (or one file in it) refuse writes: no new files or renames in a folder, no
+    /// changes to a file. Root ignores permission bits, so there the immutable attribute is used as
+    /// well; returns whether writes are really refused now.
     /// </summary>
-    public bool MakeReadOnly()
+    public bool MakeReadOnly(string? name = null)
     {
         if (OperatingSystem.IsWindows()) return false;
-        System.IO.File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
-        if (!CanWrite() && Environment.UserName != "root") return true;
-        _immutable = RunChattr("+i");
-        return !CanWrite();
+        var target = name == null ? Path : File(name);
+        var mode = UnixFileMode.UserRead | UnixFileMode.GroupRead;
+        if (name == null) mode |= UnixFileMode.UserExecute | UnixFileMode.GroupExecute;
+        System.IO.File.SetUnixFileMode(target, mode);
+        if (!CanWrite(name) && Environment.UserName != "root") return true;
+        if (RunChattr("+i", target)) _immutable.Add(target);
+        return !CanWrite(name);
     }
 
-    private bool CanWrite()
+    private bool CanWrite(string? name)
     {
-        var probe = File(".probe");
         try
         {
+            if (name != null)
+            {
+                using var stream = new FileStream(File(name), FileMode.Append, FileAccess.Write);
+                return true;
+            }
+            var probe = File(".probe");
             System.IO.File.WriteAllText(probe, "x");
             System.IO.File.Delete(probe);
             return true;
@@ -41,11 +50,11 @@ internal sealed class TempFolder : IDisposable
         }
     }
 
-    private bool RunChattr(string flag)
+    private static bool RunChattr(string flag, string target)
     {
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("chattr", $"{flag} {Path}") { RedirectStandardError = true, UseShellExecute = false });
+            using var p = Process.Start(new ProcessStartInfo("chattr", $"{flag} {target}") { RedirectStandardError = true, UseShellExecute = false });
             if (p == null) return false;
             p.WaitForExit();
             return p.ExitCode == 0;
@@ -58,7 +67,7 @@ internal sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
-        if (_immutable) RunChattr("-i");
+        foreach (var target in _immutable) RunChattr("-i", target);
         if (!OperatingSystem.IsWindows()) System.IO.File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         try
         {

@@ -69,6 +69,25 @@ public class TweenTests
         Assert.Equal(new Vector2(0f, -875f), rect.AnchoredPosition);
     }
 
+    [Theory]
+    // 26 and 30 tenths are sums whose reciprocal rounds short: progress there never quite reaches 1.
+    [InlineData(3)]
+    [InlineData(26)]
+    [InlineData(30)]
+    public void ATweenFinishesOnTheFrameItsTimeIsUpAlsoInsideASequence(int frames)
+    {
+        var tweens = new TweenRunner();
+        float duration = 0f;
+        for (int i = 0; i < frames; i++) duration += 0.1f; // exactly what the frames will add up to
+        var log = new List<string>();
+        tweens.Value(0f, 1f, duration, _ => { }).WhenDone(() => log.Add("loose"));
+        tweens.Sequence().Then(tweens.Value(0f, 1f, duration - 0.1f, _ => { }).WithDelay(0.1f).WhenDone(() => log.Add("in sequence")));
+        for (int i = 0; i < frames - 1; i++) tweens.Update(0.1f, 0.1f);
+        Assert.Empty(log);
+        tweens.Update(0.1f, 0.1f);
+        Assert.Equal(new[] { "loose", "in sequence" }, log);
+    }
+
     [Fact]
     public void OverlappingOffsetsAddUpWithEachOtherAndWithOtherMoves()
     {
@@ -277,7 +296,9 @@ public class TweenTests
     [Fact]
     public void WarmStartsAndFramesAllocateNothing()
     {
-        var tweens = new TweenRunner();
+        using var host = new HeadlessHost(); // shakes draw from the engine's generator
+        var tweens = host.Engine.Tweens;
+        var node = new SceneObject("node").Transform;
         var image = new FakeImage();
         var rect = new FakeRect();
         float sink = 0f;
@@ -289,13 +310,23 @@ public class TweenTests
             for (int i = 0; i < 200; i++) tweens.Value(0f, 1f, 0.5f, setter).WithDelay(0.1f).WhenDone(done);
             tweens.Color(image, Color.Red, 0.25f);
             tweens.Punch(rect, RectProperty.SizeDelta, Vector2.One, 0.25f);
+            tweens.Offset(rect, RectProperty.AnchoredPosition, Vector2.One, 0.25f);
+            tweens.Shake(node, TransformProperty.LocalPosition, 0.25f, Vector3.One);
+            tweens.Rotate(node, new Vector3(0f, 0f, 90f), 0.25f, RotationPath.WholeWay);
             tweens.Sequence().Then(tweens.Fill(image, 1f, 0.25f)).ThenWait(0.1f).ThenCall(done).InRealTime();
             for (int i = 0; i < 10; i++) tweens.Update(0.1f, 0.1f);
         }
 
         Round(); // fills the pools
-        long before = GC.GetAllocatedBytesForCurrentThread();
         Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime itself may allocate once while it recompiles hot code; ours would show every round.
+        long fewest = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }

@@ -1,0 +1,15 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>A coin: one more in the saved balance, but only while a run is being played.</summary>
+public sealed class CoinItem : Item
+{
+    public override void OnPlayerHit(Player player)
+    {
+        PlayPickUp(PoolController.PoolParticleType.CoinGet, AudioController.SoundEffectType.Coin);
+        if (WorldController.Instance?.GamePlaying == true) GameController.Instance?.AddCoin(1, 0f);
+    }
+
+    public override void Destroy() => ReturnTo(PoolController.PoolType.CoinItem);
+}
