@@ -20,6 +20,7 @@ public static class GameSceneBuilder
             a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
         Controller<AudioController>("Audio Controller");
         var ui = ScreensBuilder.Build(assets);
+        JoystickBuilder.Build(assets, ui);
         WorldBuilder.Build(assets);
         Controller<GameController>("Game Controller", game =>
         {
