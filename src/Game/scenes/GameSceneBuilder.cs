@@ -25,7 +25,7 @@ public static class GameSceneBuilder
         Controller<GameController>("Game Controller", game =>
         {
             ScreensBuilder.ConnectHud(ui, game);
-            game._currencyName = "COINS";
+            game._currencyName = "Coin";
             game._rewardColor = new Color(0.45f, 1f, 0.6f);
             game._warningColor = new Color(1f, 0.45f, 0.45f);
             game._buildType = GameController.BuildType.PublishBuild;
