@@ -16,25 +16,30 @@ internal sealed class FontFaces : IDisposable
 
     private readonly byte[] _regularData;
     private readonly byte[] _boldData;
-    private FontSystem _regular;
-    private readonly FontSystem _bold;
+    // Each face is set up when first needed: parsing a face costs start-up time.
+    private FontSystem? _regular;
+    private FontSystem? _bold;
+    private Texture2D? _shared;
+    private Rectangle _used;
 
     public FontFaces(string directory)
     {
         _regularData = Read(directory, RegularFile);
         _boldData = Read(directory, BoldFile);
-        _regular = Create(_regularData, null, Rectangle.Empty);
-        _bold = Create(_boldData, null, Rectangle.Empty);
     }
 
     /// <summary>Points the regular face at the shared texture; called whenever that texture is rebuilt.</summary>
     public void ShareTexture(Texture2D texture, Rectangle used)
     {
-        _regular.Dispose();
-        _regular = Create(_regularData, texture, used);
+        _regular?.Dispose();
+        _regular = null;
+        _shared = texture;
+        _used = used;
     }
 
-    public SpriteFontBase Get(int pixelSize, bool bold) => (bold ? _bold : _regular).GetFont(pixelSize);
+    public SpriteFontBase Get(int pixelSize, bool bold) =>
+        bold ? (_bold ??= Create(_boldData, null, Rectangle.Empty)).GetFont(pixelSize)
+             : (_regular ??= Create(_regularData, _shared, _used)).GetFont(pixelSize);
 
     private static FontSystem Create(byte[] data, Texture2D? shared, Rectangle used)
     {
@@ -66,7 +71,7 @@ internal sealed class FontFaces : IDisposable
 
     public void Dispose()
     {
-        _regular.Dispose();
-        _bold.Dispose();
+        _regular?.Dispose();
+        _bold?.Dispose();
     }
 }
