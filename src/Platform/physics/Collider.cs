@@ -7,10 +7,14 @@ namespace MedDrift.Platform;
 /// turn about z). It takes part in physics while it is enabled on an object active in the
 /// hierarchy. Two colliders in contact raise trigger begin and end on every component of both
 /// objects, but only when at least one of them is a trigger; a plain collider only ever meets
-/// triggers. Colliders of the same object never meet each other.
-/// Contacts are found once per fixed step: one that begins is reported in that step, one that
-/// ends (because the shapes parted, or one collider was switched off or destroyed) in the next
-/// step that runs.
+/// triggers. Colliders of the same object never meet each other. Touching counts as contact.
+/// <para>
+/// Contacts are found in each fixed step, after the physics-step callbacks: a contact begins in
+/// the step that first finds the shapes overlapping, and ends in the step that no longer does,
+/// or in the first step after one of the two colliders was switched off or destroyed. A step
+/// raises all its ends before its begins. As with every callback, only enabled components on
+/// active objects hear them: the other side hears an object leave when it is deactivated.
+/// </para>
 /// </summary>
 public abstract class Collider : Component
 {

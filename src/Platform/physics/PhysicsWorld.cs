@@ -34,6 +34,29 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Reads each collider's shape from its transform as the grid is built.</summary>
+    private struct SlotShapes : IShapeWriter
+    {
+        public Slot[] Slots;
+
+        public readonly void Write(int item, ref ColliderShape shape)
+        {
+            ref Slot slot = ref Slots[item];
+            if (!slot.Live)
+            {
+                shape.Kind = ShapeKind.None;
+                return;
+            }
+            Transform t = slot.Transform!;
+            // Objects at the root (most pick-ups and enemies) skip building their world matrix.
+            Placement placement = t.Parent == null && slot.Plain
+                ? Placement.Of(t.LocalPosition, t.LocalRotation, t.LocalScale)
+                : Placement.Of(t.LocalToWorld);
+            slot.Collider!.WriteShape(placement, ref shape);
+            shape.Owner = slot.Owner;
+        }
+    }
+
     private struct FirstHit : IGridHits
     {
         public int Item;
@@ -212,29 +235,8 @@ public sealed class PhysicsWorld
         if (!_shapesStale)
             return;
         _shapesStale = false;
-        Slot[] slots = _slots;
-        ColliderShape[] shapes = _shapes;
-        // The grid counts each shape while it is still at hand.
-        _grid.BeginBuild(_slotCount);
-        for (int s = 0; s < _slotCount; s++)
-        {
-            ref Slot slot = ref slots[s];
-            ref ColliderShape shape = ref shapes[s];
-            if (!slot.Live)
-            {
-                shape.Kind = ShapeKind.None;
-                continue;
-            }
-            Transform t = slot.Transform!;
-            // Objects at the root (most pick-ups and enemies) skip building their world matrix.
-            Placement placement = t.Parent == null && slot.Plain
-                ? Placement.Of(t.LocalPosition, t.LocalRotation, t.LocalScale)
-                : Placement.Of(t.LocalToWorld);
-            slot.Collider!.WriteShape(placement, ref shape);
-            shape.Owner = slot.Owner;
-            _grid.Add(s, shape);
-        }
-        _grid.EndBuild(_shapes.AsSpan(0, _slotCount));
+        var writer = new SlotShapes { Slots = _slots };
+        _grid.Build(_shapes.AsSpan(0, _slotCount), ref writer);
     }
 
     private ContactEvent Event(ulong pair, bool begin) => new()

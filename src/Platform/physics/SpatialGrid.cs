@@ -28,7 +28,7 @@ internal sealed class SpatialGrid
     private const byte Absent = 0, Gridded = 1, Oversized = 2;
 
     // The entries, bucket by bucket: a copy of each shape, its item number and its bucket, and
-    // its bounds once more side by side (all left edges, then all right edges …) so that four
+    // its bounds once more side by side (all left edges, then all right edges …) so that eight
     // neighbours are tested at once. Those four arrays run a few places past the last entry,
     // so a run's last group of eight can be loaded whole.
     private const int Lanes = 8;
@@ -52,39 +52,32 @@ internal sealed class SpatialGrid
     /// <summary>Sizes above this are oversized; zero until a build has measured the colliders.</summary>
     private float _oversizedLimit;
 
-    // What the current build has counted and measured so far.
-    private int _usable;
-    private double _extentSum;
-    private float _largest;
-    private bool _fits;
-
     public float CellSize { get; private set; } = 1f;
 
     /// <summary>Items that take part: finite shapes of a known kind.</summary>
     public int UsableCount { get; private set; }
 
-    public void Build(ReadOnlySpan<ColliderShape> shapes)
+    /// <summary>Builds over shapes that are already written.</summary>
+    public void Build(Span<ColliderShape> shapes)
     {
-        BeginBuild(shapes.Length);
-        for (int i = 0; i < shapes.Length; i++)
-            Add(i, shapes[i]);
-        EndBuild(shapes);
+        var asIs = new AsWritten();
+        Build(shapes, ref asIs);
     }
 
     /// <summary>
-    /// Starts a build over items 0 to <paramref name="itemCount"/> - 1; the owner then hands each
-    /// item to <see cref="Add"/> while it writes the shapes (items not handed over are absent),
-    /// and finishes with <see cref="EndBuild"/>.
+    /// Builds over items 0 to <c>shapes.Length - 1</c>, each shape written by
+    /// <paramref name="writer"/> just before it is counted, so it is read while still at hand.
+    /// Shapes that are not usable are absent.
     /// </summary>
-    public void BeginBuild(int itemCount)
+    public void Build<TWriter>(Span<ColliderShape> shapes, ref TWriter writer) where TWriter : struct, IShapeWriter
     {
-        _itemCount = itemCount;
-        EnsureItemCapacity(itemCount);
-        Array.Clear(_state, 0, itemCount);
+        int n = shapes.Length;
+        _itemCount = n;
+        EnsureItemCapacity(n);
 
         // At least one bucket per item, split into a power-of-two number of columns and rows.
         int bits = 6;
-        while ((1 << bits) < itemCount && bits < 24)
+        while ((1 << bits) < n && bits < 24)
             bits++;
         int columnBits = (bits + 1) / 2;
         _columnShift = columnBits;
@@ -93,63 +86,88 @@ internal sealed class SpatialGrid
         _bucketCount = 1 << bits;
         if (_bucketStart.Length < _bucketCount + 1)
             _bucketStart = new int[_bucketCount + 1];
-        ResetCounts();
+
+        // The cell size is carried over from the last build, so one pass both counts the buckets
+        // and measures the items for next time; only the first build, or an item that outgrew
+        // its cell, needs a fresh measurement and a second count.
+        bool fits = Count(shapes, ref writer, out double extentSum, out float largest);
+        if (!fits || _oversizedLimit == 0f)
+        {
+            Measure(shapes);
+            var asIs = new AsWritten();
+            Count(shapes, ref asIs, out extentSum, out largest);
+        }
+        int gridded = UsableCount - _oversizedCount;
+        _entryCount = gridded;
+        if (UsableCount > 0)
+        {
+            _oversizedLimit = MathF.Max((float)(extentSum / UsableCount) * OversizedPerMean, 1e-6f);
+            // Items that have clearly shrunk get smaller cells from the next build on.
+            if (largest < CellSize * 0.5f)
+                _oversizedLimit = 0f;
+        }
+        LayOut(shapes, gridded);
     }
 
     /// <summary>
-    /// Sorts one item into oversized or gridded and counts it in its bucket, using the cell size
-    /// carried over from the last build; meanwhile it measures the items for the next one.
+    /// Sorts every item into absent, oversized or gridded and counts the gridded ones per bucket
+    /// (into start[b]). False when a gridded item is larger than the cell.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Add(int i, in ColliderShape s)
+    private bool Count<TWriter>(Span<ColliderShape> shapes, ref TWriter writer, out double extentSum, out float largest)
+        where TWriter : struct, IShapeWriter
     {
-        if (!s.IsUsable)
-            return;
-        _usable++;
-        float extent = MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
-        _extentSum += extent;
-        if (extent > _oversizedLimit)
+        int[] start = _bucketStart;
+        Array.Clear(start, 0, _bucketCount + 1);
+        byte[] state = _state;
+        int[] itemBucket = _itemBucket;
+        float limit = _oversizedLimit, cell = CellSize;
+        double sum = 0;
+        float most = 0f;
+        int usable = 0;
+        bool fits = true;
+        _oversizedCount = 0;
+        for (int i = 0; i < shapes.Length; i++)
         {
-            _state[i] = Oversized;
-            if (_oversizedCount == _oversized.Length)
-                Array.Resize(ref _oversized, _oversized.Length * 2);
-            _oversized[_oversizedCount++] = i;
-            return;
+            ref ColliderShape s = ref shapes[i];
+            writer.Write(i, ref s);
+            if (!s.IsUsable)
+            {
+                state[i] = Absent;
+                continue;
+            }
+            usable++;
+            float extent = MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+            sum += extent;
+            if (extent > limit)
+            {
+                state[i] = Oversized;
+                if (_oversizedCount == _oversized.Length)
+                    Array.Resize(ref _oversized, _oversized.Length * 2);
+                _oversized[_oversizedCount++] = i;
+                continue;
+            }
+            state[i] = Gridded;
+            most = MathF.Max(most, extent);
+            fits &= extent <= cell;
+            int b = Bucket((s.MinX + s.MaxX) * 0.5f, (s.MinY + s.MaxY) * 0.5f);
+            itemBucket[i] = b;
+            start[b]++;
         }
-        _state[i] = Gridded;
-        _largest = MathF.Max(_largest, extent);
-        _fits &= extent <= CellSize;
-        int b = Bucket((s.MinX + s.MaxX) * 0.5f, (s.MinY + s.MaxY) * 0.5f);
-        _itemBucket[i] = b;
-        _bucketStart[b]++;
+        UsableCount = usable;
+        extentSum = sum;
+        largest = most;
+        return fits;
     }
 
-    public void EndBuild(ReadOnlySpan<ColliderShape> shapes)
+    /// <summary>
+    /// Bucket ends from the counts; then which item goes where (each bucket filling from its end,
+    /// from the last item down, so afterwards start[b] is where bucket b begins and its items are
+    /// in order); then the entries filled in order, gathering from the items.
+    /// </summary>
+    private void LayOut(Span<ColliderShape> shapes, int gridded)
     {
-        // Only the first build, or an item that outgrew its cell, needs a fresh measurement and a second count.
-        if (_oversizedLimit == 0f || !_fits)
-        {
-            Measure(shapes);
-            ResetCounts();
-            Array.Clear(_state, 0, _itemCount);
-            for (int i = 0; i < _itemCount; i++)
-                Add(i, shapes[i]);
-        }
-        UsableCount = _usable;
-        int gridded = _usable - _oversizedCount;
-        _entryCount = gridded;
-        if (_usable > 0)
-        {
-            _oversizedLimit = MathF.Max((float)(_extentSum / _usable) * OversizedPerMean, 1e-6f);
-            // Items that have clearly shrunk get smaller cells from the next build on.
-            if (_largest < CellSize * 0.5f)
-                _oversizedLimit = 0f;
-        }
-
-        // Ends of the buckets, then the entries dealt out from the last item down, each bucket
-        // filling from its end: afterwards start[b] is where bucket b begins, items in order.
         int buckets = _bucketCount;
-        Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
+        int[] start = _bucketStart;
         int total = 0;
         for (int b = 0; b < buckets; b++)
             start[b] = total += start[b];
@@ -165,36 +183,33 @@ internal sealed class SpatialGrid
             _maxX = new float[size + Lanes];
             _maxY = new float[size + Lanes];
         }
-        float[] minX = _minX, minY = _minY, maxX = _maxX, maxY = _maxY;
-        ColliderShape[] entries = _entries;
-        int[] entryItem = _entryItem, entryBucket = _entryBucket;
-        int[] itemBucket = _itemBucket;
+        int[] entryItem = _entryItem, itemBucket = _itemBucket;
         byte[] state = _state;
         for (int i = _itemCount - 1; i >= 0; i--)
+            if (state[i] == Gridded)
+                entryItem[--start[itemBucket[i]]] = i;
+
+        ColliderShape[] entries = _entries;
+        int[] entryBucket = _entryBucket;
+        float[] minX = _minX, minY = _minY, maxX = _maxX, maxY = _maxY;
+        for (int e = 0; e < gridded; e++)
         {
-            if (state[i] != Gridded)
-                continue;
-            int bucket = itemBucket[i];
-            int at = --start[bucket];
+            int i = entryItem[e];
             ref readonly ColliderShape shape = ref shapes[i];
-            entries[at] = shape;
-            entryItem[at] = i;
-            entryBucket[at] = bucket;
-            minX[at] = shape.MinX;
-            minY[at] = shape.MinY;
-            maxX[at] = shape.MaxX;
-            maxY[at] = shape.MaxY;
+            entries[e] = shape;
+            entryBucket[e] = itemBucket[i];
+            minX[e] = shape.MinX;
+            minY[e] = shape.MinY;
+            maxX[e] = shape.MaxX;
+            maxY[e] = shape.MaxY;
         }
     }
 
-    private void ResetCounts()
+    private struct AsWritten : IShapeWriter
     {
-        Array.Clear(_bucketStart, 0, _bucketCount + 1);
-        _usable = 0;
-        _oversizedCount = 0;
-        _extentSum = 0;
-        _largest = 0f;
-        _fits = true;
+        public readonly void Write(int item, ref ColliderShape shape)
+        {
+        }
     }
 
     /// <summary>
