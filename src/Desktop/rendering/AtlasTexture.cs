@@ -6,8 +6,8 @@ namespace MedDrift.Desktop;
 
 /// <summary>
 /// The one texture the frame draws from: the engine's atlas on top (premultiplied on upload,
-/// since the atlas keeps straight alpha) and a band below it where the regular text face
-/// rasterises its glyphs, so sprites, panels and most text share a batch. The atlas is sent
+/// since the atlas keeps straight alpha) and a band below it where the text faces rasterise
+/// their glyphs, so sprites, panels and text share a batch. The atlas is sent
 /// again only when its version changes, and the texture is rebuilt only when it grows.
 /// </summary>
 internal sealed class AtlasTexture : IDisposable
