@@ -21,9 +21,9 @@ internal static class JoystickBuilder
         // drag that wanders well past the base still steers.
         var config = new JoystickConfiguration
         {
-            BaseRadius = 70f,
-            KnobRadius = 32f,
-            KnobMovementRadius = 56f,
+            BaseRadius = 95f,
+            KnobRadius = 40f,
+            KnobMovementRadius = 70f,
             TapRadiusRatio = 1.8f,
             InputRadiusRatio = 3.5f,
             DeadZoneRadius = 6f,
