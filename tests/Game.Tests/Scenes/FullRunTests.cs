@@ -9,6 +9,10 @@ public class FullRunTests
     {
         using var game = new FullGame(seed: 11);
         Assert.Equal(UIController.UIType.MainMenu, game.UI.ActiveUI);
+        // The first track is playing from the start, not the second.
+        var audio = AudioController.Instance!;
+        Assert.Equal(AudioController.BackgroundMusicType.BackgroundMusic1, audio.CurrentBackgroundMusicType);
+        Assert.True(audio._backgroundMusicAudioSourceList[0].IsPlaying);
 
         game.Click(Play);
         Assert.Equal(UIController.UIType.Game, game.UI.ActiveUI);
