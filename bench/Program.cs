@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace MedDrift.Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- frame` runs the headless frame soak;
+/// `dotnet run -c Release --project bench -- frame` runs the headless frame soak of the engine's
+/// reference scene, `-- game` the same for the whole game scene in play;
 /// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
 /// draw calls of the desktop renderer (both under a display);
 /// `-- physics-frames` times physics steps with every collider moving;
@@ -17,6 +18,7 @@ public static class Program
         switch (mode)
         {
             case "frame": return FrameSoak.Run(args.AsSpan(1));
+            case "game": return GameSoak.Run(args.AsSpan(1));
             case "drawcalls": return DrawCallReport.Run();
             case "drawing": return DrawingSoak.Run(args.AsSpan(1));
             case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));

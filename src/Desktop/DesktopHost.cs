@@ -112,6 +112,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_engine.Scenes.IsRegistered(scene))
             throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
         _engine.Scenes.LoadNow(scene);
+        if (_options.AutoPlay && scene == MedDrift.Game.GameScenes.Game) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
     }
 

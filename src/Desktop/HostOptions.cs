@@ -15,6 +15,7 @@ public sealed class HostOptions
         "  --size WxH         the window's starting size in pixels (default 1280x720)\n" +
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
         "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +
+        "  --autoplay         the craft flies itself, run after run (a demo; also for soak and sound checks)\n" +
         "  --help             print this and exit";
 
     public int? Frames { get; private set; }
@@ -26,6 +27,7 @@ public sealed class HostOptions
     public int Height { get; private set; } = 720;
     public bool FullScreen { get; private set; }
     public bool Uncapped { get; private set; }
+    public bool AutoPlay { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -62,6 +64,9 @@ public sealed class HostOptions
                     break;
                 case "--uncapped":
                     options.Uncapped = true;
+                    break;
+                case "--autoplay":
+                    options.AutoPlay = true;
                     break;
                 case "--help":
                 case "-h":

@@ -10,6 +10,14 @@ public static class GameScenes
     /// <summary>The scene a host opens first.</summary>
     public const string First = Game;
 
+    /// <summary>Lets the craft fly itself from run to run (the host's --autoplay): demos, soaks and sound checks.</summary>
+    public static void AddAutoPilot()
+    {
+        var pilot = new SceneObject("Auto Pilot");
+        pilot.AddComponent<AutoPilot>()._carefulSeconds = 25f;
+        pilot.KeepAcrossSceneLoads();
+    }
+
     /// <summary>Registers every scene builder with the engine and makes the game's assets current.</summary>
     public static void Register(Engine engine)
     {
