@@ -23,6 +23,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private bool _f11Down;
     private int _vsync = -1;
+    private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
@@ -178,7 +179,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ApplyFrameRateSettings()
     {
-        int vsync = _engine.Services.VSyncCount;
+        // The game asks for a frame-rate cap on its first frame; --uncapped lifts it for measuring.
+        int target = _options.Uncapped ? -1 : _engine.Services.TargetFrameRate;
+        if (target != _targetFrameRate)
+        {
+            _targetFrameRate = target;
+            IsFixedTimeStep = target > 0;
+            if (target > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / target);
+        }
+        int vsync = _options.Uncapped ? 0 : _engine.Services.VSyncCount;
         if (vsync == _vsync) return;
         _vsync = vsync;
         _graphics.SynchronizeWithVerticalRetrace = vsync > 0;

@@ -20,11 +20,12 @@ public static class GameSceneBuilder
             a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
         Controller<AudioController>("Audio Controller");
         var ui = ScreensBuilder.Build(assets);
+        JoystickBuilder.Build(assets, ui);
         WorldBuilder.Build(assets);
         Controller<GameController>("Game Controller", game =>
         {
             ScreensBuilder.ConnectHud(ui, game);
-            game._currencyName = "COINS";
+            game._currencyName = "Coin";
             game._rewardColor = new Color(0.45f, 1f, 0.6f);
             game._warningColor = new Color(1f, 0.45f, 0.45f);
             game._buildType = GameController.BuildType.PublishBuild;

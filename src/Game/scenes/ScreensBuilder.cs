@@ -130,7 +130,7 @@ public static class ScreensBuilder
 
         // ---- top left: pause and stage ----
         const float button = 56f;
-        game._pauseButton = kit.IconButton("Pause Button", panel, ScreenArt.IconPause, "II", TopLeft, new Vector2(Margin, -Margin), button, ui.DisplayUIPause);
+        game._pauseButton = kit.IconButton("Pause Button", panel, ArtNames.IconPause, "II", TopLeft, new Vector2(Margin, -Margin), button, ui.DisplayUIPause);
 
         var score = panel.SceneObject.AddComponent<UIViewScore>();
         var scoreLabel = kit.Label("Stage Text", panel, "STAGE: 1", 26f, ScreenArt.Frost,
@@ -147,15 +147,15 @@ public static class ScreensBuilder
 
         // ---- top centre: meds against the main enemy's health ----
         var meds = UIKit.Place(UIKit.Rect("Meds", panel), Top, new Vector2(0f, -Margin - 8f), new Vector2(220f, 40f));
-        kit.Icon("Med Icon", meds, ScreenArt.HudMed, ScreenArt.Mint, Left, Vector2.Zero, 40f);
+        kit.Icon("Med Icon", meds, ArtNames.HudMed, ScreenArt.Mint, Left, Vector2.Zero, 40f);
         var medView = meds.SceneObject.AddComponent<UIViewMed>();
         medView._medSlider = kit.Bar("Med Bar", meds, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(172f, 26f), ScreenArt.Mint);
-        medView._medText = kit.Label("Med Text", medView._medSlider.Transform, "0/5", 18f, ScreenArt.Frost,
+        medView._medText = kit.Label("Med Text", medView._medSlider.Transform, "0/5", 20f, ScreenArt.Frost,
             Centre, new Vector2(0f, 1f), new Vector2(172f, 26f), bold: true);
 
         // ---- bottom right: the booster, clear of the joystick's corner ----
         const float boostSize = 104f;
-        var boostButton = kit.IconButton("Booster Button", panel, ScreenArt.IconBoost, "GO", BottomRight, new Vector2(-Margin - 12f, Margin + 12f), boostSize, null);
+        var boostButton = kit.IconButton("Booster Button", panel, ArtNames.IconBoost, "GO", BottomRight, new Vector2(-Margin - 12f, Margin + 12f), boostSize, null);
         var booster = boostButton.SceneObject.AddComponent<BoosterButtonController>();
         booster._useRate = 2f;
         var boostView = panel.SceneObject.AddComponent<UIViewBooster>();
@@ -167,14 +167,14 @@ public static class ScreensBuilder
 
         // ---- top right, outside the panel: the coins stay in view on the menus too ----
         var coins = UIKit.Place(UIKit.Rect("Coins", game.Transform), TopRight, new Vector2(-Margin, -Margin - 8f), new Vector2(170f, 40f));
-        kit.Icon("Coin Icon", coins, ScreenArt.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, 40f);
+        kit.Icon("Coin Icon", coins, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, 40f);
         var coinView = coins.SceneObject.AddComponent<UIViewCoin>();
         coinView._coinText = kit.Label("Coin Text", coins, "0", 26f, ScreenArt.Gold,
             new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(122f, 40f), Alignment.Right, bold: true);
 
         // The rewarded-coins offer, shown while no run is on screen.
         var reward = kit.TextButton("Reward Video Button", game.Transform, "FREE", TopRight, new Vector2(-Margin, -Margin - 60f), new Vector2(132f, 48f),
-            () => ui.UIConfirm?.RewardBasedVideoAdCurrency(), ScreenArt.IconVideo, fontSize: 20f);
+            () => ui.UIConfirm?.RewardBasedVideoAdCurrency(), ArtNames.IconVideo, fontSize: 20f);
         game._rewardBasedVideoAdCurrencyButtonNode = reward.SceneObject;
         return game;
     }
@@ -185,17 +185,17 @@ public static class ScreensBuilder
             UIAnimator.DisplayAnimationType.ScaleBigToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToBigAtCenter);
 
         // The title: the emblem over the name.
-        kit.Icon("Title Emblem", panel, ScreenArt.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
+        kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
         kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
 
-        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ScreenArt.IconPlay, fontSize: 30f);
+        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f);
 
         // The round buttons under play: one per screen the menu can reach.
         var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(250f, 60f));
         var buttons = new List<(string name, string icon, string standIn, Action action)>();
-        if (ui.UIOptions != null) buttons.Add(("Options Button", ScreenArt.IconSettings, "SET", ui.DisplayUIOptions));
-        if (ui.UIShop != null) buttons.Add(("Shop Button", ScreenArt.IconShop, "SHOP", ui.DisplayUIShop));
-        buttons.Add(("Info Button", ScreenArt.IconInfo, "i", () => ui.UIInfo?.VersionInfo()));
+        if (ui.UIOptions != null) buttons.Add(("Options Button", ArtNames.IconSettings, "SET", ui.DisplayUIOptions));
+        if (ui.UIShop != null) buttons.Add(("Shop Button", ArtNames.IconShop, "SHOP", ui.DisplayUIShop));
+        buttons.Add(("Info Button", ArtNames.IconInfo, "i", () => ui.UIInfo?.VersionInfo()));
         const float gap = 76f;
         float first = -(buttons.Count - 1) * gap * 0.5f;
         for (int i = 0; i < buttons.Count; i++)
@@ -205,7 +205,7 @@ public static class ScreensBuilder
         }
 
         // Leaving the game asks first, as the back key does.
-        kit.IconButton("Exit Button", panel, ScreenArt.IconClose, "X", TopLeft, new Vector2(Margin, -Margin), 52f, ui.UIHide);
+        kit.IconButton("Exit Button", panel, ArtNames.IconClose, "X", TopLeft, new Vector2(Margin, -Margin), 52f, ui.UIHide);
         return menu;
     }
 
@@ -216,8 +216,8 @@ public static class ScreensBuilder
         pause._pauseEnabled = true;
         var box = kit.Panel("Box", panel, new Vector2(380f, 300f)).Rect!;
         kit.Label("Title", box, "PAUSED", 38f, ScreenArt.Frost, Top, new Vector2(0f, -26f), new Vector2(320f, 50f), bold: true);
-        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ScreenArt.IconPlay);
-        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(0f, -76f), new Vector2(260f, 64f), ui.DisplayUIMainMenu, ScreenArt.IconHome);
+        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ArtNames.IconPlay);
+        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(0f, -76f), new Vector2(260f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return pause;
     }
 
@@ -232,8 +232,8 @@ public static class ScreensBuilder
         over._highScoreWord = "BEST";
         over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 40f), new Vector2(380f, 44f), bold: true);
         over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -4f), new Vector2(380f, 34f), bold: true);
-        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ScreenArt.IconRetry);
-        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ScreenArt.IconHome);
+        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry);
+        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return over;
     }
 

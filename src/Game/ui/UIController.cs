@@ -159,10 +159,16 @@ public sealed class UIController : Component
 
         // The age gate opens the first screen once it knows the player's age; until that screen is
         // part of the game, the age counts as known and the first screen opens here, without a click.
-        if (_uiPrivacyController == null && _activeUI == UIType.Display)
+        if (_uiPrivacyController == null)
         {
-            if (_firstUI == FirstUIType.Game) _uiGame?.Display(false);
-            else if (_firstUI == FirstUIType.MainMenu) _uiMainMenu?.Display(false);
+            if (_activeUI == UIType.Display)
+            {
+                if (_firstUI == FirstUIType.Game) _uiGame?.Display(false);
+                else if (_firstUI == FirstUIType.MainMenu) _uiMainMenu?.Display(false);
+            }
+            // The settled age gate starts the first track; with the age counted as known, start it here.
+            var audio = AudioController.Instance;
+            audio?.PlayBackgroundMusic(audio.FirstBackgroundMusicToPlay);
         }
     }
 

@@ -47,6 +47,19 @@ public class RoutingTests
         Assert.Equal(UIType.Pause, s.Active);
     }
 
+    [Theory]
+    [InlineData(UIController.DeviceOrientationType.Portrait, 480, 320)]
+    [InlineData(UIController.DeviceOrientationType.Landscape, 320, 480)]
+    public void TheOrientationSetsTheCanvasReferenceWidthFirst(UIController.DeviceOrientationType orientation, int width, int height)
+    {
+        using var s = new ScreensScene();
+        var scaler = s.UI.UICanvas!.SceneObject.GetComponent<CanvasScaler>()!;
+        scaler.MatchWidthOrHeight = 1f;
+        s.UI.SetDeviceOrientation(orientation);
+        Assert.Equal((orientation, CanvasScaleMode.ScaleWithScreenSize, new System.Numerics.Vector2(width, height), 0.5f),
+            (s.UI.DeviceOrientation, scaler.Mode, scaler.ReferenceResolution, scaler.MatchWidthOrHeight));
+    }
+
     [Fact]
     public void TheWindowLosingFocusSilencesTheGameAndPausesARunInPlay()
     {

@@ -67,7 +67,7 @@ internal sealed class UIKit
     public Image Panel(string name, Transform parent, Vector2 size)
     {
         var rect = Place(Rect(name, parent), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        return Image(rect, ScreenArt.Panel, Color.White, ScreenArt.PanelStandIn, sliced: true);
+        return Image(rect, ArtNames.Panel, Color.White, ScreenArt.PanelStandIn, sliced: true);
     }
 
     public Image Icon(string name, Transform parent, string art, Color standIn, Vector2 anchor, Vector2 position, float size)
@@ -105,9 +105,9 @@ internal sealed class UIKit
         string? icon = null, float fontSize = 22f)
     {
         var rect = Place(Rect(name, parent), anchor, position, size);
-        var image = Image(rect, ScreenArt.Button, Color.White, ScreenArt.ButtonStandIn, sliced: true);
+        var image = Image(rect, ArtNames.Button, Color.White, ScreenArt.ButtonStandIn, sliced: true);
         var button = rect.SceneObject.AddComponent<Button>();
-        var pressed = Art(ScreenArt.ButtonPressed);
+        var pressed = Art(ArtNames.ButtonPressed);
         if (image.Sprite != null && pressed != null)
         {
             button.Transition = SelectableTransition.SpriteSwap;
@@ -161,7 +161,7 @@ internal sealed class UIKit
     public Slider Bar(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
     {
         var rect = Place(Rect(name, parent), anchor, position, size);
-        var back = Image(rect, ScreenArt.BarBack, Color.White, ScreenArt.BarBackStandIn, sliced: true);
+        var back = Image(rect, ArtNames.BarBack, Color.White, ScreenArt.BarBackStandIn, sliced: true);
         back.RaycastTarget = false;
 
         // The fill sits inside the groove's rim.
@@ -173,7 +173,7 @@ internal sealed class UIKit
         fillRect.AnchorMax = new Vector2(0f, 1f);
         fillRect.SizeDelta = Vector2.Zero;
         fillRect.Pivot = new Vector2(0f, 0.5f);
-        var fillImage = Image(fillRect, ScreenArt.BarFill, fill, fill, sliced: true);
+        var fillImage = Image(fillRect, ArtNames.BarFill, fill, fill, sliced: true);
         fillImage.RaycastTarget = false;
 
         var slider = rect.SceneObject.AddComponent<Slider>();
