@@ -23,8 +23,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private bool _f11Down;
     private int _vsync = -1;
+    private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
+    private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
+    private readonly Task? _preparingAssets;
+    private readonly bool _demo;
 
     public DesktopHost(HostOptions options)
     {
@@ -57,6 +61,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Until the device reports its back buffer, the asked-for size is the best guess.
         services.ScreenWidth = options.Width;
         services.ScreenHeight = options.Height;
+
+        // Opening the sound device (or finding there is none) takes a while and needs no window,
+        // so it runs while the main thread opens the window.
+        _openingSound = Task.Factory.StartNew(() =>
+        {
+            var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
+            return (output, reason);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // The game draws and synthesises its pictures and sounds at start; that too needs no window.
+        // The engine demo does without them.
+        _demo = options.Scene == DemoScene.Name;
+        if (!_demo) _preparingAssets = Task.Factory.StartNew(() =>
+        {
+            // Its messages (a missing font, say) go to this engine's log like any other.
+            _engine.MakeCurrent();
+            _ = MedDrift.Game.GameAssets.Shared;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public int ExitCode { get; private set; }
@@ -65,28 +86,35 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTrace.Mark("graphics device ready");
         _fonts = new FontFaces(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         _renderer = new DrawListRenderer(GraphicsDevice, _fonts);
         _input = new DesktopInput(Window);
-        _audio = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? silentReason);
+        StartupTrace.Mark("fonts and renderer");
+        (_audio, string? silentReason) = _openingSound.GetAwaiter().GetResult();
         if (silentReason is not null) Console.Error.WriteLine($"No sound device ({silentReason}); playing silently.");
         _engine.Audio.Output = _audio;
+        StartupTrace.Mark("sound output");
 
         var services = _engine.Services;
         services.GraphicsDeviceName = GraphicsAdapter.DefaultAdapter.Description ?? "OpenGL";
         UpdateScreenSize();
 
         _engine.MakeCurrent();
-        MedDrift.Game.GameScenes.Register(_engine);
+        if (_preparingAssets is not null)
+        {
+            _preparingAssets.GetAwaiter().GetResult();
+            MedDrift.Game.GameScenes.Register(_engine);
+        }
         DemoScene.Register(_engine);
-        string scene = _options.Scene ?? FirstScene;
+        StartupTrace.Mark("game assets and scenes registered");
+        string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;
         if (!_engine.Scenes.IsRegistered(scene))
             throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
         _engine.Scenes.LoadNow(scene);
+        StartupTrace.Mark("first scene built");
     }
 
-    /// <summary>The engine demo, until the game's own scene has a playfield to show.</summary>
-    private const string FirstScene = DemoScene.Name;
 
     protected override void Update(GameTime gameTime)
     {
@@ -103,6 +131,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -110,7 +139,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _engine.Draw(_drawList);
+        if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
+        if (_framesDrawn == 0) StartupTrace.Mark("first frame rendered");
         _framesDrawn++;
         var metrics = GraphicsDevice.Metrics;
         _drawCalls = metrics.DrawCount;
@@ -148,7 +179,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ApplyFrameRateSettings()
     {
-        int vsync = _engine.Services.VSyncCount;
+        // The game asks for a frame-rate cap on its first frame; --uncapped lifts it for measuring.
+        int target = _options.Uncapped ? -1 : _engine.Services.TargetFrameRate;
+        if (target != _targetFrameRate)
+        {
+            _targetFrameRate = target;
+            IsFixedTimeStep = target > 0;
+            if (target > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / target);
+        }
+        int vsync = _options.Uncapped ? 0 : _engine.Services.VSyncCount;
         if (vsync == _vsync) return;
         _vsync = vsync;
         _graphics.SynchronizeWithVerticalRetrace = vsync > 0;

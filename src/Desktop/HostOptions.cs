@@ -11,9 +11,10 @@ public sealed class HostOptions
         "  --screenshot FILE  save the last frame as a PNG (with --frames, the final one; otherwise on exit)\n" +
         "  --data-dir DIR     keep the save file and logs in DIR\n" +
         "  --seed N           seed the random generator\n" +
-        "  --scene NAME       open this scene first (\"Game\", or \"Demo\" for the engine demo)\n" +
-        "  --size WxH         the window's starting size in pixels (default 540x960)\n" +
+        "  --scene NAME       open this scene first (default \"Game\"; \"Demo\" shows the engine demo)\n" +
+        "  --size WxH         the window's starting size in pixels (default 1280x720)\n" +
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
+        "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +
         "  --help             print this and exit";
 
     public int? Frames { get; private set; }
@@ -21,9 +22,10 @@ public sealed class HostOptions
     public string? DataDirectory { get; private set; }
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
     public bool FullScreen { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -57,6 +59,9 @@ public sealed class HostOptions
                     break;
                 case "--fullscreen":
                     options.FullScreen = true;
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
                     break;
                 case "--help":
                 case "-h":

@@ -99,8 +99,9 @@ internal static class Sheet
 
         foreach (var (p, px, py, s) in places) Draw(canvas, width, height, p, px, py, s, s);
 
-        // Assembled views: the main enemy with its eyes, a craft with flame and trail, stretched
-        // nine-slices, a bar part full, and the field tile repeated under its nebula and vignette.
+        // Assembled views: the main enemy with its eyes, stretched nine-slices, a bar part full,
+        // and the field tile repeated under its nebula and vignette. The craft with its flame and
+        // trail is in the mock scene.
         int cx = pad;
         if (byName.TryGetValue(ArtNames.FieldTile, out var tile))
         {
@@ -121,15 +122,6 @@ internal static class Sheet
             Centre(canvas, width, height, byName, ArtNames.EyeOpen, bx + body.Width / 2f + ArtLayout.MainEnemyBlinkEye.X * 100, by + body.Height / 2f - ArtLayout.MainEnemyBlinkEye.Y * 100);
             Centre(canvas, width, height, byName, ArtNames.EyeClosed, bx + body.Width / 2f - ArtLayout.MainEnemyBlinkEye.X * 100, by + body.Height / 2f - ArtLayout.MainEnemyBlinkEye.Y * 100);
             cx += body.Width + pad;
-        }
-        if (byName.TryGetValue(ArtNames.CraftSkin(0), out var craft) && byName.TryGetValue(ArtNames.CraftFlame, out var flame) && byName.TryGetValue(ArtNames.CraftTrail, out var trail))
-        {
-            float tailY = composedTop + 60 + craft.Height / 2f - ArtLayout.CraftTail * 100;
-            Draw(canvas, width, height, trail, cx + craft.Width / 2f - trail.Width / 2f, tailY, 1f, 1f);
-            Draw(canvas, width, height, flame, cx + craft.Width / 2f - flame.Width / 2f, tailY, 1f, 1f);
-            Draw(canvas, width, height, craft, cx, composedTop + 60, 1f, 1f);
-            if (byName.TryGetValue(ArtNames.Indicator, out var arrow)) Draw(canvas, width, height, arrow, cx + 16, composedTop - 70 + 60, 1f, 1f);
-            cx += craft.Width + pad * 2;
         }
         if (byName.TryGetValue(ArtNames.Panel, out var panel))
         {

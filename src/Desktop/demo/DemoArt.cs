@@ -3,7 +3,7 @@ using MedDrift.Platform;
 
 namespace MedDrift.Desktop;
 
-/// <summary>Pictures and a sound drawn in code for the demo scene: soft discs, a ring, a little craft and a chime.</summary>
+/// <summary>Pictures and a sound drawn in code for the demo scene: soft discs, a ring, a little craft, a panel and a chime.</summary>
 internal static class DemoArt
 {
     public static Sprite Disc(TextureAtlas atlas, string name, int size, float softness)

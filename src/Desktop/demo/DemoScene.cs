@@ -4,8 +4,8 @@ using MedDrift.Platform;
 namespace MedDrift.Desktop;
 
 /// <summary>
-/// What the window shows until the game registers its own scenes: a craft and pick-ups circling
-/// under a camera, sparks that burst with a chime, and a title over it all.
+/// A small scene that exercises the engine (`--scene Demo`): a craft and pick-ups circling under a
+/// camera, sparks that burst with a chime, and a canvas with a title, coloured text and a button.
 /// </summary>
 internal static class DemoScene
 {
@@ -15,6 +15,12 @@ internal static class DemoScene
 
     private static void Build(Engine engine)
     {
+        // Alone (without the game's assets) the demo reads the font itself.
+        if (Font.Default.IsFallback)
+        {
+            string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+            Font.Default = Font.LoadFiles(Path.Combine(fonts, FontFaces.RegularFile), Path.Combine(fonts, FontFaces.BoldFile));
+        }
         var atlas = engine.Rendering.Atlas;
         var disc = atlas.TryGet("demo-disc", out var d) ? d : DemoArt.Disc(atlas, "demo-disc", 64, 0.15f);
         var glow = atlas.TryGet("demo-glow", out var g) ? g : DemoArt.Disc(atlas, "demo-glow", 64, 1f);

@@ -23,7 +23,11 @@ internal sealed class DesktopInput
     private int _lastScroll;
     private bool _scrollKnown;
 
-    public DesktopInput(GameWindow window) => window.TextInput += OnTextInput;
+    public DesktopInput(GameWindow window)
+    {
+        window.TextInput += OnTextInput;
+        SdlEventLatch.Install();
+    }
 
     public void Read(InputState input, int screenHeight, bool windowActive)
     {
@@ -31,10 +35,11 @@ internal sealed class DesktopInput
         var position = new NVector2(mouse.X, screenHeight - mouse.Y);
         input.MousePosition = position;
         input.MousePresent = true;
-        bool left = windowActive && mouse.LeftButton == ButtonState.Pressed;
+        // A press that came and went between frames still counts for this one frame.
+        bool left = windowActive && (SdlEventLatch.TakeMousePress(0) | mouse.LeftButton == ButtonState.Pressed);
         input.SetMouseButton(0, left);
-        input.SetMouseButton(1, windowActive && mouse.RightButton == ButtonState.Pressed);
-        input.SetMouseButton(2, windowActive && mouse.MiddleButton == ButtonState.Pressed);
+        input.SetMouseButton(1, windowActive && (SdlEventLatch.TakeMousePress(1) | mouse.RightButton == ButtonState.Pressed));
+        input.SetMouseButton(2, windowActive && (SdlEventLatch.TakeMousePress(2) | mouse.MiddleButton == ButtonState.Pressed));
         if (_scrollKnown) input.ScrollDelta = (mouse.ScrollWheelValue - _lastScroll) / 120f;
         _lastScroll = mouse.ScrollWheelValue;
         _scrollKnown = true;
@@ -48,7 +53,7 @@ internal sealed class DesktopInput
         }
 
         var keyboard = Keyboard.GetState();
-        foreach (var (from, to) in KeyMap) input.SetKey(to, windowActive && keyboard.IsKeyDown(from));
+        foreach (var (from, to) in KeyMap) input.SetKey(to, windowActive && (SdlEventLatch.TakeKeyPress(to) | keyboard.IsKeyDown(from)));
 
         for (int i = 0; i < _typedCount; i++) input.AddTypedChar(_typed[i]);
         _typedCount = 0;

@@ -6,8 +6,8 @@ namespace MedDrift.Desktop;
 
 /// <summary>
 /// The one texture the frame draws from: the engine's atlas on top (premultiplied on upload,
-/// since the atlas keeps straight alpha) and a band below it where the regular text face
-/// rasterises its glyphs, so sprites, panels and most text share a batch. The atlas is sent
+/// since the atlas keeps straight alpha) and a band below it where the text faces rasterise
+/// their glyphs, so sprites, panels and text share a batch. The atlas is sent
 /// again only when its version changes, and the texture is rebuilt only when it grows.
 /// </summary>
 internal sealed class AtlasTexture : IDisposable
@@ -48,8 +48,10 @@ internal sealed class AtlasTexture : IDisposable
 
     private void Upload(TextureAtlas atlas)
     {
-        var source = atlas.Pixels;
-        if (_upload.Length != source.Length) _upload = new byte[source.Length];
+        // Only the rows that hold pictures: nothing is ever drawn from the rows below them.
+        int rows = Math.Max(1, atlas.UsedHeight);
+        var source = atlas.Pixels.Slice(0, rows * atlas.Width * 4);
+        if (_upload.Length < source.Length) _upload = new byte[source.Length];
         for (int i = 0; i < source.Length; i += 4)
         {
             int a = source[i + 3];
@@ -58,7 +60,7 @@ internal sealed class AtlasTexture : IDisposable
             _upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
             _upload[i + 3] = (byte)a;
         }
-        Texture!.SetData(0, AtlasArea, _upload, 0, _upload.Length);
+        Texture!.SetData(0, new Rectangle(0, 0, atlas.Width, rows), _upload, 0, source.Length);
     }
 
     public void Dispose() => Texture?.Dispose();

@@ -8,9 +8,9 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace MedDrift.Desktop;
 
 /// <summary>
-/// Submits a draw list to the graphics device in its own order. Everything but bold text and
-/// clipped regions goes into one sprite batch over the atlas texture, so a frame costs a draw
-/// call per clip change plus one per switch to the bold face's texture.
+/// Submits a draw list to the graphics device in its own order. Sprites, panels and text all come
+/// from the atlas texture, so a frame costs one draw call per clip change (and one more for each
+/// few thousand sprites, the batch's limit).
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {

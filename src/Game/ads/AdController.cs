@@ -2,7 +2,8 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the ads. Only the reward amount the game controller's authoring step writes.
+// Shell: filled in with the ads. Only the reward amount the game controller's authoring step writes, and
+// the calls the screens make, which show nothing yet.
 public sealed class AdController : Component
 {
     public static AdController? Instance { get; private set; }
@@ -28,4 +29,27 @@ public sealed class AdController : Component
     }
 
     public void SetAdNetworkRewardBasedVideoRewardAmount(int amount) => _adNetworkRewardBasedVideoRewardAmount = amount;
+
+    /// <summary>True while the house-ad banner is on screen.</summary>
+    public bool CustomAdDisplaying => false;
+
+    public void DisplayBanner()
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
+
+    public void DisplayInterstitial()
+    {
+    }
+
+    public void CheckInternetConnectionAndRequest()
+    {
+    }
+
+    public void DisplayRewardBasedVideo()
+    {
+    }
 }

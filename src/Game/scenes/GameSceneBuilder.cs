@@ -19,7 +19,17 @@ public static class GameSceneBuilder
         Controller<AssetController>("Asset Controller", a =>
             a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
         Controller<AudioController>("Audio Controller");
+        var ui = ScreensBuilder.Build(assets);
+        JoystickBuilder.Build(assets, ui);
         WorldBuilder.Build(assets);
+        Controller<GameController>("Game Controller", game =>
+        {
+            ScreensBuilder.ConnectHud(ui, game);
+            game._currencyName = "Coin";
+            game._rewardColor = new Color(0.45f, 1f, 0.6f);
+            game._warningColor = new Color(1f, 0.45f, 0.45f);
+            game._buildType = GameController.BuildType.PublishBuild;
+        });
     }
 
     /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>

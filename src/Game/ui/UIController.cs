@@ -1,3 +1,4 @@
+using System.Numerics;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
@@ -6,6 +7,14 @@ namespace MedDrift.Game;
 /// Owns the game's screens and the stack of which one is in front. Every screen pushes its type when it
 /// is displayed and pops it when it is hidden, so <see cref="ActiveUI"/> is always the frontmost screen;
 /// the world counts a run as playing only while that is the game screen.
+/// <para>
+/// Buttons call the routing operations (<c>DisplayUI…</c>, <see cref="UIHide"/>): each looks at the
+/// screen in front and hides and shows screens for the moves the game supports; any other move only
+/// writes a log line. Full screens (game, main menu, options, credits, shop) replace each other;
+/// pause, game over, tutorial and the two dialogs come up over the current screen with the UI
+/// background behind them, a dim layer that closes the front dialog when tapped. The back key
+/// (Escape) does what the front screen's close button would.
+/// </para>
 /// </summary>
 public sealed class UIController : Component
 {
@@ -40,16 +49,46 @@ public sealed class UIController : Component
         Landscape = 1,
     }
 
+    internal const string HideNotImplementedMessage = "The hide for this UI is not implemented yet...";
+    internal const string DisplayNotImplementedMessage = "The display for this UI is not implemented yet...";
+    internal const string BackgroundNotImplementedMessage = "The UI background previous UI is not implemented yet...";
+
     public static UIController? Instance { get; private set; }
 
+    private Canvas? _uiCanvas;
+    internal SceneObject? _uiBackgroundPrefab;
+    private SceneObject? _uiBackgroundGO;
+    private UIRect? _uiBackgroundRectTransform;
+    internal DeviceOrientationType _deviceOrientationType = DeviceOrientationType.Portrait;
     private readonly Stack<UIType> _uiStack = new();
     private UIType _activeUI;
     private UIType _previousUI;
     private UIType _previouslyUsedUI;
+    internal bool _uiHideEnabled = true;
+    internal bool _hideAllExceptFirstUIOnLaunch = true;
+    internal FirstUIType _firstUI = FirstUIType.MainMenu;
 
-    // Authored screen references; the rest of the screens arrive with their screens.
+    // ---- the screens -----------------------------------------------------------------------------
+    internal UIGame? _uiGame;
+    internal UIMainMenu? _uiMainMenu;
+    internal UIOptions? _uiOptions;
+    internal UICredits? _uiCredits;
+    internal UIShop? _uiShop;
     internal UIPause? _uiPause;
+    internal UIGameOver? _uiGameOver;
+    internal UITutorial? _uiTutorial;
+    internal UIConfirm? _uiConfirm;
+    internal UIInfo? _uiInfo;
+    internal UIPrivacyController? _uiPrivacyController;
 
+    private readonly List<UIAnimator> _animatorBuffer = new();
+    private Engine? _engine;
+
+    /// <summary>The first canvas on the controller's object or below it, found at creation.</summary>
+    public Canvas? UICanvas => _uiCanvas;
+    public SceneObject? UIBackgroundGO => _uiBackgroundGO;
+    public UIRect? UIBackgroundRectTransform => _uiBackgroundRectTransform;
+    public DeviceOrientationType DeviceOrientation => _deviceOrientationType;
     public Stack<UIType> UIStack => _uiStack;
     public UIType ActiveUI => _activeUI;
 
@@ -59,7 +98,22 @@ public sealed class UIController : Component
     /// <summary>The active UI just before the most recent pop.</summary>
     public UIType PreviouslyUsedUI => _previouslyUsedUI;
 
+    public bool UIHideEnabled => _uiHideEnabled;
+    public FirstUIType FirstUI => _firstUI;
+
+    public UIGame? UIGame => _uiGame;
+    public UIMainMenu? UIMainMenu => _uiMainMenu;
+    public UIOptions? UIOptions => _uiOptions;
+    public UICredits? UICredits => _uiCredits;
+    public UIShop? UIShop => _uiShop;
     public UIPause? UIPause => _uiPause;
+    public UIGameOver? UIGameOver => _uiGameOver;
+    public UITutorial? UITutorial => _uiTutorial;
+    public UIConfirm? UIConfirm => _uiConfirm;
+    public UIInfo? UIInfo => _uiInfo;
+    public UIPrivacyController? UIPrivacyController => _uiPrivacyController;
+
+    // ---- lifecycle --------------------------------------------------------------------------------
 
     protected override void OnCreated()
     {
@@ -70,13 +124,70 @@ public sealed class UIController : Component
         }
         Instance = this;
         SceneObject.KeepAcrossSceneLoads();
+
+        _uiCanvas = SceneObject.GetComponentInChildren<Canvas>(includeInactive: true);
+        if (_uiCanvas != null) _uiCanvas.WorldCamera = Camera.Main;
+
+        if (_uiBackgroundPrefab != null && _uiCanvas != null)
+        {
+            _uiBackgroundGO = SceneObject.Clone(_uiBackgroundPrefab, _uiCanvas.Transform);
+            _uiBackgroundGO.Name = "UI Background";
+            _uiBackgroundRectTransform = _uiBackgroundGO.Transform as UIRect;
+            _uiBackgroundGO.Transform.SetAsFirstSibling();
+            var button = _uiBackgroundGO.GetComponent<Button>();
+            if (button != null) button.Clicked += UIBackground;
+        }
+
         PushUI(UIType.Display);
+
+        // The window going to the background pauses a run, as the pause button would.
+        _engine = Platform.Engine.Current;
+        App.FocusChanged += OnAppFocusChanged;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        App.FocusChanged -= OnAppFocusChanged;
     }
+
+    protected override void OnFirstFrame()
+    {
+        if (_hideAllExceptFirstUIOnLaunch) HideAllUIExceptFirstUI();
+        if (SaveHacked) _uiInfo?.Hacked();
+
+        // The age gate opens the first screen once it knows the player's age; until that screen is
+        // part of the game, the age counts as known and the first screen opens here, without a click.
+        if (_uiPrivacyController == null)
+        {
+            if (_activeUI == UIType.Display)
+            {
+                if (_firstUI == FirstUIType.Game) _uiGame?.Display(false);
+                else if (_firstUI == FirstUIType.MainMenu) _uiMainMenu?.Display(false);
+            }
+            // The settled age gate starts the first track; with the age counted as known, start it here.
+            var audio = AudioController.Instance;
+            audio?.PlayBackgroundMusic(audio.FirstBackgroundMusicToPlay);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (AdController.Instance?.CustomAdDisplaying == true) return;
+        if (!Input.BackPressed) return;
+        if (App.Platform == PlatformKind.IPhone) return;
+        if (SaveHacked) return;
+        if (BackIgnoredOn(_activeUI)) return;
+        UIHide();
+    }
+
+    private static bool SaveHacked => SaveGameController.Instance?.Hacked == true;
+
+    /// <summary>Pause, continue, game over, tutorial and rate screens close only through their own buttons.</summary>
+    private static bool BackIgnoredOn(UIType ui) => ui is >= UIType.Pause and <= UIType.RateGame;
+
+    // ---- the stack --------------------------------------------------------------------------------
 
     public void PushUI(UIType activeUI)
     {
@@ -98,8 +209,344 @@ public sealed class UIController : Component
         _activeUI = _uiStack.Peek();
     }
 
-    // Shell: filled in with the screens (routing to the game-over overlay over the game screen).
+    // ---- putting screens away ---------------------------------------------------------------------
+
+    /// <summary>Parks every screen's panel off screen at once.</summary>
+    public void HideAllUI()
+    {
+        _animatorBuffer.Clear();
+        SceneObject.FindAll(_animatorBuffer, includeInactive: true);
+        for (int i = 0; i < _animatorBuffer.Count; i++) _animatorBuffer[i].HideUI();
+        _animatorBuffer.Clear();
+    }
+
+    /// <summary>Parks every panel but the first screen's, which is put in place; nothing is pushed.</summary>
+    public void HideAllUIExceptFirstUI()
+    {
+        HideAllUI();
+        UIAnimator? first = _firstUI switch
+        {
+            FirstUIType.Game => SceneObject.FindFirst<UIGame>(includeInactive: true)?.GetComponent<UIAnimator>(),
+            FirstUIType.MainMenu => SceneObject.FindFirst<UIMainMenu>(includeInactive: true)?.GetComponent<UIAnimator>(),
+            _ => null,
+        };
+        first?.DisplayUI();
+    }
+
+    public void HideAllUIExceptFirstUIOnLaunch()
+    {
+        if (_hideAllExceptFirstUIOnLaunch) HideAllUIExceptFirstUI();
+    }
+
+    // ---- settings for authored bindings ------------------------------------------------------------
+
+    public void SetFirstUI(FirstUIType firstUI) => _firstUI = firstUI;
+
+    public void SetDeviceOrientation(DeviceOrientationType deviceOrientationType)
+    {
+        _deviceOrientationType = deviceOrientationType;
+        if (deviceOrientationType == DeviceOrientationType.Portrait) SetCanvasScalerReferenceResolution(480, 320);
+        else if (deviceOrientationType == DeviceOrientationType.Landscape) SetCanvasScalerReferenceResolution(320, 480);
+    }
+
+    /// <summary>The first canvas scaler below the controller scales with the screen from this resolution, halfway between width and height.</summary>
+    public void SetCanvasScalerReferenceResolution(int width, int height)
+    {
+        var scaler = SceneObject.GetComponentInChildren<CanvasScaler>(includeInactive: true);
+        if (scaler == null) return;
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(width, height);
+        scaler.MatchWidthOrHeight = 0.5f;
+    }
+
+    public void EnableUIHide() => _uiHideEnabled = true;
+
+    public void DisableUIHide() => _uiHideEnabled = false;
+
+    // ---- the window in the background --------------------------------------------------------------
+
+    /// <summary>
+    /// The window lost or regained the focus. Sound falls silent while it is in the background, and a
+    /// run in play opens the pause screen as its pause button would; back in front, nothing resumes by
+    /// itself, so the player comes back to the pause screen.
+    /// </summary>
+    public void ApplicationFocusChanged(bool focused)
+    {
+        // Silence first, so the pause screen's click is not heard as the window leaves.
+        AudioController.Instance?.SetApplicationFocused(focused);
+        if (focused) return;
+        if (_activeUI == UIType.Game && _uiPause != null && _uiPause.PauseEnabled) DisplayUIPause();
+    }
+
+    private void OnAppFocusChanged(bool focused)
+    {
+        // The focus event is shared by every engine in the process; only ours concerns us.
+        if (IsDestroyed || !Platform.Engine.HasCurrent || Platform.Engine.Current != _engine) return;
+        ApplicationFocusChanged(focused);
+    }
+
+    // ---- the back action --------------------------------------------------------------------------
+
+    /// <summary>The tap on the UI background: the back action, except behind the screens that close only by their buttons.</summary>
+    public void UIBackground()
+    {
+        if (BackIgnoredOn(_activeUI)) return;
+        UIHide();
+    }
+
+    /// <summary>Closes the frontmost screen or dialog; on the main menu it asks whether to leave the game.</summary>
+    public void UIHide()
+    {
+        if (!_uiHideEnabled) return;
+        PlayClick();
+        switch (_activeUI)
+        {
+            case UIType.Game:
+                _uiPause?.Display(true);
+                break;
+            case UIType.MainMenu:
+                _uiConfirm?.QuitApplication();
+                break;
+            case UIType.Options:
+                _uiOptions?.Hide(false);
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.Credits:
+                _uiCredits?.Hide(false);
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.Shop:
+                _uiShop?.Hide(false);
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.Pause:
+                _uiPause?.Hide(true);
+                break;
+            case UIType.GameOver:
+                DisplayUIGame();
+                break;
+            case UIType.Tutorial:
+                _uiTutorial?.Hide(true);
+                break;
+            case UIType.Confirm:
+                _uiConfirm?.Hide(!KeepsBackgroundUnder(_previousUI, UIType.Info));
+                break;
+            case UIType.Info:
+                _uiInfo?.Hide(!KeepsBackgroundUnder(_previousUI, UIType.Confirm));
+                break;
+            default:
+                Debug.Log(HideNotImplementedMessage);
+                break;
+        }
+    }
+
+    /// <summary>A dialog over one of these leaves the UI background behind it when it closes.</summary>
+    private static bool KeepsBackgroundUnder(UIType previous, UIType otherDialog) =>
+        previous is UIType.Pause or UIType.GameOver or UIType.Tutorial or UIType.RateGame || previous == otherDialog;
+
+    // ---- routing ----------------------------------------------------------------------------------
+
+    public void DisplayUIGame()
+    {
+        PlayClick();
+        switch (_activeUI)
+        {
+            case UIType.GameOver:
+                _uiGameOver?.Hide(true);
+                _uiGame?.Display(false);
+                break;
+            case UIType.MainMenu:
+                _uiMainMenu?.Hide(false);
+                _uiGame?.Display(false);
+                break;
+            case UIType.Display:
+                _uiGame?.Display(false);
+                break;
+            default:
+                Debug.Log(DisplayNotImplementedMessage);
+                break;
+        }
+    }
+
+    public void DisplayUIMainMenu()
+    {
+        PlayClick();
+        switch (_activeUI)
+        {
+            case UIType.Display:
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.Options:
+                _uiOptions?.Hide(false);
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.Pause:
+                _uiPause?.Hide(true);
+                _uiGame?.Hide(false);
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.GameOver:
+                _uiGameOver?.Hide(true);
+                _uiGame?.Hide(false);
+                _uiMainMenu?.Display(false);
+                break;
+            case UIType.Info:
+                // The tampered-save notice stays alone on screen.
+                break;
+            default:
+                Debug.Log(DisplayNotImplementedMessage);
+                break;
+        }
+    }
+
+    // The options, credits and shop screens arrive later; until theirs is built, the main menu stays up.
+
+    public void DisplayUIOptions()
+    {
+        PlayClick();
+        if (_activeUI == UIType.MainMenu)
+        {
+            if (_uiOptions == null) return;
+            _uiMainMenu?.Hide(false);
+            _uiOptions.Display(false);
+        }
+        else Debug.Log(DisplayNotImplementedMessage);
+    }
+
+    public void DisplayUICredits()
+    {
+        PlayClick();
+        if (_activeUI == UIType.MainMenu)
+        {
+            if (_uiCredits == null) return;
+            _uiMainMenu?.Hide(false);
+            _uiCredits.Display(false);
+        }
+        else Debug.Log(DisplayNotImplementedMessage);
+    }
+
+    public void DisplayUIShop()
+    {
+        PlayClick();
+        if (_activeUI == UIType.MainMenu)
+        {
+            if (_uiShop == null) return;
+            _uiMainMenu?.Hide(false);
+            _uiShop.Display(false);
+        }
+        else Debug.Log(DisplayNotImplementedMessage);
+    }
+
+    public void DisplayUIPause()
+    {
+        PlayClick();
+        if (_activeUI == UIType.Game) _uiPause?.Display(true);
+        else Debug.Log(DisplayNotImplementedMessage);
+    }
+
     public void DisplayUIGameOver()
     {
+        PlayClick();
+        if (_activeUI == UIType.Game) _uiGameOver?.Display(true);
+        else Debug.Log(DisplayNotImplementedMessage);
     }
+
+    public void DisplayUITutorial()
+    {
+        if (_activeUI == UIType.Game) _uiTutorial?.Display(true);
+        else Debug.Log(DisplayNotImplementedMessage);
+    }
+
+    public void DisplayUIConfirm()
+    {
+        switch (_activeUI)
+        {
+            case UIType.Game:
+            case UIType.MainMenu:
+            case UIType.Options:
+            case UIType.Credits:
+            case UIType.Shop:
+            case UIType.Mission:
+            case UIType.GameOver:
+                _uiConfirm?.Display(true);
+                break;
+            default:
+                Debug.Log(DisplayNotImplementedMessage);
+                break;
+        }
+    }
+
+    public void DisplayUIInfo()
+    {
+        PlayClick();
+        switch (_activeUI)
+        {
+            case UIType.Display:
+            case UIType.Game:
+            case UIType.MainMenu:
+            case UIType.Options:
+            case UIType.Credits:
+            case UIType.Shop:
+            case UIType.Mission:
+            case UIType.GameOver:
+                _uiInfo?.Display(true);
+                break;
+            case UIType.Confirm:
+                // A notice never covers an open question.
+                break;
+            default:
+                Debug.Log(DisplayNotImplementedMessage);
+                break;
+        }
+    }
+
+    // ---- the UI background ------------------------------------------------------------------------
+
+    /// <summary>Makes tapping the UI background do nothing, for good (the tampered-save notice).</summary>
+    public void RemoveUIBackgroundButtonListeners()
+    {
+        var button = _uiBackgroundGO?.GetComponent<Button>();
+        if (button != null) button.Enabled = false;
+    }
+
+    /// <summary>Moves the UI background back under the screen that was in front before the last push, behind its panel.</summary>
+    public void SetUIBackgroundToPreviousUI()
+    {
+        var background = _uiBackgroundRectTransform;
+        if (background == null) return;
+        switch (_previousUI)
+        {
+            case UIType.Display:
+                return;
+            case UIType.Privacy:
+            case UIType.Mission:
+            case UIType.GameContinue:
+            case UIType.RateGame:
+                Debug.Log(BackgroundNotImplementedMessage);
+                background.SetParent(null, keepWorldPosition: true);
+                background.SetAsFirstSibling();
+                return;
+        }
+        var screen = ScreenOf(_previousUI);
+        if (screen == null) return;
+        background.SetParent(screen.Transform, keepWorldPosition: true);
+        background.SetAsFirstSibling();
+    }
+
+    private Component? ScreenOf(UIType ui) => ui switch
+    {
+        UIType.Game => _uiGame,
+        UIType.MainMenu => _uiMainMenu,
+        UIType.Options => _uiOptions,
+        UIType.Credits => _uiCredits,
+        UIType.Shop => _uiShop,
+        UIType.Pause => _uiPause,
+        UIType.GameOver => _uiGameOver,
+        UIType.Tutorial => _uiTutorial,
+        UIType.Confirm => _uiConfirm,
+        UIType.Info => _uiInfo,
+        _ => null,
+    };
+
+    private static void PlayClick() => AudioController.Instance?.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
 }

@@ -42,6 +42,9 @@ public sealed class TextureAtlas
     /// <summary>Goes up by one whenever the pixels or the size change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Rows from the top that hold pictures; the rest is still empty, so an upload can stop here.</summary>
+    public int UsedHeight => Math.Min(Height, _shelfY + _shelfHeight);
+
     /// <summary>RGBA bytes, straight alpha, <see cref="Width"/> × <see cref="Height"/>.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
 

@@ -18,7 +18,14 @@ public static class RichText
     public static void Parse(string text, float baseSize, bool baseBold, List<TextSpan> spans)
     {
         ArgumentNullException.ThrowIfNull(text);
-        // Parsing runs only when a label's text changes, so plain arrays are fine here.
+        if (text.Length == 0) return;
+        if (text.IndexOf('<') < 0)
+        {
+            // No markup: one span that keeps the text's own string, so counters change without garbage.
+            spans.Add(new TextSpan(text, baseSize, baseBold, false, Color.White));
+            return;
+        }
+        // Parsing markup runs only when a label's text changes, so plain arrays are fine here.
         var colors = new Color[MaxDepth];
         var sizes = new float[MaxDepth];
         int colorDepth = 0, sizeDepth = 0, boldDepth = 0;

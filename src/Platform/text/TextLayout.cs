@@ -8,6 +8,7 @@ namespace MedDrift.Platform;
 public sealed class TextLayout
 {
     private char[] _chars = new char[64];
+    private int[] _spanStart = new int[8];
     private float[] _advance = new float[64];
     private float[] _kern = new float[64];
     private int[] _span = new int[64];
@@ -53,11 +54,13 @@ public sealed class TextLayout
             _span = new int[n];
         }
         _count = 0;
+        if (_spanStart.Length < _spans.Count) _spanStart = new int[Math.Max(_spans.Count, _spanStart.Length * 2)];
         for (int s = 0; s < _spans.Count; s++)
         {
             var span = _spans[s];
             var face = font.Face(span.Bold);
             var text = span.Text;
+            _spanStart[s] = _count;
             for (int k = 0; k < text.Length; k++)
             {
                 char c = text[k];
@@ -161,7 +164,11 @@ public sealed class TextLayout
                         var span = _spans[_span[runStart]];
                         var face = font.Face(span.Bold);
                         float runAscent = face.Ascent(span.Size);
-                        var text = new string(_chars, runStart, i - runStart);
+                        // A run that is a whole span (a one-line label, a counter) draws the span's own string.
+                        int spanIndex = _span[runStart];
+                        var text = _spanStart[spanIndex] == runStart && span.Text.Length == i - runStart
+                            ? span.Text
+                            : new string(_chars, runStart, i - runStart);
                         Runs.Add(new TextRun(text, runX, top + ascent - runAscent, x - runX, face.LineHeight(span.Size), runAscent,
                             span.Size, span.Bold, span.HasColor, span.Color, l));
                     }

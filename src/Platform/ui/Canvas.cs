@@ -261,6 +261,9 @@ public sealed class Canvas : Component, IDrawSource
 
     private static Vector2 Local(UIRect rect, Vector3 world)
     {
+        // A rect scaled to nothing (a panel that shrank away) covers no point at all.
+        var m = rect.LocalToWorld;
+        if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-12f) return new Vector2(float.NaN);
         var l = rect.InverseTransformPoint(world);
         return new Vector2(l.X, l.Y);
     }

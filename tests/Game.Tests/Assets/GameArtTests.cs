@@ -72,6 +72,7 @@ public sealed class GameArtTests : IClassFixture<GameArtTests.Painted>
 
     [Theory]
     [InlineData(ArtNames.CraftTrail)]
+    [InlineData(ArtNames.CraftFlame)]
     [InlineData(ArtNames.Med)]
     [InlineData(ArtNames.MainEnemyBody)]
     [InlineData(ArtNames.ParticleDot)]

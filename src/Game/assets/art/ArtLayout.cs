@@ -8,7 +8,7 @@ namespace MedDrift.Game;
 /// </summary>
 public static class ArtLayout
 {
-    /// <summary>The craft's tail below its centre: the trail and the flame hang from here.</summary>
+    /// <summary>The craft's tail below its centre: the trail and the flame have their pivots at their roots, to be placed here.</summary>
     public const float CraftTail = -0.3f;
 
     /// <summary>The main enemy's big eyeball, from the body's centre.</summary>

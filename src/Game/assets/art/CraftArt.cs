@@ -105,7 +105,7 @@ internal static class CraftArt
         var pod = Shapes.Ellipse(new(0f, 0.02f), 0.13f, 0.32f);
         var wing = Shapes.Box(new(0f, -0.16f), new(0.3f, 0.07f), 0.04f);
         var hull = Shapes.SmoothUnion(Shapes.SmoothUnion(hulls, wing, 0.05f), pod, 0.05f);
-        var stripes = Shapes.MirrorX(Shapes.Box(new(0.27f, 0.12f), new(0.14f, 0.025f)));
+        var stripes = Shapes.MirrorX(Shapes.Capsule(new(0.27f, 0.4f), new(0.27f, -0.3f), 0.022f));
         var cockpit = Shapes.Ellipse(new(0f, 0.08f), 0.07f, 0.15f);
         var rose = GamePalette.Rose.V();
         return Craft(ArtNames.CraftSkin(4), hull, rose, Hex(0xFFD6E4), cockpit,
@@ -156,6 +156,7 @@ internal static class CraftArt
     }
 
     // The trail is white, a thin tapered streak that fades away; the craft tints it with its skin.
+    // Its pivot is its root, which sits at the craft's tail.
     public static ArtPicture Trail()
     {
         var canvas = new ArtCanvas(48, 192, 100f);
@@ -167,20 +168,21 @@ internal static class CraftArt
         };
         canvas.Fill(streak, fade, Blend.Over, 0.08f);
         canvas.Fill(Shapes.Taper(new(0f, 0.8f), new(0f, -0.4f), 0.035f, 0.005f), fade, Blend.Add, 0.03f);
-        return canvas.ToPicture(ArtNames.CraftTrail, PixelsPerUnit, new Vector2(0.5f, 1f));
+        return canvas.ToPicture(ArtNames.CraftTrail, PixelsPerUnit, new Vector2(0.5f, (0.78f + canvas.HalfY) / (2f * canvas.HalfY)));
     }
 
-    // The booster flame is plasma: a white-hot core, cyan body, violet fringe. Its top edge
-    // sits at the craft's tail (pivot at the top centre) and it streams backwards.
+    // The booster flame is plasma: a white-hot core, cyan body, violet fringe. Its pivot is its
+    // root, which sits at the craft's tail, and it streams backwards from there.
     public static ArtPicture Flame()
     {
         var canvas = new ArtCanvas(64, 128, 100f);
-        Shape Plume(float width, float length) => Shapes.Taper(new(0f, 0.44f), new(0f, 0.44f - length), width, 0.015f);
-        canvas.Glow(Plume(0.18f, 0.95f), GamePalette.Violet.V(0.8f), 0.14f, 0.8f, Blend.Over);
-        canvas.Fill(Plume(0.17f, 0.9f), Linear(new(0f, 0.44f), new(0f, -0.5f), GamePalette.Azure.V(0.95f), GamePalette.Violet.V(0f)), Blend.Over, 0.06f);
-        canvas.Fill(Plume(0.12f, 0.7f), Linear(new(0f, 0.44f), new(0f, -0.3f), GamePalette.Cyan.V(), GamePalette.Cyan.V(0f)), Blend.Over, 0.04f);
-        canvas.Fill(Plume(0.065f, 0.45f), Linear(new(0f, 0.44f), new(0f, -0.05f), new Vector4(1f, 1f, 1f, 1f), new Vector4(0.85f, 1f, 1f, 0f)), Blend.Add, 0.03f);
-        return canvas.ToPicture(ArtNames.CraftFlame, PixelsPerUnit, new Vector2(0.5f, 1f));
+        const float root = 0.3f;
+        Shape Plume(float width, float length) => Shapes.Taper(new(0f, root), new(0f, root - length), width, 0.015f);
+        canvas.Glow(Plume(0.17f, 0.85f), GamePalette.Violet.V(0.8f), 0.13f, 0.8f, Blend.Over);
+        canvas.Fill(Plume(0.16f, 0.8f), Linear(new(0f, root), new(0f, root - 0.9f), GamePalette.Azure.V(0.95f), GamePalette.Violet.V(0f)), Blend.Over, 0.06f);
+        canvas.Fill(Plume(0.115f, 0.62f), Linear(new(0f, root), new(0f, root - 0.7f), GamePalette.Cyan.V(), GamePalette.Cyan.V(0f)), Blend.Over, 0.04f);
+        canvas.Fill(Plume(0.06f, 0.4f), Linear(new(0f, root), new(0f, root - 0.45f), new Vector4(1f, 1f, 1f, 1f), new Vector4(0.85f, 1f, 1f, 0f)), Blend.Add, 0.03f);
+        return canvas.ToPicture(ArtNames.CraftFlame, PixelsPerUnit, new Vector2(0.5f, (root + canvas.HalfY) / (2f * canvas.HalfY)));
     }
 
     // The arrow is a double chevron in healing mint: "your meds are ready, go that way".

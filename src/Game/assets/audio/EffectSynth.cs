@@ -281,7 +281,7 @@ internal static class EffectSynth
             pm = Osc.Advance(pm, f * ratio / Rate);
             float mod = Osc.Sine(pm) * index * MathF.Exp(-t * decay * 1.8f);
             float env = MathF.Min(t / 0.002f, 1f) * MathF.Exp(-t * decay);
-            x[from + i] += MathF.Sin(pc * MathF.Tau + mod) * env * amp;
+            x[from + i] += Osc.Sine(pc, mod) * env * amp;
         }
     }
 

@@ -92,7 +92,7 @@ internal static class MusicScores
         song.Write(Parts(
             EveryBar((pads, bar) =>
             {
-                MusicVoices.Pad(pads, bar * 4f, 4f, chords[bar % 4], -12, 0.09f, 0.5f);
+                MusicVoices.Pad(pads, bar * 4f, 4f, chords[bar % 4], 0, 0.08f, 0.5f);
             }),
             EveryBar((keys, bar) =>
             {

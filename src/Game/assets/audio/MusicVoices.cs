@@ -83,7 +83,7 @@ internal static class MusicVoices
             pm = Osc.Advance(pm, f * ratio / Rate);
             env *= envStep;
             brightness *= brightnessStep;
-            buffer[i] = MathF.Sin(pc * MathF.Tau + Osc.Sine(pm) * brightness) * env;
+            buffer[i] = Osc.Sine(pc, Osc.Sine(pm) * brightness) * env;
         }
         for (int i = 0; i < attack && i < count; i++) buffer[i] *= (float)i / attack;
         FadeTail(buffer);
@@ -112,7 +112,7 @@ internal static class MusicVoices
                 // The modulator runs at the carrier's own frequency, so one phase serves both.
                 pc = Osc.Advance(pc, f / Rate);
                 mod *= modStep;
-                buffer[i] += MathF.Sin(pc * MathF.Tau + Osc.Sine(pc) * mod);
+                buffer[i] += Osc.Sine(pc, Osc.Sine(pc) * mod);
             }
             for (int i = 0; i < tineLength; i++)
             {
@@ -169,7 +169,7 @@ internal static class MusicVoices
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / Rate;
-            float vibrato = 1f + 0.0045f * MathF.Sin(MathF.Tau * 5f * t) * MathF.Min(MathF.Max(t - 0.15f, 0f) / 0.3f, 1f);
+            float vibrato = 1f + 0.0045f * Osc.Sine(5f * t) * MathF.Min(MathF.Max(t - 0.15f, 0f) / 0.3f, 1f);
             float step = f * vibrato / Rate;
             phase = Osc.Advance(phase, step);
             float env = MathF.Min(t / 0.02f, 1f) * (0.75f + 0.25f * MathF.Exp(-t * 4f)) * (i < held ? 1f : MathF.Exp(-(t - gate) * 14f));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MedDrift.Game;
 
 /// <summary>
@@ -6,13 +8,32 @@ namespace MedDrift.Game;
 /// </summary>
 internal static class Osc
 {
-    public static float Sine(float phase) => MathF.Sin(phase * MathF.Tau);
+    /// <summary>
+    /// A sine of a phase in cycles (any value; whole cycles wrap). A polynomial within 0.1 % of
+    /// the true sine: its distortion sits 60 dB down, far below anything a mix reveals, and it
+    /// is several times quicker than the library sine, which the music calls millions of times.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase)
+    {
+        float x = 2f * (phase - MathF.Floor(phase)) - 1f;
+        float y = 4f * x - 4f * x * MathF.Abs(x);
+        y = 0.225f * (y * MathF.Abs(y) - y) + y;
+        return -y;
+    }
 
+    /// <summary>A sine at a phase in cycles pushed by <paramref name="modulation"/> radians: one FM operator.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase, float modulation) => Sine(phase + modulation * (1f / MathF.Tau));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Triangle(float phase) => 1f - 4f * MathF.Abs(phase - MathF.Floor(phase + 0.5f));
 
     /// <summary><paramref name="step"/> is the phase advance per sample (frequency / sample rate).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(float phase, float step) => 2f * phase - 1f - Blep(phase, step);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Square(float phase, float step)
     {
         float half = phase + 0.5f;
@@ -21,12 +42,14 @@ internal static class Osc
     }
 
     /// <summary>Advances a phase by one sample, wrapping at one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Advance(float phase, float step)
     {
         phase += step;
         return phase >= 1f ? phase - MathF.Floor(phase) : phase;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Blep(float t, float dt)
     {
         if (t < dt)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 namespace MedDrift.Game;
 
@@ -81,9 +82,7 @@ internal sealed class Song
             while (done < sound.Length)
             {
                 int run = Math.Min(sound.Length - done, Length - local);
-                var to = target.AsSpan(local, run);
-                var part = sound.Slice(done, run);
-                for (int i = 0; i < run; i++) to[i] += part[i] * gain;
+                AddScaled(target.AsSpan(local, run), sound.Slice(done, run), gain);
                 done += run;
                 local = 0;
             }
@@ -91,8 +90,20 @@ internal sealed class Song
         }
         if (local < 0 || local + sound.Length > _window)
             throw new InvalidOperationException($"A note at sample {from} rings outside its part ({_offset} to {_offset + _window}).");
-        var into = target.AsSpan(local, sound.Length);
-        for (int i = 0; i < into.Length; i++) into[i] += sound[i] * gain;
+        AddScaled(target.AsSpan(local, sound.Length), sound, gain);
+    }
+
+    // to += from × gain, a vector of samples at a time.
+    private static void AddScaled(Span<float> to, ReadOnlySpan<float> from, float gain)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var g = new Vector<float>(gain);
+            for (; i + Vector<float>.Count <= to.Length; i += Vector<float>.Count)
+                (new Vector<float>(to.Slice(i)) + new Vector<float>(from.Slice(i)) * g).CopyTo(to.Slice(i));
+        }
+        for (; i < to.Length; i++) to[i] += from[i] * gain;
     }
 
     /// <summary>Notes where a kick lands, so the tonal parts can duck under it.</summary>
@@ -119,11 +130,13 @@ internal sealed class Song
                 var from = part._buses[b];
                 if (from is null) continue;
                 var to = _buses[b] ??= new float[Length];
-                int at = part._offset;
-                for (int i = 0; i < from.Length; i++)
+                int at = part._offset % Length, done = 0;
+                while (done < from.Length)
                 {
-                    to[at] += from[i];
-                    if (++at == Length) at = 0;
+                    int run = Math.Min(from.Length - done, Length - at);
+                    AddScaled(to.AsSpan(at, run), from.AsSpan(done, run), 1f);
+                    done += run;
+                    at = 0;
                 }
             }
             _kicks.AddRange(part._kicks);

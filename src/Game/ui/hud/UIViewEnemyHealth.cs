@@ -1,8 +1,17 @@
+using System.Globalization;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the HUD views. Only the members the game controller calls.
+/// <summary>An enemy's health as "current/max" with a bar.</summary>
 public sealed class UIViewEnemyHealth : Component
 {
+    internal Slider? _healthSlider;
+    internal Label? _healthText;
+
+    public void UpdateHealth(int currentHP, int maxHP)
+    {
+        if (_healthText != null) _healthText.Text = currentHP.ToString(CultureInfo.InvariantCulture) + "/" + maxHP.ToString(CultureInfo.InvariantCulture);
+        if (_healthSlider != null) _healthSlider.Value = (float)currentHP / maxHP;
+    }
 }

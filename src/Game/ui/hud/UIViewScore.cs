@@ -1,15 +1,74 @@
+using System.Globalization;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the HUD views. Only the members the game controller calls.
+/// <summary>
+/// The stage counter: "STAGE: 3". A change counts from the shown stage to the saved one over the given
+/// time in game time; a stage won also plays the labels' "Move" animations.
+/// </summary>
 public sealed class UIViewScore : Component
 {
+    internal const string MoveTrigger = "Move";
+
+    internal Label? _scoreText;
+    internal Animator? _scoreTextAnimator;
+    internal Animator? _stageCompleteTextAnimator;
+    private int _scoreAmount;
+    private RoutineHandle _scoreRoutine;
+
+    // The first frame shows the bare number; every later write uses the stage words.
+    private bool _stageWritten;
+
+    /// <summary>The stage the label shows now.</summary>
+    public int ScoreAmount => _scoreAmount;
+
+    protected override void OnFirstFrame()
+    {
+        _scoreAmount = SavedScore;
+        _stageWritten = false;
+        if (_scoreText != null) _scoreText.Text = _scoreAmount.ToString("n0", CultureInfo.CurrentCulture);
+    }
+
     public void UpdateScoreText(float duration)
     {
+        StopRoutine(_scoreRoutine);
+        int target = SavedScore;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Show(target);
+            return;
+        }
+        _scoreRoutine = StartRoutine(CountTo(target, duration));
     }
 
     public void ScoreAction()
     {
+        _scoreTextAnimator?.SetTrigger(MoveTrigger);
+        _stageCompleteTextAnimator?.SetTrigger(MoveTrigger);
     }
+
+    private IEnumerator<Wait> CountTo(int target, float duration)
+    {
+        int start = _scoreAmount;
+        float timer = 0f;
+        while (timer < duration)
+        {
+            Show(CountUp.Between(start, target, timer, duration));
+            yield return Wait.Frame;
+            timer += Clock.Step;
+        }
+        Show(target);
+    }
+
+    private void Show(int amount)
+    {
+        // Written only when the number changes: a steady counter formats nothing.
+        if (amount == _scoreAmount && _stageWritten) return;
+        _scoreAmount = amount;
+        _stageWritten = true;
+        if (_scoreText != null) _scoreText.Text = "STAGE: " + amount.ToString("n0", CultureInfo.CurrentCulture);
+    }
+
+    private static int SavedScore => SaveGameController.Instance?.SaveGameData.Score ?? 0;
 }

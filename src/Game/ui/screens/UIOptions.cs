@@ -2,7 +2,8 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the options screen. Only the style the audio controller reads when it restores volumes.
+// Shell: filled in with the options screen. Only the style the audio controller reads when it restores volumes,
+// the screen protocol the routing calls, and the refresh the reset question asks for.
 public sealed class UIOptions : Component
 {
     public enum UIOptionsType
@@ -17,4 +18,17 @@ public sealed class UIOptions : Component
     internal UIOptionsType _uiOptionsType = UIOptionsType.Default;
 
     public UIOptionsType CurrentUIOptions => _uiOptionsType;
+
+    private UIAnimator? _uiAnimator;
+
+    protected override void OnCreated() => _uiAnimator = GetComponent<UIAnimator>();
+
+    public void Display(bool displayUIBackground) => ScreenProtocol.Display(_uiAnimator, UIController.UIType.Options, displayUIBackground);
+
+    public void Hide(bool hideUIBackground) => ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
+
+    /// <summary>Makes the option controls show the save record's settings.</summary>
+    public void UpdateGameUI()
+    {
+    }
 }

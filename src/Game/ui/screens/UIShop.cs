@@ -2,7 +2,7 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the shop. Only the item index the game controller names.
+// Shell: filled in with the shop. Only the item index the game controller names, and the screen protocol the routing calls.
 public sealed class UIShop : Component
 {
     /// <summary>The index of a shop item everywhere: the shop table, the owned flags and the craft skins.</summary>
@@ -59,4 +59,12 @@ public sealed class UIShop : Component
         ShopItem49 = 48,
         ShopItem50 = 49,
     }
+
+    private UIAnimator? _uiAnimator;
+
+    protected override void OnCreated() => _uiAnimator = GetComponent<UIAnimator>();
+
+    public void Display(bool displayUIBackground) => ScreenProtocol.Display(_uiAnimator, UIController.UIType.Shop, displayUIBackground);
+
+    public void Hide(bool hideUIBackground) => ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
 }

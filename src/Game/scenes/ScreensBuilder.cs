@@ -1,0 +1,277 @@
+using System.Numerics;
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>
+/// Builds the game's screens: the UI controller with its overlay canvas, the UI background, and each
+/// screen as an object whose first child is the panel its animator moves. The canvas scales from an
+/// 800 by 450 reference halfway between width and height, so every layout below has at least 690 by
+/// 450 canvas units to live in on the window sizes the game supports (480 by 320 up to 1920 by 1080,
+/// 4:3 to 16:9), and the smallest type still reads at 480 by 320.
+/// <para>
+/// The HUD keeps to the edges: pause and stage top left, meds top centre, coins top right, the booster
+/// bottom right. The bottom-left corner stays free for the joystick.
+/// </para>
+/// </summary>
+public static class ScreensBuilder
+{
+    public static readonly Vector2 ReferenceResolution = new(800f, 450f);
+    public const float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>The screens draw over the playfield and the joystick.</summary>
+    public const int CanvasSortOrder = 10;
+
+    /// <summary>Space along each edge of the screen, in canvas units.</summary>
+    internal const float Margin = 16f;
+
+    /// <summary>The bottom-left region the joystick lives in; no screen control is placed there during play.</summary>
+    internal static readonly Vector2 JoystickArea = new(300f, 260f);
+
+    // Anchors.
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+
+    /// <summary>Builds every screen under a new UI controller and returns it; the controller puts the first screen up on its first frame.</summary>
+    public static UIController Build(GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var kit = new UIKit(assets);
+
+        var root = new SceneObject("UI Controller");
+        root.SetActive(false);
+        var ui = root.AddComponent<UIController>();
+
+        var canvasObject = SceneObject.Create<UIRect>("UI Canvas", root.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = MatchWidthOrHeight;
+        var canvasRect = (UIRect)canvasObject.Transform;
+
+        // ---- the controller's settings ----
+        ui._uiBackgroundPrefab = BackgroundTemplate(kit);
+        ui._deviceOrientationType = UIController.DeviceOrientationType.Portrait;
+        ui._uiHideEnabled = true;
+        ui._hideAllExceptFirstUIOnLaunch = true;
+        ui._firstUI = UIController.FirstUIType.MainMenu;
+
+        // Sibling order is drawing order: full screens first, then the overlays, the dialogs on top.
+        ui._uiGame = GameScreen(kit, canvasRect, ui);
+        ui._uiMainMenu = MainMenu(kit, canvasRect, ui);
+        ui._uiPause = Pause(kit, canvasRect, ui);
+        ui._uiGameOver = GameOver(kit, canvasRect, ui);
+        ui._uiConfirm = Confirm(kit, canvasRect, ui);
+        ui._uiInfo = Info(kit, canvasRect, ui);
+
+        root.SetActive(true);
+        return ui;
+    }
+
+    /// <summary>Gives the game controller the HUD views it updates, and the coin label whose colour the dialogs write coins in.</summary>
+    public static void ConnectHud(UIController ui, GameController game)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(game);
+        var screens = ui.SceneObject;
+        game._uiViewCoin = screens.GetComponentInChildren<UIViewCoin>(includeInactive: true);
+        game._uiViewScore = screens.GetComponentInChildren<UIViewScore>(includeInactive: true);
+        game._uiViewMed = screens.GetComponentInChildren<UIViewMed>(includeInactive: true);
+        game._uiViewBooster = screens.GetComponentInChildren<UIViewBooster>(includeInactive: true);
+        game._uiViewEnemyHealth = screens.GetComponentInChildren<UIViewEnemyHealth>(includeInactive: true);
+        game._currencyColorText = game._uiViewCoin?._coinText;
+    }
+
+    // ---- the UI background ----------------------------------------------------------------------
+
+    private static SceneObject BackgroundTemplate(UIKit kit)
+    {
+        var template = SceneObject.CreateTemplate<UIRect>("UI Background");
+        var rect = (UIRect)template.Transform;
+        rect.Stretch();
+        // Parked below the screen until a dialog calls it up.
+        rect.AnchoredPosition = new Vector2(0f, -UIAnimator.OffScreen);
+        kit.Image(rect, null, ScreenArt.Backdrop, ScreenArt.Backdrop);
+        var button = template.AddComponent<Button>();
+        button.Transition = SelectableTransition.None;
+        return template;
+    }
+
+    // ---- screens --------------------------------------------------------------------------------
+
+    /// <summary>A screen object covering the canvas, with its animator, and its panel as first child.</summary>
+    private static (T screen, UIRect panel) Screen<T>(string name, UIRect canvas, UIAnimator.DisplayAnimationType display,
+        UIAnimator.HideAnimationType hide) where T : Component, new()
+    {
+        var rect = UIKit.Stretched(name, canvas);
+        var screen = rect.SceneObject.AddComponent<T>();
+        var animator = rect.SceneObject.AddComponent<UIAnimator>();
+        animator._displayAnimation = display;
+        animator._hideAnimation = hide;
+        animator._displayEase = Ease.OutBack;
+        animator._hideEase = Ease.OutBack;
+        animator._displayDuration = UIAnimator.MaxDisplayDuration;
+        animator._hideDuration = UIAnimator.MaxHideDuration;
+        var panel = UIKit.Stretched("Panel", rect);
+        return (screen, panel);
+    }
+
+    private static UIGame GameScreen(UIKit kit, UIRect canvas, UIController ui)
+    {
+        // The HUD drops in from the top and leaves the same way.
+        var (game, panel) = Screen<UIGame>("UI Game", canvas, UIAnimator.DisplayAnimationType.TopToCenter, UIAnimator.HideAnimationType.CenterToTop);
+
+        // ---- top left: pause and stage ----
+        const float button = 56f;
+        game._pauseButton = kit.IconButton("Pause Button", panel, ArtNames.IconPause, "II", TopLeft, new Vector2(Margin, -Margin), button, ui.DisplayUIPause);
+
+        var score = panel.SceneObject.AddComponent<UIViewScore>();
+        var scoreLabel = kit.Label("Stage Text", panel, "STAGE: 1", 26f, ScreenArt.Frost,
+            TopLeft, new Vector2(Margin + button + 12f, -Margin), new Vector2(140f, button), Alignment.Left, bold: true);
+        // The hop scales about the label's left middle, so it grows away from the pause button.
+        scoreLabel.Rect!.Pivot = new Vector2(0f, 0.5f);
+        scoreLabel.Rect.AnchoredPosition = new Vector2(Margin + button + 12f, -Margin - button * 0.5f);
+        score._scoreText = scoreLabel;
+        score._scoreTextAnimator = Animated(scoreLabel.SceneObject, HudAnimations.ScoreHop());
+
+        var callout = kit.Label("Stage Complete Text", panel, "STAGE UP!", 40f, ScreenArt.Mint, Top, new Vector2(0f, -110f), new Vector2(320f, 56f), bold: true);
+        callout.Alpha = 0f;
+        score._stageCompleteTextAnimator = Animated(callout.SceneObject, HudAnimations.StageCallout());
+
+        // ---- top centre: meds against the main enemy's health ----
+        var meds = UIKit.Place(UIKit.Rect("Meds", panel), Top, new Vector2(0f, -Margin - 8f), new Vector2(220f, 40f));
+        kit.Icon("Med Icon", meds, ArtNames.HudMed, ScreenArt.Mint, Left, Vector2.Zero, 40f);
+        var medView = meds.SceneObject.AddComponent<UIViewMed>();
+        medView._medSlider = kit.Bar("Med Bar", meds, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(172f, 26f), ScreenArt.Mint);
+        medView._medText = kit.Label("Med Text", medView._medSlider.Transform, "0/5", 20f, ScreenArt.Frost,
+            Centre, new Vector2(0f, 1f), new Vector2(172f, 26f), bold: true);
+
+        // ---- bottom right: the booster, clear of the joystick's corner ----
+        const float boostSize = 104f;
+        var boostButton = kit.IconButton("Booster Button", panel, ArtNames.IconBoost, "GO", BottomRight, new Vector2(-Margin - 12f, Margin + 12f), boostSize, null);
+        var booster = boostButton.SceneObject.AddComponent<BoosterButtonController>();
+        booster._useRate = 2f;
+        var boostView = panel.SceneObject.AddComponent<UIViewBooster>();
+        boostView._boosterSlider = kit.Bar("Booster Bar", panel, BottomRight,
+            new Vector2(-Margin - 12f - boostSize - 14f, Margin + 12f + boostSize * 0.5f - 11f), new Vector2(150f, 22f), ScreenArt.Azure);
+        var pulse = Animated(boostButton.SceneObject, HudAnimations.BoosterPulse());
+        pulse.Enabled = false;
+        boostView._highlightAnimator = pulse;
+
+        // ---- top right, outside the panel: the coins stay in view on the menus too ----
+        var coins = UIKit.Place(UIKit.Rect("Coins", game.Transform), TopRight, new Vector2(-Margin, -Margin - 8f), new Vector2(170f, 40f));
+        kit.Icon("Coin Icon", coins, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, 40f);
+        var coinView = coins.SceneObject.AddComponent<UIViewCoin>();
+        coinView._coinText = kit.Label("Coin Text", coins, "0", 26f, ScreenArt.Gold,
+            new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(122f, 40f), Alignment.Right, bold: true);
+
+        // The rewarded-coins offer, shown while no run is on screen.
+        var reward = kit.TextButton("Reward Video Button", game.Transform, "FREE", TopRight, new Vector2(-Margin, -Margin - 60f), new Vector2(132f, 48f),
+            () => ui.UIConfirm?.RewardBasedVideoAdCurrency(), ArtNames.IconVideo, fontSize: 20f);
+        game._rewardBasedVideoAdCurrencyButtonNode = reward.SceneObject;
+        return game;
+    }
+
+    private static UIMainMenu MainMenu(UIKit kit, UIRect canvas, UIController ui)
+    {
+        var (menu, panel) = Screen<UIMainMenu>("UI Main Menu", canvas,
+            UIAnimator.DisplayAnimationType.ScaleBigToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToBigAtCenter);
+
+        // The title: the emblem over the name.
+        kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
+        kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
+
+        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f);
+
+        // The round buttons under play: one per screen the menu can reach.
+        var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(250f, 60f));
+        var buttons = new List<(string name, string icon, string standIn, Action action)>();
+        if (ui.UIOptions != null) buttons.Add(("Options Button", ArtNames.IconSettings, "SET", ui.DisplayUIOptions));
+        if (ui.UIShop != null) buttons.Add(("Shop Button", ArtNames.IconShop, "SHOP", ui.DisplayUIShop));
+        buttons.Add(("Info Button", ArtNames.IconInfo, "i", () => ui.UIInfo?.VersionInfo()));
+        const float gap = 76f;
+        float first = -(buttons.Count - 1) * gap * 0.5f;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var (name, icon, standIn, action) = buttons[i];
+            kit.IconButton(name, row, icon, standIn, Centre, new Vector2(first + i * gap, 0f), 60f, action);
+        }
+
+        // Leaving the game asks first, as the back key does.
+        kit.IconButton("Exit Button", panel, ArtNames.IconClose, "X", TopLeft, new Vector2(Margin, -Margin), 52f, ui.UIHide);
+        return menu;
+    }
+
+    private static UIPause Pause(UIKit kit, UIRect canvas, UIController ui)
+    {
+        var (pause, panel) = Screen<UIPause>("UI Pause", canvas,
+            UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
+        pause._pauseEnabled = true;
+        var box = kit.Panel("Box", panel, new Vector2(380f, 300f)).Rect!;
+        kit.Label("Title", box, "PAUSED", 38f, ScreenArt.Frost, Top, new Vector2(0f, -26f), new Vector2(320f, 50f), bold: true);
+        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ArtNames.IconPlay);
+        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(0f, -76f), new Vector2(260f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
+        return pause;
+    }
+
+    private static UIGameOver GameOver(UIKit kit, UIRect canvas, UIController ui)
+    {
+        var (over, panel) = Screen<UIGameOver>("UI Game Over", canvas,
+            UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
+        // Kept clear of the coins in the top-right corner, which stay in view over game over.
+        var box = kit.Panel("Box", panel, new Vector2(420f, 320f)).Rect!;
+        kit.Label("Title", box, "GAME OVER", 40f, ScreenArt.Crimson, Top, new Vector2(0f, -22f), new Vector2(380f, 52f), bold: true);
+        over._scoreWord = "STAGE";
+        over._highScoreWord = "BEST";
+        over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 40f), new Vector2(380f, 44f), bold: true);
+        over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -4f), new Vector2(380f, 34f), bold: true);
+        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry);
+        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
+        return over;
+    }
+
+    private static UIConfirm Confirm(UIKit kit, UIRect canvas, UIController ui)
+    {
+        var (confirm, panel) = Screen<UIConfirm>("UI Confirm", canvas,
+            UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
+        var box = kit.Panel("Box", panel, new Vector2(480f, 290f)).Rect!;
+        confirm._titleText = kit.Label("Title", box, string.Empty, 32f, ScreenArt.Frost, Top, new Vector2(0f, -24f), new Vector2(420f, 44f), bold: true);
+        confirm._contentText = Content(kit, box, new Vector2(420f, 104f), 14f);
+        kit.TextButton("Yes Button", box, "YES", Centre, new Vector2(-88f, -92f), new Vector2(160f, 60f), confirm.Yes);
+        kit.TextButton("No Button", box, "NO", Centre, new Vector2(88f, -92f), new Vector2(160f, 60f), ui.UIHide);
+        return confirm;
+    }
+
+    private static UIInfo Info(UIKit kit, UIRect canvas, UIController ui)
+    {
+        var (info, panel) = Screen<UIInfo>("UI Info", canvas,
+            UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
+        var box = kit.Panel("Box", panel, new Vector2(460f, 270f)).Rect!;
+        info._titleText = kit.Label("Title", box, string.Empty, 32f, ScreenArt.Frost, Top, new Vector2(0f, -24f), new Vector2(400f, 44f), bold: true);
+        info._contentText = Content(kit, box, new Vector2(400f, 96f), 12f);
+        info._okButton = kit.TextButton("OK Button", box, "OK", Centre, new Vector2(0f, -84f), new Vector2(170f, 60f), ui.UIHide);
+        return info;
+    }
+
+    /// <summary>The wrapped body text of a dialog.</summary>
+    private static Label Content(UIKit kit, UIRect box, Vector2 size, float y)
+    {
+        var label = kit.Label("Content", box, string.Empty, 21f, ScreenArt.Frost, Centre, new Vector2(0f, y), size);
+        label.WordWrap = true;
+        return label;
+    }
+
+    private static Animator Animated(SceneObject obj, AnimatorController controller)
+    {
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+}

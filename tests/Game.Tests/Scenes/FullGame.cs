@@ -1,0 +1,91 @@
+using System.Numerics;
+using MedDrift.Platform;
+
+namespace MedDrift.Game.Tests.Scenes;
+
+/// <summary>
+/// The real "Game" scene on the headless host, as the desktop host opens it, with ways to press its
+/// buttons where they are drawn and to hold its joystick like a thumb would.
+/// </summary>
+internal sealed class FullGame : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    private const int JoystickFinger = 7;
+
+    public readonly HeadlessHost Host;
+    public readonly List<string> Problems = new();
+    private readonly LogMessageHandler _onLog;
+
+    public FullGame(int seed = 1, string? dataFolder = null)
+    {
+        Host = new HeadlessHost(Width, Height, dataFolder, seed);
+        _onLog = (message, trace, kind) =>
+        {
+            if (kind is LogKind.Error or LogKind.Exception) Problems.Add($"{kind}: {message}\n{trace}");
+        };
+        App.LogMessage += _onLog;
+        GameScenes.Register(Host.Engine);
+        Host.LoadScene(GameScenes.Game);
+        Host.StepSeconds(0.5f);
+    }
+
+    public UIController UI => UIController.Instance!;
+    public WorldController World => WorldController.Instance!;
+    public SaveGameData Save => SaveGameController.Instance!.SaveGameData;
+    public Player Craft => World._player!;
+
+    /// <summary>A control by its path of object names below the UI canvas, e.g. "UI Main Menu/Panel/Play Button".</summary>
+    public UIRect Find(string path)
+    {
+        var parts = path.Split('/');
+        var found = UI.UICanvas!.Transform.Find(parts[0]);
+        foreach (var part in parts.Skip(1)) found = found?.Find(part);
+        return found as UIRect ?? throw new InvalidOperationException($"No UI object at '{path}'.");
+    }
+
+    public static Vector2 Middle(UIRect rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>Clicks the middle of a control with the mouse and lets the screens settle.</summary>
+    public void Click(string path)
+    {
+        Host.Click(Middle(Find(path)));
+        Host.StepSeconds(0.3f);
+    }
+
+    /// <summary>The joystick's centre on screen.</summary>
+    public Vector2 JoystickCentre
+    {
+        get
+        {
+            var joystick = InputController.Instance!.GetJoystick(0)!;
+            var p = joystick.Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>Holds the joystick with a finger pushed along <paramref name="direction"/> (zero lifts the finger).</summary>
+    public void Steer(Vector2 direction)
+    {
+        if (direction == Vector2.Zero)
+        {
+            Host.TouchUp(JoystickFinger);
+            return;
+        }
+        var centre = JoystickCentre;
+        var at = centre + Vector2.Normalize(direction) * 60f;
+        Host.TouchDown(JoystickFinger, at);
+    }
+
+    public void Dispose()
+    {
+        App.LogMessage -= _onLog;
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using MedDrift.Platform;
+
+namespace MedDrift.Game.Tests.Screens;
+
+/// <summary>
+/// Every screen at the window sizes the game supports: its controls lie on the screen, none covers
+/// another, text fits its box, and during play the joystick's corner is left alone.
+/// </summary>
+public class ScreenLayoutTests
+{
+    public static TheoryData<int, int> WindowSizes => new()
+    {
+        { 480, 320 },
+        { 800, 600 },
+        { 1024, 768 },
+        { 1280, 720 },
+        { 1280, 800 },
+        { 1366, 768 },
+        { 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void NothingOverlapsAndEverythingFits(int width, int height)
+    {
+        using var s = new ScreensScene(width, height);
+
+        // The main menu, with the coins and the rewarded offer beside it.
+        Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
+            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") });
+
+        // The HUD over a run in play, with the stage and the coins at their widest.
+        s.StartRunFromMenu();
+        s.Game.AddScore(98, 0f);
+        s.Game.AddCoin(1_234_567, 0f);
+        s.Host.Step(2);
+        var hud = Children(s, "UI Game/Panel").Append(s.Find("UI Game/Coins")).ToArray();
+        Check(s, "hud", hud);
+        var joystick = ScreenBox(s, Vector2.Zero, ScreensBuilder.JoystickArea);
+        foreach (var control in hud) Assert.False(Overlap(Bounds(control), joystick), $"{control.Name} lies in the joystick's corner at {width}x{height}");
+
+        s.Click("UI Game/Panel/Pause Button");
+        Check(s, "pause", Children(s, "UI Pause/Panel/Box"));
+        s.Click("UI Pause/Panel/Box/Resume Button");
+
+        s.Die();
+        Check(s, "game over", Children(s, "UI Game Over/Panel/Box"));
+        Check(s, "game over", new[] { s.Find("UI Game Over/Panel/Box"), s.Find("UI Game/Coins") });
+
+        // The longest question and notice the game asks.
+        s.UI.UIConfirm!.RewardBasedVideoAdCurrency();
+        s.Settle();
+        Check(s, "confirm", Children(s, "UI Confirm/Panel/Box"));
+        s.Click("UI Confirm/Panel/Box/No Button");
+        s.UI.UIInfo!.FailedInternetConnection();
+        s.Settle();
+        Check(s, "info", Children(s, "UI Info/Panel/Box"));
+    }
+
+    private static UIRect[] Children(ScreensScene s, string path, string? except = null)
+    {
+        var parent = s.Find(path);
+        var list = new List<UIRect>();
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) is UIRect r && r.SceneObject.ActiveInHierarchy && r.Name != except) list.Add(r);
+        }
+        return list.ToArray();
+    }
+
+    private static void Check(ScreensScene s, string screen, params UIRect[][] groups)
+    {
+        var all = groups.SelectMany(g => g).ToArray();
+        var window = new Rect(0, 0, s.Host.Services.ScreenWidth, s.Host.Services.ScreenHeight);
+        foreach (var control in all)
+        {
+            var b = Bounds(control);
+            Assert.True(b.XMin >= window.XMin - 0.5f && b.YMin >= window.YMin - 0.5f && b.XMax <= window.XMax + 0.5f && b.YMax <= window.YMax + 0.5f,
+                $"{screen}: {control.Name} {b} leaves the {window.Width}x{window.Height} window");
+            foreach (var label in control.SceneObject.GetComponentsInChildren<Label>())
+            {
+                var r = label.Rect!;
+                Assert.True(label.WordWrap ? label.PreferredHeight <= r.Height + 0.5f : label.PreferredWidth <= r.Width + 0.5f,
+                    $"{screen}: \"{label.Text}\" does not fit its {r.Width}x{r.Height} box ({label.PreferredWidth}x{label.PreferredHeight})");
+            }
+        }
+        for (int i = 0; i < all.Length; i++)
+        {
+            for (int j = i + 1; j < all.Length; j++)
+            {
+                Assert.False(Overlap(Bounds(all[i]), Bounds(all[j])), $"{screen}: {all[i].Name} {Bounds(all[i])} covers {all[j].Name} {Bounds(all[j])}");
+            }
+        }
+    }
+
+    /// <summary>A control's box on the screen; a label counts only as far as its text reaches.</summary>
+    private static Rect Bounds(UIRect rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var box = new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+        var label = rect.SceneObject.GetComponent<Label>();
+        if (label == null || label.WordWrap) return box;
+        float scale = box.Width / rect.Width;
+        float text = MathF.Min(label.PreferredWidth * scale, box.Width);
+        float left = label.Alignment switch
+        {
+            Alignment.Left or Alignment.TopLeft or Alignment.BottomLeft => box.XMin,
+            Alignment.Right or Alignment.TopRight or Alignment.BottomRight => box.XMax - text,
+            _ => box.XMin + (box.Width - text) * 0.5f,
+        };
+        return new Rect(left, box.YMin, text, box.Height);
+    }
+
+    private static Rect ScreenBox(ScreensScene s, Vector2 min, Vector2 size)
+    {
+        float k = s.UI.UICanvas!.ScaleFactor;
+        return new Rect(min.X * k, min.Y * k, size.X * k, size.Y * k);
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
+}
