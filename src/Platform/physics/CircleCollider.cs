@@ -23,6 +23,7 @@ public sealed class CircleCollider : Collider
     internal override void WriteShape(in Placement world, ref ColliderShape shape)
     {
         Vector2 centre = world.Apply(Offset);
-        shape.SetCircle(centre.X, centre.Y, _radius * MathF.Max(MathF.Abs(world.ScaleX), MathF.Abs(world.ScaleY)), IsTrigger);
+        float sx = MathF.Abs(world.ScaleX), sy = MathF.Abs(world.ScaleY);
+        shape.SetCircle(centre.X, centre.Y, _radius * (sx > sy ? sx : sy), IsTrigger);
     }
 }

@@ -68,5 +68,5 @@ internal struct ColliderShape
     /// takes no part in the step instead of poisoning the grid.
     /// </summary>
     public readonly bool IsUsable =>
-        Kind != ShapeKind.None && float.IsFinite(MinX) && float.IsFinite(MinY) && float.IsFinite(MaxX) && float.IsFinite(MaxY);
+        Kind != ShapeKind.None && float.IsFinite((MaxX - MinX) + (MaxY - MinY)); // NaN and infinities both survive the sum
 }

@@ -136,7 +136,8 @@ internal sealed class SpatialGrid
                 continue;
             }
             usable++;
-            float extent = MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+            float width = s.MaxX - s.MinX, height = s.MaxY - s.MinY;
+            float extent = width > height ? width : height;
             sum += extent;
             if (extent > limit)
             {
@@ -147,7 +148,7 @@ internal sealed class SpatialGrid
                 continue;
             }
             state[i] = Gridded;
-            most = MathF.Max(most, extent);
+            most = extent > most ? extent : most;
             fits &= extent <= cell;
             int b = Bucket((s.MinX + s.MaxX) * 0.5f, (s.MinY + s.MaxY) * 0.5f);
             itemBucket[i] = b;
@@ -424,7 +425,8 @@ internal sealed class SpatialGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverseCell, -1e9f, 1e9f));
+    /// <summary>The cell along one axis; far beyond the table it saturates rather than wraps, which stays correct.</summary>
+    private int Cell(float v) => (int)MathF.Floor(v * _inverseCell);
 
     private void EnsureItemCapacity(int n)
     {
