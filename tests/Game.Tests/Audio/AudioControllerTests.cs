@@ -212,8 +212,6 @@ public class AudioControllerTests
             }
         }
         Play(200); // grows the players to the cap and walks the playlist round
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Measure(() => Play(200)));
     }
 }

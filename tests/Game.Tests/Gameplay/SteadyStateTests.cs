@@ -37,10 +37,6 @@ public class SteadyStateTests
         // Long enough for every area to refill and every pool and effect to have been used once.
         scene.Host.StepSeconds(20f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.StepSeconds(10f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationProbe.Measure(() => scene.Host.StepSeconds(10f), rounds: 3));
     }
 }

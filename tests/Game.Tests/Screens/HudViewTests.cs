@@ -99,9 +99,7 @@ public class HudViewTests
         s.StartRunFromMenu();
         s.Game.SetCoin(250, 0.2f);
         s.Host.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Measure(() => s.Host.Step(120)));
     }
 
     private static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create((a, b) =>

@@ -99,12 +99,13 @@ public class LabelLayoutTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), texts[1].Color);
 
         scene.Host.Draw();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            scene.Host.Step();
-            scene.Host.Draw();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                scene.Host.Step();
+                scene.Host.Draw();
+            }
+        }));
     }
 }

@@ -76,14 +76,15 @@ public class LayoutTests
             scene.Host.Step();
             scene.Host.Draw();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            scene.Host.TouchMove(0, finger + new Vector2(60 + (i % 10) * 3, 0));
-            scene.Host.Step();
-            scene.Host.Draw();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                scene.Host.TouchMove(0, finger + new Vector2(60 + (i % 10) * 3, 0));
+                scene.Host.Step();
+                scene.Host.Draw();
+            }
+        }));
         Assert.True(scroll.IsDragging);
     }
 }

@@ -151,18 +151,14 @@ public class ParticleSystemTests : IDisposable
         ps.Play();
         _host.StepSeconds(2f);
         _host.Draw();
-        // Run the measured loop once unmeasured too, so first calls (and their compilation) are behind us.
-        long before = 0;
-        for (int round = 0; round < 2; round++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 30; i++)
             {
                 _host.Step();
                 _host.Draw();
                 ps.Play();
             }
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 }

@@ -148,13 +148,14 @@ public class WorldDrawingTests : IDisposable
         for (int i = 0; i < 500; i++) Place(new Vector3(i % 20 - 10, i / 20 - 12, 0f), i, order: i % 7);
         _host.Step(2);
         _host.Draw();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            _host.Step();
-            _host.Draw();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                _host.Step();
+                _host.Draw();
+            }
+        }));
     }
 }
 

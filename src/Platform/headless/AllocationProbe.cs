@@ -1,14 +1,16 @@
-namespace MedDrift.Game.Tests.Joysticks;
+namespace MedDrift.Platform;
 
 /// <summary>
-/// Counts the bytes a piece of work allocates on this thread. A collection started by another thread
-/// (the test runner's own) can shift the thread's count without any allocation here, so rounds that
-/// saw a collection pause are measured again; the work runs once first to warm every path.
+/// Counts the bytes a piece of work allocates on this thread, for tests and benchmarks. A collection
+/// started by another thread can shift the thread's count without any allocation here, so rounds
+/// that saw a collection pause are measured again; the work runs once first to warm every path. A
+/// real allocation shows in every round, so it is never hidden.
 /// </summary>
-internal static class AllocationProbe
+public static class AllocationProbe
 {
     public static long Measure(Action work, int rounds = 5)
     {
+        ArgumentNullException.ThrowIfNull(work);
         work();
         long fewest = long.MaxValue;
         for (int i = 0; i < rounds; i++)
