@@ -401,38 +401,21 @@ public sealed class UIController : Component
 
     // The options, credits and shop screens arrive later; until theirs is built, the main menu stays up.
 
-    public void DisplayUIOptions()
-    {
-        PlayClick();
-        if (_activeUI == UIType.MainMenu)
-        {
-            if (_uiOptions == null) return;
-            _uiMainMenu?.Hide(false);
-            _uiOptions.Display(false);
-        }
-        else Debug.Log(DisplayNotImplementedMessage);
-    }
+    public void DisplayUIOptions() => DisplayFromMainMenu(_uiOptions);
 
-    public void DisplayUICredits()
-    {
-        PlayClick();
-        if (_activeUI == UIType.MainMenu)
-        {
-            if (_uiCredits == null) return;
-            _uiMainMenu?.Hide(false);
-            _uiCredits.Display(false);
-        }
-        else Debug.Log(DisplayNotImplementedMessage);
-    }
+    public void DisplayUICredits() => DisplayFromMainMenu(_uiCredits);
 
-    public void DisplayUIShop()
+    public void DisplayUIShop() => DisplayFromMainMenu(_uiShop);
+
+    /// <summary>Options, credits and shop replace the main menu, and open from it only.</summary>
+    private void DisplayFromMainMenu(IScreen? screen)
     {
         PlayClick();
         if (_activeUI == UIType.MainMenu)
         {
-            if (_uiShop == null) return;
+            if (screen == null) return;
             _uiMainMenu?.Hide(false);
-            _uiShop.Display(false);
+            screen.Display(false);
         }
         else Debug.Log(DisplayNotImplementedMessage);
     }

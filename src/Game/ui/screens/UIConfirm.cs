@@ -10,7 +10,7 @@ namespace MedDrift.Game;
 /// UI controller's back action. Words that matter are coloured with the game's warning, reward and
 /// currency colours.
 /// </summary>
-public sealed class UIConfirm : Component
+public sealed class UIConfirm : Component, IScreen
 {
     public enum ConfirmType
     {

@@ -3,7 +3,7 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 // Shell: filled in with the credits screen. Only the screen protocol the routing calls.
-public sealed class UICredits : Component
+public sealed class UICredits : Component, IScreen
 {
     private UIAnimator? _uiAnimator;
 

@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 /// The layer over the playfield during a run: it carries the HUD and the pause button. Displaying it
 /// starts a run; the rewarded-coins offer shows only while no run is on screen.
 /// </summary>
-public sealed class UIGame : Component
+public sealed class UIGame : Component, IScreen
 {
     private UIAnimator? _uiAnimator;
     internal SceneObject? _rewardBasedVideoAdCurrencyButtonNode;

@@ -8,7 +8,7 @@ namespace MedDrift.Game;
 /// The end of a run: the stage reached and the best stage, each after its word. It keeps the high
 /// score and the ten newest scores (newest first) in the save file, and stops game time while it is up.
 /// </summary>
-public sealed class UIGameOver : Component
+public sealed class UIGameOver : Component, IScreen
 {
     internal const int ScoreListLength = 10;
 

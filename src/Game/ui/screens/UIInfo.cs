@@ -9,7 +9,7 @@ namespace MedDrift.Game;
 /// cannot be closed: its OK button and the UI background stop working, and the back key is ignored
 /// while the save is flagged.
 /// </summary>
-public sealed class UIInfo : Component
+public sealed class UIInfo : Component, IScreen
 {
     public enum InfoType
     {

@@ -8,7 +8,7 @@ namespace MedDrift.Game;
 /// world and lets the craft fly by itself behind the menu; coming back from options, credits or the
 /// shop leaves the world as it is.
 /// </summary>
-public sealed class UIMainMenu : Component
+public sealed class UIMainMenu : Component, IScreen
 {
     private UIAnimator? _uiAnimator;
 

@@ -4,7 +4,7 @@ namespace MedDrift.Game;
 
 // Shell: filled in with the options screen. Only the style the audio controller reads when it restores volumes,
 // the screen protocol the routing calls, and the refresh the reset question asks for.
-public sealed class UIOptions : Component
+public sealed class UIOptions : Component, IScreen
 {
     public enum UIOptionsType
     {

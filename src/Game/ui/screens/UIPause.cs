@@ -8,7 +8,7 @@ namespace MedDrift.Game;
 /// off while a run starts, continues or ends, so a press on the pause control at those moments opens
 /// nothing.
 /// </summary>
-public sealed class UIPause : Component
+public sealed class UIPause : Component, IScreen
 {
     private UIAnimator? _uiAnimator;
     internal bool _pauseEnabled = true;

@@ -3,7 +3,7 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 // Shell: filled in with the shop. Only the item index the game controller names, and the screen protocol the routing calls.
-public sealed class UIShop : Component
+public sealed class UIShop : Component, IScreen
 {
     /// <summary>The index of a shop item everywhere: the shop table, the owned flags and the craft skins.</summary>
     public enum ShopItemType

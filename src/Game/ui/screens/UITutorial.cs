@@ -4,7 +4,7 @@ namespace MedDrift.Game;
 
 // Shell: filled in with the tutorial. Only the screen protocol the routing calls and the start-of-run
 // entry, which opens nothing yet.
-public sealed class UITutorial : Component
+public sealed class UITutorial : Component, IScreen
 {
     private UIAnimator? _uiAnimator;
 
