@@ -20,6 +20,7 @@ public sealed class LoadingScreen : Component
     private const float LongestStep = 0.1f;
     // How quickly the bar closes on its target, per second: slow enough to glide.
     private const float FillRate = 8f;
+    private const float PrepareAnywayAfter = 0.25f;
 
     // Authored by the scene builder.
     internal Image? _fill;
@@ -29,6 +30,8 @@ public sealed class LoadingScreen : Component
     private SceneLoadOperation? _loading;
     private float _shownSeconds;
     private float _shownFill;
+    private long _drawnBefore;
+    private bool _preparing;
 
     /// <summary>Seconds the screen has been up, each frame counted as at most a tenth of a second.</summary>
     public float ShownSeconds => _shownSeconds;
@@ -50,14 +53,19 @@ public sealed class LoadingScreen : Component
         if (_loading == null)
         {
             _loading = Engine.Current.Scenes.LoadInBackground(_nextScene);
+            _drawnBefore = Engine.Current.FramesDrawn;
             _loading.AllowActivation = false;
         }
         else
         {
-            // Started once the first frame is out: making the assets keeps every core busy and
-            // would hold back the window's first picture.
-            if (_shownSeconds == 0f) _ = GameAssets.Prepare();
             _shownSeconds += MathF.Min(Clock.RealStep, LongestStep);
+            // Started once the screen's first picture is out: making the assets keeps every core
+            // busy and would hold that picture back. A host that never draws gets them a moment later.
+            if (!_preparing && (Engine.Current.FramesDrawn > _drawnBefore || _shownSeconds > PrepareAnywayAfter))
+            {
+                _preparing = true;
+                _ = GameAssets.Prepare();
+            }
         }
 
         bool ready = GameAssets.IsReady;
