@@ -27,7 +27,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
-    private readonly Task? _preparingAssets;
     private readonly bool _demo;
 
     public DesktopHost(HostOptions options)
@@ -69,15 +68,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
             return (output, reason);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        // The game draws and synthesises its pictures and sounds at start; that too needs no window.
-        // The engine demo does without them.
+        // The game draws and synthesises its pictures and sounds on background threads. Opened on
+        // its loading screen, the game starts them with that screen; opened straight on the game
+        // scene, which waits for them, they start now, while the main thread opens the window.
         _demo = options.Scene == DemoScene.Name;
-        if (!_demo) _preparingAssets = Task.Factory.StartNew(() =>
+        if (options.Scene == MedDrift.Game.GameScenes.Game)
         {
-            // Its messages (a missing font, say) go to this engine's log like any other.
+            // A message about the font goes to this engine's log like any other.
             _engine.MakeCurrent();
-            _ = MedDrift.Game.GameAssets.Shared;
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            _ = MedDrift.Game.GameAssets.Prepare();
+        }
     }
 
     public int ExitCode { get; private set; }
@@ -101,18 +101,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
 
         _engine.MakeCurrent();
-        if (_preparingAssets is not null)
-        {
-            _preparingAssets.GetAwaiter().GetResult();
-            MedDrift.Game.GameScenes.Register(_engine);
-        }
+        if (!_demo) MedDrift.Game.GameScenes.Register(_engine);
         DemoScene.Register(_engine);
-        StartupTrace.Mark("game assets and scenes registered");
+        StartupTrace.Mark("scenes registered");
         string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;
         if (!_engine.Scenes.IsRegistered(scene))
             throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
         _engine.Scenes.LoadNow(scene);
-        if (_options.AutoPlay && scene == MedDrift.Game.GameScenes.Game) MedDrift.Game.GameScenes.AddAutoPilot();
+        if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
     }
 

@@ -11,7 +11,7 @@ public sealed class HostOptions
         "  --screenshot FILE  save the last frame as a PNG (with --frames, the final one; otherwise on exit)\n" +
         "  --data-dir DIR     keep the save file and logs in DIR\n" +
         "  --seed N           seed the random generator\n" +
-        "  --scene NAME       open this scene first (default \"Game\"; \"Demo\" shows the engine demo)\n" +
+        "  --scene NAME       open this scene first (default \"Loading\", which opens \"Game\"; \"Demo\" shows the engine demo)\n" +
         "  --size WxH         the window's starting size in pixels (default 1280x720)\n" +
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
         "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +

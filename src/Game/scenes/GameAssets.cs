@@ -5,10 +5,16 @@ namespace MedDrift.Game;
 /// <summary>
 /// Everything the scenes draw and play, loaded once per launch: the one texture atlas with all the
 /// game's pictures, the font, and the sounds. Scene builders ask it for pictures by name.
+/// The font is read at once (the loading screen needs it for its first frame); the art and the
+/// sounds take a while and are made on background threads (<see cref="Prepare"/>) while the
+/// loading screen shows.
 /// </summary>
 public sealed class GameAssets
 {
+    private static readonly object Gate = new();
     private static GameAssets? _shared;
+    private static Task<GameAssets>? _preparing;
+    private static Font? _font;
 
     private GameAssets(TextureAtlas atlas, Font font, AudioClip[] effects, AudioClip[] music)
     {
@@ -28,33 +34,85 @@ public sealed class GameAssets
 
     public Font Font { get; }
 
-    /// <summary>The assets of this launch, made on first use. Building them twice would only waste start-up time.</summary>
-    public static GameAssets Shared => _shared ??= Load();
+    /// <summary>
+    /// The assets of this launch. When they are still being prepared this waits for them; when
+    /// nobody started them it makes them now. Building them twice would only waste start-up time.
+    /// </summary>
+    public static GameAssets Shared
+    {
+        get
+        {
+            if (_shared is { } ready) return ready;
+            var assets = Prepare().GetAwaiter().GetResult();
+            lock (Gate) _shared ??= assets;
+            return _shared;
+        }
+    }
+
+    /// <summary>True once <see cref="Shared"/> can be read without waiting.</summary>
+    public static bool IsReady
+    {
+        get
+        {
+            lock (Gate) return _shared is not null || _preparing is { IsCompletedSuccessfully: true };
+        }
+    }
+
+    /// <summary>The committed font of this launch, read on first use (quickly: no art or sound is made).</summary>
+    public static Font SharedFont
+    {
+        get
+        {
+            lock (Gate) return _font ??= LoadFont(null);
+        }
+    }
 
     /// <summary>
-    /// Packs the generated art into a fresh atlas, synthesises the sounds (music on another thread
-    /// while the art is drawn) and reads the committed font. A font that cannot be read is reported
-    /// and replaced by stand-in metrics, so the game still starts.
+    /// Starts making the art and the sounds on background threads, once per launch; later calls
+    /// return the same task. The font is read on the calling thread, which may report a problem
+    /// with it to the running engine's log. Nothing made off the main thread touches an engine:
+    /// the atlas pixels and the sound samples are plain data until a scene uses them.
     /// </summary>
-    public static GameAssets Load(string? assetsFolder = null)
+    public static Task<GameAssets> Prepare()
     {
-        assetsFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        var font = SharedFont;
+        lock (Gate)
+        {
+            if (_shared is { } ready) return Task.FromResult(ready);
+            return _preparing ??= Task.Factory.StartNew(() => Make(font), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Packs the generated art into a fresh atlas, synthesises the sounds (on other threads while
+    /// the art is drawn) and reads the committed font, all on the calling thread's time.
+    /// A font that cannot be read is reported and replaced by stand-in metrics, so the game still starts.
+    /// </summary>
+    public static GameAssets Load(string? assetsFolder = null) => Make(LoadFont(assetsFolder));
+
+    private static GameAssets Make(Font font)
+    {
         var music = Task.Run(GameSounds.GenerateMusicClips);
         var effects = Task.Run(GameSounds.GenerateEffectClips);
         var atlas = new TextureAtlas(1024, 1024);
         GameArt.PackInto(atlas);
-        Font font;
+        return new GameAssets(atlas, font, effects.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
+    }
+
+    private static Font LoadFont(string? assetsFolder)
+    {
+        assetsFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
         try
         {
             var fonts = Path.Combine(assetsFolder, "fonts");
-            font = Font.LoadFiles(Path.Combine(fonts, "Comfortaa-Regular.ttf"), Path.Combine(fonts, "Comfortaa-Bold.ttf"));
+            return Font.LoadFiles(Path.Combine(fonts, "Comfortaa-Regular.ttf"), Path.Combine(fonts, "Comfortaa-Bold.ttf"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             App.LogEngine($"The game font could not be loaded ({e.Message}); text uses stand-in metrics.", LogKind.Error);
-            font = Font.Default;
+            return Font.Default;
         }
-        return new GameAssets(atlas, font, effects.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
     }
 
     /// <summary>The picture with the given name; a missing one is reported once and drawn as a plain white square.</summary>

@@ -5,10 +5,13 @@ namespace MedDrift.Game;
 /// <summary>The scenes of the game by name, for hosts to register and start.</summary>
 public static class GameScenes
 {
+    /// <summary>The publisher's screen, up at once while the game's assets are made.</summary>
+    public const string Loading = "Loading";
+
     public const string Game = "Game";
 
     /// <summary>The scene a host opens first.</summary>
-    public const string First = Game;
+    public const string First = Loading;
 
     /// <summary>Lets the craft fly itself from run to run (the host's --autoplay): demos, soaks and sound checks.</summary>
     public static void AddAutoPilot()
@@ -18,11 +21,19 @@ public static class GameScenes
         pilot.KeepAcrossSceneLoads();
     }
 
-    /// <summary>Registers every scene builder with the engine and makes the game's assets current.</summary>
+    /// <summary>
+    /// Registers every scene builder with the engine. The game scene makes its assets current when
+    /// it is built, waiting for them if they are still being prepared (or making them, if nobody
+    /// started them), so a host or a test may load it directly.
+    /// </summary>
     public static void Register(Engine engine)
     {
-        var assets = GameAssets.Shared;
-        assets.Apply(engine);
-        engine.Scenes.Register(Game, () => GameSceneBuilder.Build(assets));
+        engine.Scenes.Register(Loading, () => LoadingSceneBuilder.Build(engine));
+        engine.Scenes.Register(Game, () =>
+        {
+            var assets = GameAssets.Shared;
+            assets.Apply(engine);
+            GameSceneBuilder.Build(assets);
+        });
     }
 }

@@ -111,10 +111,14 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Draw lists built so far: a host presents each, so a scene can tell its first picture is out.</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>Builds the frame's draw list from every registered source, in layer order.</summary>
     public void Draw(DrawList list)
     {
         _current = this;
+        FramesDrawn++;
         list.Clear();
         if (_drawSourcesDirty)
         {

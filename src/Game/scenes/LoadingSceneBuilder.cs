@@ -1,0 +1,71 @@
+using System.Numerics;
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>
+/// Builds the "Loading" scene: the publisher's wordmark in the game's font on the game's dark
+/// background, a thin bar below it, and the <see cref="LoadingScreen"/> that makes the game's
+/// assets meanwhile and then opens the game. It needs nothing but the font, so it is up at once.
+/// </summary>
+public static class LoadingSceneBuilder
+{
+    public const string Publisher = "Quorvel";
+
+    public static readonly Color Background = new(0.02f, 0.03f, 0.08f);
+    public static readonly Color WordmarkColor = new(0.92f, 0.95f, 1f);
+    public static readonly Color TrackColor = new(1f, 1f, 1f, 0.1f);
+    public static readonly Color FillColor = new(0.45f, 0.8f, 1f, 0.85f);
+
+    public static void Build(Engine engine)
+    {
+        var font = GameAssets.SharedFont;
+        if (!font.IsFallback) Font.Default = font;
+        var white = engine.Rendering.Atlas.White;
+
+        var camera = new SceneObject("Main Camera") { Tag = RenderWorld.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Background;
+
+        var canvasObject = SceneObject.Create<UIRect>("Loading Canvas");
+        canvasObject.SetActive(false);
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ScreensBuilder.ReferenceResolution;
+        scaler.MatchWidthOrHeight = ScreensBuilder.MatchWidthOrHeight;
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.Transform;
+        var centre = new Vector2(0.5f, 0.5f);
+
+        var wordmark = UIKit.Place(UIKit.Rect("Wordmark", root), centre, new Vector2(0f, 14f), new Vector2(600f, 90f));
+        var label = wordmark.SceneObject.AddComponent<Label>();
+        label.Text = Publisher;
+        label.FontSize = 60f;
+        label.Bold = true;
+        label.Alignment = Alignment.Center;
+        label.Color = WordmarkColor;
+        label.RaycastTarget = false;
+
+        var track = UIKit.Place(UIKit.Rect("Progress Track", root), centre, new Vector2(0f, -46f), new Vector2(150f, 3f));
+        Bar(track, white, TrackColor);
+        var fill = UIKit.Place(UIKit.Rect("Progress Fill", root), centre, new Vector2(0f, -46f), new Vector2(150f, 3f));
+        var fillImage = Bar(fill, white, FillColor);
+        fillImage.Kind = ImageKind.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+
+        var screen = canvasObject.AddComponent<LoadingScreen>();
+        screen._fill = fillImage;
+        screen._minimumSeconds = App.IsMobile ? LoadingScreen.PhoneMinimumSeconds : LoadingScreen.DesktopMinimumSeconds;
+        canvasObject.SetActive(true);
+    }
+
+    private static Image Bar(UIRect rect, Sprite sprite, Color color)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}
