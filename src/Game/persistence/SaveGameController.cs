@@ -58,7 +58,28 @@ public sealed class SaveGameController : Component
     /// <summary>True while saves cannot reach the disk; the game goes on with the record in memory.</summary>
     public bool PlayingFromMemory => _writeBlocked || _writeFailing;
 
-    public string FilePath => Path.Combine(App.PersistentDataPath, FileName);
+    public string FilePath
+    {
+        get
+        {
+            KnowPaths();
+            return _filePath;
+        }
+    }
+
+    // Every coin saves: the two file names are made again only when the data folder changes.
+    private string? _pathsFolder;
+    private string _filePath = string.Empty;
+    private string _tempPath = string.Empty;
+
+    private void KnowPaths()
+    {
+        var folder = App.PersistentDataPath;
+        if (_pathsFolder != null && folder == _pathsFolder) return;
+        _filePath = Path.Combine(folder, FileName);
+        _tempPath = _filePath + TempSuffix;
+        _pathsFolder = folder;
+    }
 
     protected override void OnCreated()
     {
@@ -103,7 +124,7 @@ public sealed class SaveGameController : Component
         if (!_owner || _hacked || _writeBlocked) return false;
         var text = PrepareText();
         var path = FilePath;
-        var temp = path + TempSuffix;
+        var temp = _tempPath;
         try
         {
             Directory.CreateDirectory(App.PersistentDataPath);

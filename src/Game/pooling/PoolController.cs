@@ -103,6 +103,8 @@ public sealed class PoolController : Component
         clone.Name = "Pool " + data.TypeName + " (" + data.PooledNodeList.Count + ")";
         clone.SetActive(false);
         data.PooledNodeList.Add(clone);
+        // Every object of the pool may be back in the container at once.
+        data.ContainerTransform.EnsureChildCapacity(data.PooledNodeList.Count);
         return clone;
     }
 

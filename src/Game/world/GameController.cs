@@ -274,7 +274,7 @@ public sealed class GameController : Component
     public bool CheckInternetAvailability() => App.InternetReachability != NetworkReachability.NotReachable;
 
     /// <summary>Digits in groups with the player's own separator and no decimals: 1234567 reads "1,234,567" in English.</summary>
-    public string NumberToStringCommaNumber(int number) => number.ToString("n0", CultureInfo.CurrentCulture);
+    public string NumberToStringCommaNumber(int number) => NumberText.Count(number);
 
     public void SetDefaultIcon(Sprite sprite) => _defaultIconSprite = sprite;
 

@@ -11,8 +11,11 @@ public sealed class RandomEye : Component
     internal SceneObject? _singleEye;
     internal SceneObject?[] _eyes = Array.Empty<SceneObject?>();
 
-    // Which eyes this pass opened; kept between passes so that switching on allocates nothing.
+    // Which eyes this pass opened; kept between passes so that switching on allocates nothing. A pooled
+    // copy sizes it as it is made, since its first switch-on comes in the middle of a run.
     private bool[] _opened = Array.Empty<bool>();
+
+    protected override void OnCloned(Component source) => _opened = new bool[_eyes.Length];
 
     protected override void OnEnabled()
     {

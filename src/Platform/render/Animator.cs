@@ -16,7 +16,8 @@ public sealed class Animator : Component
     private bool[] _values = Array.Empty<bool>();
     private AnimatorState? _state;
     private float _stateTime;
-    // Per state, the object each track writes to; found when the state first plays.
+    // Per state, the object each track writes to. A copy binds every state as it is made (its tree is
+    // complete then, and a pooled copy first plays mid-game); otherwise a state binds when it first plays.
     private object?[]?[] _bindings = Array.Empty<object?[]?>();
 
     public AnimatorController? Controller
@@ -77,8 +78,18 @@ public sealed class Animator : Component
 
     protected internal override void OnCloned(Component source)
     {
-        _bindings = Array.Empty<object?[]?>();
         _values = (bool[])_values.Clone();
+        var controller = _controller;
+        if (controller is null)
+        {
+            _bindings = Array.Empty<object?[]?>();
+            return;
+        }
+        _bindings = new object?[]?[controller.States.Count];
+        for (int i = 0; i < _bindings.Length; i++)
+        {
+            if (controller.States[i].Clip is { } clip) _bindings[i] = Bind(clip, quiet: true);
+        }
     }
 
     protected internal override void OnFrame()
@@ -145,7 +156,7 @@ public sealed class Animator : Component
         if (length > 0f) time = clip.Loop ? time - MathF.Floor(time / length) * length : MathF.Min(time, length);
 
         var tracks = clip.Tracks;
-        var targets = _bindings[state!.Index] ??= Bind(clip);
+        var targets = _bindings[state!.Index] ??= Bind(clip, quiet: false)!;
         for (int i = 0; i < tracks.Count; i++)
         {
             var target = targets[i];
@@ -157,7 +168,11 @@ public sealed class Animator : Component
         }
     }
 
-    private object?[] Bind(AnimationClip clip)
+    /// <summary>
+    /// The target of each track. Quietly, a clip with a missing path binds nothing (null), so the state
+    /// binds again and reports the path when it first plays.
+    /// </summary>
+    private object?[]? Bind(AnimationClip clip, bool quiet)
     {
         var tracks = clip.Tracks;
         var targets = new object?[tracks.Count];
@@ -167,6 +182,7 @@ public sealed class Animator : Component
             var obj = Resolve(track.Path);
             if (obj is null)
             {
+                if (quiet) return null;
                 App.LogEngine($"Clip '{clip.Name}' on '{Name}' animates '{track.Path}', which is not there.", LogKind.Warning);
                 continue;
             }
@@ -182,12 +198,16 @@ public sealed class Animator : Component
     {
         var t = Transform;
         if (path.Length == 0) return t.SceneObject;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            t = t.Find(part)!;
-            if (t is null) return null;
+            int slash = rest.IndexOf('/');
+            var next = t.Find(slash < 0 ? rest : rest[..slash]);
+            if (next is null) return null;
+            t = next;
+            if (slash < 0) return t.SceneObject;
+            rest = rest[(slash + 1)..];
         }
-        return t.SceneObject;
     }
 
     private static void Write(object target, AnimatedProperty property, float value)

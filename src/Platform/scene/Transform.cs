@@ -36,11 +36,29 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so that objects coming back to a container that
+    /// has held fewer at once (a pool's free list, say) add nothing in the middle of play.
+    /// </summary>
+    public void EnsureChildCapacity(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _children.EnsureCapacity(count);
+    }
+
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
     {
         for (int i = 0; i < _children.Count; i++)
             if (_children[i].SceneObject.Name == name) return _children[i];
+        return null;
+    }
+
+    /// <summary>The first direct child with the given name, or null; a path's segment needs no string of its own.</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (name.SequenceEqual(_children[i].SceneObject.Name)) return _children[i];
         return null;
     }
 

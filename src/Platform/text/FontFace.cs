@@ -14,7 +14,7 @@ public sealed unsafe class FontFace
     private readonly StbTrueType.stbtt_fontinfo? _info;
     private readonly GCHandle _pin;
     private readonly int _ascent, _descent, _lineGap;
-    private readonly Dictionary<int, (int glyph, int advance)> _glyphs = new();
+    private readonly Dictionary<int, (int glyph, int advance)> _glyphs = new(128);
 
     public string Name { get; }
 
@@ -47,6 +47,9 @@ public sealed unsafe class FontFace
         _ascent = ascent;
         _descent = descent;
         _lineGap = lineGap;
+        // Printable ASCII is looked up now, so a counter showing a digit for the first time in the
+        // middle of play does not grow the cache.
+        for (int c = ' '; c <= '~'; c++) Glyph(c);
     }
 
     private FontFace(string name)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using MedDrift.Platform;
 
@@ -115,10 +114,10 @@ public sealed class ProgressBarView : Component
         int percent = (int)(fraction * 100f);
         return type switch
         {
-            BarTextType.CurrentPercentage => percent.ToString(CultureInfo.InvariantCulture) + "%",
-            BarTextType.CurrentPercentageAndTotalPercentage => percent.ToString(CultureInfo.InvariantCulture) + "/100",
-            BarTextType.CurrentAmount => current.ToString(CultureInfo.InvariantCulture),
-            BarTextType.CurrentAmountAndMaxAmount => current.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture),
+            BarTextType.CurrentPercentage => NumberText.Percent(percent),
+            BarTextType.CurrentPercentageAndTotalPercentage => NumberText.PercentOfHundred(percent),
+            BarTextType.CurrentAmount => NumberText.Plain(current),
+            BarTextType.CurrentAmountAndMaxAmount => NumberText.Ratio(current, max),
             _ => string.Empty,
         };
     }

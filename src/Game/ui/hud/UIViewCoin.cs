@@ -1,4 +1,3 @@
-using System.Globalization;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
@@ -33,6 +32,12 @@ public sealed class UIViewCoin : Component
             Show(target);
             return;
         }
+        if (duration <= 0f)
+        {
+            // What the count would show at once, without a routine to carry it.
+            Show(target);
+            return;
+        }
         _coinRoutine = StartRoutine(CountTo(target, duration));
     }
 
@@ -60,5 +65,5 @@ public sealed class UIViewCoin : Component
 
     private static int SavedCoin => SaveGameController.Instance?.SaveGameData.Coin ?? 0;
 
-    private static string Format(int amount) => amount.ToString("n0", CultureInfo.CurrentCulture);
+    private static string Format(int amount) => NumberText.Count(amount);
 }

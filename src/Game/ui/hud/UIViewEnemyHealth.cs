@@ -1,4 +1,3 @@
-using System.Globalization;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
@@ -11,7 +10,7 @@ public sealed class UIViewEnemyHealth : Component
 
     public void UpdateHealth(int currentHP, int maxHP)
     {
-        if (_healthText != null) _healthText.Text = currentHP.ToString(CultureInfo.InvariantCulture) + "/" + maxHP.ToString(CultureInfo.InvariantCulture);
+        if (_healthText != null) _healthText.Text = NumberText.Ratio(currentHP, maxHP);
         if (_healthSlider != null) _healthSlider.Value = (float)currentHP / maxHP;
     }
 }

@@ -14,9 +14,13 @@ public sealed class UIViewMed : Component
     public void UpdateMedText(int med)
     {
         int health = WorldController.Instance?.MainEnemyHealth ?? 0;
+        // A new main enemy is when every count toward its health gets its string, not each med.
+        if (health != _shownHealth) NumberText.KeepRatiosUpTo(health);
         if (_medText != null && (med != _shownMed || health != _shownHealth))
         {
-            _medText.Text = med.ToString("D1", CultureInfo.CurrentCulture) + "/" + health.ToString("D1", CultureInfo.CurrentCulture);
+            _medText.Text = med >= 0 && health >= 0
+                ? NumberText.Ratio(med, health)
+                : med.ToString("D1", CultureInfo.CurrentCulture) + "/" + health.ToString("D1", CultureInfo.CurrentCulture);
         }
         _shownMed = med;
         _shownHealth = health;

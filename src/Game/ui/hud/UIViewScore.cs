@@ -1,4 +1,3 @@
-using System.Globalization;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
@@ -27,14 +26,15 @@ public sealed class UIViewScore : Component
     {
         _scoreAmount = SavedScore;
         _stageWritten = false;
-        if (_scoreText != null) _scoreText.Text = _scoreAmount.ToString("n0", CultureInfo.CurrentCulture);
+        if (_scoreText != null) _scoreText.Text = NumberText.Count(_scoreAmount);
     }
 
     public void UpdateScoreText(float duration)
     {
         StopRoutine(_scoreRoutine);
         int target = SavedScore;
-        if (!SceneObject.ActiveInHierarchy)
+        // Hidden, or with no time to count, the label shows the stage at once (a routine would too).
+        if (!SceneObject.ActiveInHierarchy || duration <= 0f)
         {
             Show(target);
             return;
@@ -67,7 +67,7 @@ public sealed class UIViewScore : Component
         if (amount == _scoreAmount && _stageWritten) return;
         _scoreAmount = amount;
         _stageWritten = true;
-        if (_scoreText != null) _scoreText.Text = "STAGE: " + amount.ToString("n0", CultureInfo.CurrentCulture);
+        if (_scoreText != null) _scoreText.Text = NumberText.Stage(amount);
     }
 
     private static int SavedScore => SaveGameController.Instance?.SaveGameData.Score ?? 0;
