@@ -111,7 +111,10 @@ internal static class WorldBuilder
         border.Transform.LocalScale = new Vector3((WorldTuning.MapWidth * 2f + 3f) / MathF.Max(edge.X, 0.01f), (WorldTuning.MapHeight * 2f + 3f) / MathF.Max(edge.Y, 0.01f), 1f);
     }
 
-    /// <summary>Nine areas over the field in a loose grid, plus one at the centre that only ever takes main enemies.</summary>
+    /// <summary>
+    /// Six areas in a loose grid and three across the middle. The centre one comes last: the first fill
+    /// and the first main enemy skip the last area, so nothing waits right where a run starts.
+    /// </summary>
     private static SpawnController[] SpawnAreas(GameAssets assets, Transform root)
     {
         var positions = new List<Vector2>();

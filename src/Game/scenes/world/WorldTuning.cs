@@ -19,7 +19,7 @@ internal static class WorldTuning
     public const float CameraSize = 7f;
     public const float CameraFollowSpeed = 4f;
 
-    // Spawn areas: how big, how full. Three to four meds a fill keeps the hunt moving.
+    // Spawn areas: how big, how full. One to four meds a fill (the count is drawn below 5) keeps the hunt moving.
     public const float AreaRadius = 2.4f;
     public const int AreaMedSpawnCount = 5;
 
