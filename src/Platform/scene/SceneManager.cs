@@ -58,7 +58,7 @@ public sealed class SceneManager
         {
             var name = _immediate;
             _immediate = null;
-            Switch(name);
+            SwitchInFrame(name);
             return;
         }
         var op = _pending;
@@ -68,9 +68,22 @@ public sealed class SceneManager
         if (op.FramesLoading >= BackgroundLoadFrames && op.AllowActivation)
         {
             _pending = null;
-            Switch(op.SceneName);
+            SwitchInFrame(op.SceneName);
             op.Progress = 1f;
             op.IsDone = true;
+        }
+    }
+
+    /// <summary>A switch at the end of a frame: a builder that throws is reported like a component would be, and the load still ends.</summary>
+    private void SwitchInFrame(string name)
+    {
+        try
+        {
+            Switch(name);
+        }
+        catch (Exception e)
+        {
+            App.ReportException(e);
         }
     }
 

@@ -11,8 +11,15 @@ public static class App
     /// </summary>
     public static event LogMessageHandler? LogMessage;
 
-    /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
-    public static event Action<bool>? FocusChanged;
+    /// <summary>
+    /// Raised when the window gains (true) or loses (false) the input focus. Listeners belong to the
+    /// engine current when they subscribe, so one engine's window never reaches another's game.
+    /// </summary>
+    public static event Action<bool>? FocusChanged
+    {
+        add => S.FocusChanged += value;
+        remove => S.FocusChanged -= value;
+    }
 
     /// <summary>Whether the game's window has the input focus.</summary>
     public static bool IsFocused => S.Focused;
@@ -24,7 +31,7 @@ public static class App
         S.Focused = focused;
         try
         {
-            FocusChanged?.Invoke(focused);
+            S.FocusChanged?.Invoke(focused);
         }
         catch (Exception e)
         {

@@ -27,6 +27,9 @@ public sealed class PlatformServices
 
     public bool Focused { get; internal set; } = true;
 
+    /// <summary>This engine's focus listeners (see <see cref="App.FocusChanged"/>).</summary>
+    internal Action<bool>? FocusChanged;
+
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 

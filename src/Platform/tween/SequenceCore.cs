@@ -89,7 +89,7 @@ internal sealed class SequenceCore : Playable
         if (ReferenceEquals(Target, target)) return true;
         foreach (var entry in Entries)
         {
-            if (entry.Tween != null && ReferenceEquals(entry.Tween.Target, target)) return true;
+            if (entry.Tween != null && entry.Tween.Touches(target)) return true;
         }
         return false;
     }

@@ -73,11 +73,16 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Files the tween under <paramref name="target"/> for pause, resume and cancel by target.</summary>
+    /// <summary>Files the tween under <paramref name="target"/> for pause, resume and cancel by target (as well as under what it moves).</summary>
     public Tween Tagged(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (Live is { } c) c.Target = target;
+        if (Live is { } c)
+        {
+            // A setter tween has no target of its own; one that moves a target keeps it, as it writes through it.
+            if (c.Setter != null) c.Target = target;
+            else c.Tag = target;
+        }
         return this;
     }
 

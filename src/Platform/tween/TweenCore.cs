@@ -32,6 +32,9 @@ internal sealed class TweenCore : Playable
     internal Vector4 From;
     internal Vector4 To;
 
+    /// <summary>A second object the tween is filed under, for a tween that moves a target of its own.</summary>
+    internal object? Tag;
+
     private TweenExtras? _extras;
 
     internal TweenExtras Extras => _extras ??= new TweenExtras();
@@ -41,7 +44,7 @@ internal sealed class TweenCore : Playable
     internal float Length => Delay + Duration;
 
     /// <summary>A tween filed under a destroyed component has nothing left to move.</summary>
-    internal bool TargetGone => Target is Component { IsDestroyed: true };
+    internal bool TargetGone => Target is Component { IsDestroyed: true } || Tag is Component { IsDestroyed: true };
 
     // Float tweens towards an end value are most of what runs: they skip the general apply, and
     // loose ones (not in a sequence) skip the general step too. Set when the tween begins.
@@ -102,7 +105,7 @@ internal sealed class TweenCore : Playable
         Apply(1f);
     }
 
-    internal override bool Touches(object target) => ReferenceEquals(Target, target);
+    internal override bool Touches(object target) => ReferenceEquals(Target, target) || ReferenceEquals(Tag, target);
 
     /// <summary>Shows the tween at <paramref name="time"/> seconds after its creation (delay included).</summary>
     internal bool Goto(float time)
@@ -312,6 +315,7 @@ internal sealed class TweenCore : Playable
     {
         base.Clear();
         Setter = null;
+        Tag = null;
         Begun = false;
         _plainFloat = false;
         _floatTo = false;

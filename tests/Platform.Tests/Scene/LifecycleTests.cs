@@ -205,6 +205,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ASceneBuilderThatThrowsIsReportedAndTheLoadStillEnds()
+    {
+        using var host = new HeadlessHost();
+        var messages = new List<string>();
+        LogMessageHandler handler = (m, _, kind) => messages.Add($"{kind}:{m}");
+        host.Engine.Scenes.Register("Broken", () =>
+        {
+            new SceneObject("built before the fault");
+            throw new InvalidOperationException("broken builder");
+        });
+        App.LogMessage += handler;
+        try
+        {
+            var op = host.Engine.Scenes.LoadInBackground("Broken");
+            host.Step(SceneManager.BackgroundLoadFrames);
+            Assert.True(op.IsDone);
+            Assert.Equal("Broken", host.Engine.Scenes.ActiveSceneName);
+            Assert.NotNull(SceneObject.Find("built before the fault"));
+            Assert.Contains("Exception:InvalidOperationException: broken builder", messages);
+            host.Step();
+        }
+        finally
+        {
+            App.LogMessage -= handler;
+        }
+    }
+
+    [Fact]
     public void LookupsWalkChildrenParentsAndTheWholeScene()
     {
         using var host = new HeadlessHost();

@@ -177,6 +177,22 @@ public class TweenTests
         Assert.Equal(1, tweens.ActiveCount);
     }
 
+    [Fact]
+    public void ATweenThatMovesATargetCanBeFiledUnderAnotherObject()
+    {
+        var tweens = new TweenRunner();
+        var rect = new FakeRect();
+        var owner = new FakeImage();
+        tweens.To(rect, RectProperty.AnchoredPosition, new Vector2(8f, 4f), 1f).WithEase(Ease.Linear).Tagged(owner);
+
+        tweens.Update(0.5f, 0.5f);
+        Assert.Equal(new Vector2(4f, 2f), rect.AnchoredPosition);
+        Assert.Equal(1, tweens.PauseAll(owner));
+        Assert.Equal(1, tweens.PauseAll(rect)); // still filed under what it moves
+        Assert.Equal(1, tweens.CancelAll(owner));
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
     [Theory]
     // With four swings the first one out peaks near 1/8 of the way and the first far-side swing
     // near 3/8, where the fade has left about 7/8 and 5/8 of the punch.
