@@ -145,7 +145,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _sprites = metrics.SpriteCount;
 
         bool last = _options.Frames is int frames && _framesDrawn >= frames;
-        if (last && _options.ScreenshotPath is { } path) ScreenshotWriter.Save(GraphicsDevice, path);
+        if (last) SaveScreenshot();
         base.Draw(gameTime);
         if (last)
         {
@@ -153,6 +153,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Console.WriteLine(FormattableString.Invariant(
                 $"Drew {_framesDrawn} frames in {seconds:0.000} s ({_framesDrawn / Math.Max(seconds, 1e-9):0.0} frames per second); the last took {_drawCalls} draw calls for {_sprites} sprites."));
             Exit();
+        }
+    }
+
+    /// <summary>
+    /// Writes the back buffer to the --screenshot file. A path that cannot be written is told and
+    /// makes the exit code 1; the run itself is not lost to it.
+    /// </summary>
+    private void SaveScreenshot()
+    {
+        if (_options.ScreenshotPath is not { } path) return;
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to {path}: {e.Message}");
+            ExitCode = 1;
         }
     }
 
