@@ -28,6 +28,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
     private readonly bool _demo;
+    // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
+    private bool _stopped;
 
     public DesktopHost(HostOptions options)
     {
@@ -106,7 +108,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("scenes registered");
         string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;
         if (!_engine.Scenes.IsRegistered(scene))
-            throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
+        {
+            // A mistyped --scene is bad input like any other option: say so and leave with code 2.
+            Console.Error.WriteLine($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\", \"{MedDrift.Game.GameScenes.Game}\" or \"{DemoScene.Name}\".");
+            ExitCode = 2;
+            _stopped = true;
+            Exit();
+            return;
+        }
         _engine.Scenes.LoadNow(scene);
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
@@ -115,6 +124,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_stopped) return;
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
         UpdateScreenSize();
@@ -135,6 +145,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_stopped) return;
         _engine.Draw(_drawList);
         if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
