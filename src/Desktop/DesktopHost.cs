@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using MedDrift.Platform;
 
 namespace MedDrift.Desktop;
@@ -21,7 +20,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? _audio;
     private DesktopInput? _input;
     private int _framesDrawn;
-    private bool _f11Down;
     private int _vsync = -1;
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
@@ -130,13 +128,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
         ApplyFrameRateSettings();
 
-        var keyboard = Keyboard.GetState();
-        bool f11 = keyboard.IsKeyDown(Keys.F11);
-        if (f11 && !_f11Down && IsActive) ToggleFullScreen();
-        _f11Down = f11;
-
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
+        // Read through the input, which also catches a tap that came and went between two frames.
+        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
