@@ -162,6 +162,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_options.Frames is null && _options.ScreenshotPath is not null && !_stopped && _framesDrawn > 0)
+        {
+            // What was presented is gone from the back buffer; the last draw list draws it again.
+            _renderer!.Render(_drawList);
+            SaveScreenshot();
+        }
+        base.OnExiting(sender, args);
+    }
+
     /// <summary>
     /// Writes the back buffer to the --screenshot file. A path that cannot be written is told and
     /// makes the exit code 1; the run itself is not lost to it.
