@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using MedDrift.Platform;
 
 namespace MedDrift.Desktop;
@@ -21,13 +20,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? _audio;
     private DesktopInput? _input;
     private int _framesDrawn;
-    private bool _f11Down;
     private int _vsync = -1;
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
     private readonly bool _demo;
+    // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
+    private bool _stopped;
 
     public DesktopHost(HostOptions options)
     {
@@ -106,7 +106,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("scenes registered");
         string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;
         if (!_engine.Scenes.IsRegistered(scene))
-            throw new ArgumentException($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\" or \"{DemoScene.Name}\".");
+        {
+            // A mistyped --scene is bad input like any other option: say so and leave with code 2.
+            Console.Error.WriteLine($"There is no scene named \"{scene}\"; try \"{MedDrift.Game.GameScenes.First}\", \"{MedDrift.Game.GameScenes.Game}\" or \"{DemoScene.Name}\".");
+            ExitCode = 2;
+            _stopped = true;
+            Exit();
+            return;
+        }
         _engine.Scenes.LoadNow(scene);
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
@@ -115,18 +122,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_stopped) return;
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
         UpdateScreenSize();
         ApplyFrameRateSettings();
 
-        var keyboard = Keyboard.GetState();
-        bool f11 = keyboard.IsKeyDown(Keys.F11);
-        if (f11 && !_f11Down && IsActive) ToggleFullScreen();
-        _f11Down = f11;
-
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
+        // Read through the input, which also catches a tap that came and went between two frames.
+        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
@@ -135,6 +140,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_stopped) return;
         _engine.Draw(_drawList);
         if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
@@ -145,7 +151,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _sprites = metrics.SpriteCount;
 
         bool last = _options.Frames is int frames && _framesDrawn >= frames;
-        if (last && _options.ScreenshotPath is { } path) ScreenshotWriter.Save(GraphicsDevice, path);
+        if (last) SaveScreenshot();
         base.Draw(gameTime);
         if (last)
         {
@@ -153,6 +159,36 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Console.WriteLine(FormattableString.Invariant(
                 $"Drew {_framesDrawn} frames in {seconds:0.000} s ({_framesDrawn / Math.Max(seconds, 1e-9):0.0} frames per second); the last took {_drawCalls} draw calls for {_sprites} sprites."));
             Exit();
+        }
+    }
+
+    /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_options.Frames is null && _options.ScreenshotPath is not null && !_stopped && _framesDrawn > 0)
+        {
+            // What was presented is gone from the back buffer; the last draw list draws it again.
+            _renderer!.Render(_drawList);
+            SaveScreenshot();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>
+    /// Writes the back buffer to the --screenshot file. A path that cannot be written is told and
+    /// makes the exit code 1; the run itself is not lost to it.
+    /// </summary>
+    private void SaveScreenshot()
+    {
+        if (_options.ScreenshotPath is not { } path) return;
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to {path}: {e.Message}");
+            ExitCode = 1;
         }
     }
 
