@@ -99,13 +99,8 @@ public sealed class AudioController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
-        SceneObject.KeepAcrossSceneLoads();
         SetUpMixer();
         SetupBackgroundMusic();
     }

@@ -52,13 +52,8 @@ public sealed class InputController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
-        SceneObject.KeepAcrossSceneLoads();
     }
 
     protected override void OnDestroyed()

@@ -53,13 +53,8 @@ public sealed class PoolController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
-        SceneObject.KeepAcrossSceneLoads();
         BuildPools();
     }
 

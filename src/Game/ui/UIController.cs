@@ -117,13 +117,8 @@ public sealed class UIController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
-        SceneObject.KeepAcrossSceneLoads();
 
         _uiCanvas = SceneObject.GetComponentInChildren<Canvas>(includeInactive: true);
         if (_uiCanvas != null) _uiCanvas.WorldCamera = Camera.Main;

@@ -119,13 +119,8 @@ public sealed class WorldController : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
-        SceneObject.KeepAcrossSceneLoads();
 
         if (_worldCanvasRectTransform != null)
         {
