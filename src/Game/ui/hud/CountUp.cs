@@ -1,3 +1,5 @@
+using MedDrift.Platform;
+
 namespace MedDrift.Game;
 
 /// <summary>The shared step of the HUD's counting labels.</summary>
@@ -12,5 +14,21 @@ internal static class CountUp
     {
         float t = Math.Clamp(timer / duration, 0f, 1f);
         return (int)(start + (target - start) * t);
+    }
+
+    /// <summary>
+    /// The routine of a counting label: each frame it passes the number to show, on scaled time, and
+    /// ends on the target itself.
+    /// </summary>
+    public static IEnumerator<Wait> Run(int start, int target, float duration, Action<int> show)
+    {
+        float timer = 0f;
+        while (timer < duration)
+        {
+            show(Between(start, target, timer, duration));
+            yield return Wait.Frame;
+            timer += Clock.Step;
+        }
+        show(target);
     }
 }

@@ -38,20 +38,7 @@ public sealed class UIViewCoin : Component
             Show(target);
             return;
         }
-        _coinRoutine = StartRoutine(CountTo(target, duration));
-    }
-
-    private IEnumerator<Wait> CountTo(int target, float duration)
-    {
-        int start = _coinAmount;
-        float timer = 0f;
-        while (timer < duration)
-        {
-            Show(CountUp.Between(start, target, timer, duration));
-            yield return Wait.Frame;
-            timer += Clock.Step;
-        }
-        Show(target);
+        _coinRoutine = StartRoutine(CountUp.Run(_coinAmount, target, duration, Show));
     }
 
     private void Show(int amount)

@@ -39,26 +39,13 @@ public sealed class UIViewScore : Component
             Show(target);
             return;
         }
-        _scoreRoutine = StartRoutine(CountTo(target, duration));
+        _scoreRoutine = StartRoutine(CountUp.Run(_scoreAmount, target, duration, Show));
     }
 
     public void ScoreAction()
     {
         _scoreTextAnimator?.SetTrigger(MoveTrigger);
         _stageCompleteTextAnimator?.SetTrigger(MoveTrigger);
-    }
-
-    private IEnumerator<Wait> CountTo(int target, float duration)
-    {
-        int start = _scoreAmount;
-        float timer = 0f;
-        while (timer < duration)
-        {
-            Show(CountUp.Between(start, target, timer, duration));
-            yield return Wait.Frame;
-            timer += Clock.Step;
-        }
-        Show(target);
     }
 
     private void Show(int amount)
