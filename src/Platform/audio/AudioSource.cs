@@ -18,12 +18,13 @@ public sealed class AudioSource : Component
     private int[] _oneShots = new int[MaxOneShots];
     private float[] _oneShotScale = new float[MaxOneShots];
     private int _oneShotCount;
+    private bool _awakePending;
     internal int MixerVersion = -1;
     internal bool Listed;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
-    /// <summary>Plays <see cref="Clip"/> by itself at the end of the frame in which the source is enabled.</summary>
+    /// <summary>Plays <see cref="Clip"/> by itself at the end of the frame in which the source is enabled (unless played or stopped before then).</summary>
     public bool PlayOnAwake { get; set; } = true;
     public AudioMixerGroup? OutputGroup { get; set; }
 
@@ -78,6 +79,7 @@ public sealed class AudioSource : Component
     {
         var output = Output;
         if (output is null || !IsActiveAndEnabled) return;
+        _awakePending = false;
         if (_voice != 0) output.Stop(_voice);
         _voice = 0;
         var clip = Clip;
@@ -109,6 +111,7 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
+        _awakePending = false;
         var output = Output;
         if (output is null) return;
         if (_voice != 0) output.Stop(_voice);
@@ -118,10 +121,16 @@ public sealed class AudioSource : Component
     }
 
     // Settled at the end of the frame, so settings made right after adding the source count.
-    protected internal override void OnEnabled() => Engine?.Audio.QueueAwake(this);
+    protected internal override void OnEnabled()
+    {
+        _awakePending = true;
+        Engine?.Audio.QueueAwake(this);
+    }
 
     internal void Awake()
     {
+        if (!_awakePending) return;
+        _awakePending = false;
         if (PlayOnAwake && Clip is not null && IsActiveAndEnabled && _voice == 0) Play();
     }
 
@@ -133,6 +142,7 @@ public sealed class AudioSource : Component
         _oneShots = new int[MaxOneShots];
         _oneShotScale = new float[MaxOneShots];
         _oneShotCount = 0;
+        _awakePending = false;
         MixerVersion = -1;
         Listed = false;
     }

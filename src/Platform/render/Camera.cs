@@ -31,8 +31,9 @@ public sealed class Camera : Component
     public int PixelWidth => Services.ScreenWidth;
     public int PixelHeight => Services.ScreenHeight;
 
+    // A window of no height (minimised) still maps to finite world points, as the aspect does.
     /// <summary>Window pixels per world unit.</summary>
-    public float PixelsPerUnit => PixelHeight / (2f * _orthographicSize);
+    public float PixelsPerUnit => Math.Max(1, PixelHeight) / (2f * _orthographicSize);
 
     public float Aspect => (float)PixelWidth / Math.Max(1, PixelHeight);
 

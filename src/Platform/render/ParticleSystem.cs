@@ -225,10 +225,15 @@ public sealed class ParticleSystem : Renderer
             float until = MathF.Min(_time, duration);
             FireBursts(until, in world);
             _emitDebt += MathF.Max(0f, until - from) * RateOverTime;
-            while (_emitDebt >= 1f)
+            if (_emitDebt >= 1f)
             {
-                _emitDebt -= 1f;
-                if (_count < _particles.Length) Spawn(in world);
+                // Particles that find no room are lost. Counting them off one by one would never end
+                // at a huge rate, where taking one away no longer changes a float.
+                float due = MathF.Floor(_emitDebt);
+                _emitDebt = float.IsFinite(_emitDebt) ? _emitDebt - due : 0f;
+                int room = _particles.Length - _count;
+                int spawn = due < room ? (int)due : room;
+                for (int k = 0; k < spawn; k++) Spawn(in world);
             }
             if (_time < duration) break;
             if (!Looping)

@@ -107,6 +107,14 @@ public sealed class TextLayout
                 x = 0f;
                 for (int j = lineStart; j < i; j++) x += _advance[j] + (j > lineStart ? _kern[j] : 0f);
                 step = _advance[i] + (i > lineStart ? _kern[i] : 0f);
+                if (i > lineStart && x + step > boxWidth + Slack)
+                {
+                    // The word moved down fills the new line by itself: this character starts the next one.
+                    _lines.Add((lineStart, i, i));
+                    lineStart = i;
+                    x = 0f;
+                    step = _advance[i];
+                }
             }
             if (c == ' ') lastSpace = i;
             x += step;

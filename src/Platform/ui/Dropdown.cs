@@ -43,6 +43,8 @@ public sealed class Dropdown : Selectable, IClickReceiver
 
     public void ClearOptions()
     {
+        // An open list shows the old options; what is tapped there would pick a different one.
+        Close();
         _options.Clear();
         _value = -1;
     }

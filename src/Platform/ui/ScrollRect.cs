@@ -113,7 +113,14 @@ public sealed class ScrollRect : Component, IDragReceiver
             var position = content.AnchoredPosition;
             position.X = GlideAxis(position.X, offset.X, ref _velocity.X, dt);
             position.Y = GlideAxis(position.Y, offset.Y, ref _velocity.Y, dt);
-            if (Movement == ScrollMovement.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
+            if (Movement == ScrollMovement.Clamped)
+            {
+                // A glide that runs into an end stops there instead of pressing on against it.
+                var clamp = CalculateOffset(position - content.AnchoredPosition);
+                position += clamp;
+                if (clamp.X != 0f) _velocity.X = 0f;
+                if (clamp.Y != 0f) _velocity.Y = 0f;
+            }
             SetContentPosition(position);
         }
         if (_dragging && Inertia && dt > 0f)

@@ -67,6 +67,16 @@ public class LabelLayoutTests
     }
 
     [Fact]
+    public void ACharacterThatStillDoesNotFitAfterItsWordMovesDownBreaksBeforeIt()
+    {
+        // The big letter pushes the word to the next line, where the word fills the line on its
+        // own: the letter must go down once more instead of running past the edge.
+        using var scene = new UITestScene();
+        var label = MakeLabel(scene, "i mmmmm<size=60>M</size>", Advance("i mmmmm", 20f) + 0.5f);
+        Assert.Equal(new[] { ("i", 0), ("mmmmm", 1), ("M", 2) }, label.Runs.Select(r => (r.Text, r.Line)));
+    }
+
+    [Fact]
     public void RunsOfDifferentSizesShareABaselineAndAlignmentMovesLines()
     {
         using var scene = new UITestScene();

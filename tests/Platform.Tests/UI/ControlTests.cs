@@ -138,6 +138,14 @@ public class ControlTests
         scene.Tap(new Vector2(50, 50));
         Assert.False(dropdown.IsOpen);
         Assert.Equal(1, dropdown.Value);
+
+        // New options while the list is open: the old list goes, so nothing stale can be chosen.
+        scene.Tap(new Vector2(400, 300));
+        dropdown.ClearOptions();
+        dropdown.AddOptions(new[] { "April" });
+        Assert.False(dropdown.IsOpen);
+        scene.Tap(new Vector2(400, 285 - 45));
+        Assert.Equal(-1, dropdown.Value);
     }
 
     [Fact]

@@ -144,6 +144,29 @@ public class PointerRoutingTests
         Assert.Equal(-600f, content.AnchoredPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 2000f, 0f)]
+    [InlineData(1f, -2000f, -600f)]
+    public void AClampedGlideThatReachesAnEndStopsThere(float from, float velocity, float end)
+    {
+        using var scene = new UITestScene();
+        var view = scene.Rect("view", Vector2.Zero, new Vector2(300, 200));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Movement = ScrollMovement.Clamped;
+        var content = scene.Rect("content", Vector2.Zero, new Vector2(900, 200), view);
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 0.5f);
+        scroll.Content = content;
+        scroll.NormalizedPosition = new Vector2(from, 0f);
+
+        scroll.Velocity = new Vector2(velocity, 0f);
+        scene.Host.Step(3);
+        Assert.Equal(end, content.AnchoredPosition.X, 3);
+        // Spent against the end: nothing is left to carry the content on later.
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
     [Fact]
     public void ContentOutsideAScrollViewIsClippedFromDrawingAndFromPresses()
     {

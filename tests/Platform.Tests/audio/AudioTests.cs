@@ -126,6 +126,20 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void ASourceStoppedRightAfterAddingDoesNotStartAtTheEndOfTheFrame()
+    {
+        var output = new RecordingAudioOutput();
+        _host.Engine.Audio.Output = output;
+        var music = new SceneObject("music").AddComponent<AudioSource>();
+        music.Clip = Clip(1f);
+        music.Loop = true;
+        music.Stop(); // the music setting is off
+        _host.Step();
+        Assert.Empty(output.Voices);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
     public void WavFilesOfEachSampleKindAreRead()
     {
         static byte[] Wav(short format, short channels, int rate, short bits, byte[] data)

@@ -161,4 +161,22 @@ public class ParticleSystemTests : IDisposable
             }
         }));
     }
+
+    [Theory]
+    [InlineData(1e9f)]
+    [InlineData(float.PositiveInfinity)]
+    public void AHugeRateFillsTheSystemEachFrameWithoutStalling(float rate)
+    {
+        var ps = Burst("spray", 0);
+        ps.Looping = true;
+        ps.RateOverTime = rate;
+        ps.MaxParticles = 50;
+        ps.StartLifetime = 0.01f;
+        ps.Play();
+        _host.Step();
+        Assert.Equal(50, ps.ParticleCount);
+        // Last frame's particles die and the next frame refills the system: emission goes on.
+        _host.Step();
+        Assert.Equal(50, ps.ParticleCount);
+    }
 }

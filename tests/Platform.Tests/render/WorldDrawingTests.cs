@@ -133,6 +133,17 @@ public class WorldDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AWindowWithNoHeightStillGivesFiniteWorldPoints()
+    {
+        // A minimised window can report a back buffer of no height for a frame.
+        _host.Services.ScreenHeight = 0;
+        var world = _camera.ScreenToWorldPoint(new Vector3(10f, 0f, 10f));
+        Assert.True(float.IsFinite(world.X) && float.IsFinite(world.Y), world.ToString());
+        var size = _camera.View.WorldSize;
+        Assert.True(float.IsFinite(size.X) && float.IsFinite(size.Y), size.ToString());
+    }
+
+    [Fact]
     public void TheMainCameraIsTheTaggedOne()
     {
         var other = new SceneObject("Other");
