@@ -303,16 +303,13 @@ public sealed class UIController : Component
                 _uiConfirm?.QuitApplication();
                 break;
             case UIType.Options:
-                _uiOptions?.Hide(false);
-                _uiMainMenu?.Display(false);
+                ReturnToMainMenu(_uiOptions);
                 break;
             case UIType.Credits:
-                _uiCredits?.Hide(false);
-                _uiMainMenu?.Display(false);
+                ReturnToMainMenu(_uiCredits);
                 break;
             case UIType.Shop:
-                _uiShop?.Hide(false);
-                _uiMainMenu?.Display(false);
+                ReturnToMainMenu(_uiShop);
                 break;
             case UIType.Pause:
                 _uiPause?.Hide(true);
@@ -372,8 +369,7 @@ public sealed class UIController : Component
                 _uiMainMenu?.Display(false);
                 break;
             case UIType.Options:
-                _uiOptions?.Hide(false);
-                _uiMainMenu?.Display(false);
+                ReturnToMainMenu(_uiOptions);
                 break;
             case UIType.Pause:
                 _uiPause?.Hide(true);
@@ -401,6 +397,13 @@ public sealed class UIController : Component
     public void DisplayUICredits() => DisplayFromMainMenu(_uiCredits);
 
     public void DisplayUIShop() => DisplayFromMainMenu(_uiShop);
+
+    /// <summary>Options, credits and shop close back to the main menu.</summary>
+    private void ReturnToMainMenu(IScreen? from)
+    {
+        from?.Hide(false);
+        _uiMainMenu?.Display(false);
+    }
 
     /// <summary>Options, credits and shop replace the main menu, and open from it only.</summary>
     private void DisplayFromMainMenu(IScreen? screen)
