@@ -28,6 +28,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly bool _demo;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
+    private readonly WindowIcon _icon = WindowIcon.StartPainting();
 
     public DesktopHost(HostOptions options)
     {
@@ -49,6 +50,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         _engine = new Engine();
         var services = _engine.Services;
+        services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
         services.UrlOpener = UrlOpener.Open;
         services.QuitHandler = Exit;
@@ -127,6 +129,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine.MakeCurrent();
         UpdateScreenSize();
         ApplyFrameRateSettings();
+        _icon.ApplyWhenReady(Window.Handle);
 
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);

@@ -1,0 +1,64 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using MedDrift.Game;
+
+namespace MedDrift.Desktop;
+
+/// <summary>
+/// Gives the window the game's own icon instead of the window library's default. The game paints
+/// the pixels (on a worker thread, from the start, so the window does not wait for them); the
+/// first frame after they are ready hands them to the window library. Where the library or its
+/// entry points are missing the window keeps the icon it has.
+/// </summary>
+internal sealed class WindowIcon
+{
+    // SDL_PIXELFORMAT_ABGR8888: R, G, B, A bytes in memory order on a little-endian machine.
+    private const uint RgbaBytes = 0x16762004;
+
+    private readonly Task<ArtPicture> _painting;
+    private bool _done;
+
+    private WindowIcon(Task<ArtPicture> painting) => _painting = painting;
+
+    public static WindowIcon StartPainting() => new(Task.Run(() => GameIcon.Paint(GameIcon.WindowSize)));
+
+    /// <summary>Call once a frame; sets the icon on the first call after the painting is done.</summary>
+    public void ApplyWhenReady(IntPtr window)
+    {
+        if (_done || !_painting.IsCompleted) return;
+        _done = true;
+        if (!_painting.IsCompletedSuccessfully || window == IntPtr.Zero) return;
+        try
+        {
+            Apply(window, _painting.Result);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static unsafe void Apply(IntPtr window, ArtPicture icon)
+    {
+        var sdl = Library();
+        var create = (delegate* unmanaged<void*, int, int, int, int, uint, IntPtr>)NativeLibrary.GetExport(sdl, "SDL_CreateRGBSurfaceWithFormatFrom");
+        var setIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)NativeLibrary.GetExport(sdl, "SDL_SetWindowIcon");
+        var free = (delegate* unmanaged<IntPtr, void>)NativeLibrary.GetExport(sdl, "SDL_FreeSurface");
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The surface only borrows the pixels; the window library copies them into the icon.
+            IntPtr surface = create(pixels, icon.Width, icon.Height, 32, icon.Width * 4, RgbaBytes);
+            if (surface == IntPtr.Zero) return;
+            setIcon(window, surface);
+            free(surface);
+        }
+    }
+
+    /// <summary>The window library the framework already loaded, under its name on each platform.</summary>
+    private static IntPtr Library()
+    {
+        var assembly = Assembly.GetExecutingAssembly();
+        foreach (var name in new[] { "SDL2", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
+            if (NativeLibrary.TryLoad(name, assembly, null, out var handle)) return handle;
+        throw new DllNotFoundException("The window library is not there.");
+    }
+}
