@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
 using MedDrift.Game;
 
 namespace MedDrift.Desktop;
@@ -39,10 +37,9 @@ internal sealed class WindowIcon
 
     private static unsafe void Apply(IntPtr window, ArtPicture icon)
     {
-        var sdl = Library();
-        var create = (delegate* unmanaged<void*, int, int, int, int, uint, IntPtr>)NativeLibrary.GetExport(sdl, "SDL_CreateRGBSurfaceWithFormatFrom");
-        var setIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)NativeLibrary.GetExport(sdl, "SDL_SetWindowIcon");
-        var free = (delegate* unmanaged<IntPtr, void>)NativeLibrary.GetExport(sdl, "SDL_FreeSurface");
+        var create = (delegate* unmanaged<void*, int, int, int, int, uint, IntPtr>)SdlNative.Export("SDL_CreateRGBSurfaceWithFormatFrom");
+        var setIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)SdlNative.Export("SDL_SetWindowIcon");
+        var free = (delegate* unmanaged<IntPtr, void>)SdlNative.Export("SDL_FreeSurface");
         fixed (byte* pixels = icon.Rgba)
         {
             // The surface only borrows the pixels; the window library copies them into the icon.
@@ -51,14 +48,5 @@ internal sealed class WindowIcon
             setIcon(window, surface);
             free(surface);
         }
-    }
-
-    /// <summary>The window library the framework already loaded, under its name on each platform.</summary>
-    private static IntPtr Library()
-    {
-        var assembly = Assembly.GetExecutingAssembly();
-        foreach (var name in new[] { "SDL2", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
-            if (NativeLibrary.TryLoad(name, assembly, null, out var handle)) return handle;
-        throw new DllNotFoundException("The window library is not there.");
     }
 }
