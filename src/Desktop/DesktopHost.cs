@@ -89,14 +89,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTrace.Mark("graphics device ready");
-        if (DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine(noDisplay);
-            ExitCode = 1;
-            _stopped = true;
-            Exit();
-            return;
-        }
         _fonts = new FontFaces(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         _renderer = new DrawListRenderer(GraphicsDevice, _fonts);
         _input = new DesktopInput(Window);

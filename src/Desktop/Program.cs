@@ -22,18 +22,8 @@ public static class Program
             return 0;
         }
 
-        try
-        {
-            using var host = new DesktopHost(options);
-            host.Run();
-            return host.ExitCode;
-        }
-        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
-        {
-            // No OpenGL to be had (no display, or a driver without it): say so, without a stack trace.
-            Console.Error.WriteLine($"The window could not get OpenGL: {e.Message}");
-            Console.Error.WriteLine("Update the graphics driver, or on a machine without a screen start the game under xvfb-run.");
-            return 1;
-        }
+        using var host = new DesktopHost(options);
+        host.Run();
+        return host.ExitCode;
     }
 }
