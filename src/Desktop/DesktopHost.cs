@@ -129,7 +129,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine.MakeCurrent();
         UpdateScreenSize();
         ApplyFrameRateSettings();
-        _icon.ApplyWhenReady(Window.Handle);
 
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
@@ -138,6 +137,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
+        _icon.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
     }
 
