@@ -91,7 +91,7 @@ public sealed class DebugFPS : Component
         _label.FontSize = _primaryFontSize;
 
         _frames++;
-        float now = Clock.RealTime;
+        float now = Clock.RealTimeSinceStartup;
         if (!(now > _lastInterval + _updateInterval)) return;
 
         float fps = _frames / (now - _lastInterval);

@@ -15,8 +15,8 @@ public static class DebugOverlayBuilder
     /// <summary>The overlay is laid out for a screen this many canvas units high, so its small type reads at any window size.</summary>
     public const float ReferenceHeight = 200f;
 
-    /// <summary>Builds the diagnostics object; returns it (the game controller's debug node).</summary>
-    public static SceneObject Build(GameController.BuildType build)
+    /// <summary>Builds the diagnostics object; returns it (the game controller's debug node). <paramref name="configure"/> may change its settings before it starts.</summary>
+    public static SceneObject Build(GameController.BuildType build, Action<SceneObject>? configure = null)
     {
         var debug = new SceneObject(build == GameController.BuildType.PublishBuild ? "Debug File" : ObjectName);
         debug.SetActive(false);
@@ -24,6 +24,7 @@ public static class DebugOverlayBuilder
         // The log file first, so nothing the other components say is lost; the copier takes the list beside it.
         debug.AddComponent<DebugFile>();
         debug.AddComponent<DebugException>();
+        configure?.Invoke(debug);
         debug.SetActive(true);
         return debug;
     }
@@ -42,7 +43,11 @@ public static class DebugOverlayBuilder
 
         var controller = debug.AddComponent<DebugController>();
         controller._debugGO = root;
-        debug.AddComponent<DebugFPS>();
+        // Besides the rates and the memory: what runs the game and on what screen.
+        var fps = debug.AddComponent<DebugFPS>();
+        fps._platform = true;
+        fps._gpuApi = true;
+        fps._screenData = true;
         debug.AddComponent<DebugScreen>();
         debug.AddComponent<DebugOverlayToggle>()._overlay = canvasObject;
     }
