@@ -30,9 +30,10 @@ public sealed class ReadmeAsset
     // ---- authored settings -------------------------------------------------------------------
     /// <summary>The project's data folder, "/" between its parts; the folder above it is the project folder.</summary>
     internal string _projectDataPath = string.Empty;
-    internal string _templateTitle = "Quorvel Game Template";
-    // The publisher's addresses are not public yet; these stand on the reserved example domain until they are.
-    internal string _templateWikiURL = "https://wiki.quorvel.example/game-template/";
+    /// <summary>The project template the game was made from, linked to its wiki page for the version; empty for none (then the game's own heading opens the file).</summary>
+    internal string _templateTitle = string.Empty;
+    internal string _templateWikiURL = string.Empty;
+    // The publisher's sound library has no public address yet; it stands on the reserved example domain until it does.
     internal string _soundLibraryURL = "https://sounds.quorvel.example/";
 
     // ---- filled by Setup ---------------------------------------------------------------------
@@ -87,8 +88,9 @@ public sealed class ReadmeAsset
     internal string ReadmeText()
     {
         var text = new StringBuilder();
-        text.Append("# [").Append(_templateTitle).Append(' ').Append(TemplateProjectVersion).Append("](")
-            .Append(_templateWikiURL).Append(TemplateProjectVersion).Append(")\n\n");
+        if (!string.IsNullOrEmpty(_templateTitle))
+            text.Append("# [").Append(_templateTitle).Append(' ').Append(TemplateProjectVersion).Append("](")
+                .Append(_templateWikiURL).Append(TemplateProjectVersion).Append(")\n\n");
         text.Append("# ").Append(GameName).Append('\n');
         text.Append("Developer: ").Append(DeveloperFullName).Append("\n\n");
         text.Append("Android: ").Append(AndroidURL).Append("\n\n");
