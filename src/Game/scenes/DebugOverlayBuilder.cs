@@ -5,8 +5,9 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Builds the diagnostics object of the game scene. Every build keeps the rolling log file and its
-/// exception copier; debug and QA builds add the debug overlay on top of everything: the frame-rate
-/// and memory read-out at the top left, the latest exceptions under it, and F3 to hide and show it.
+/// exception copier; debug and QA builds add the debug overlay on top of everything: the frame-rate,
+/// memory and device read-out at the top centre, the latest exceptions under it, and F3 to hide and
+/// show it.
 /// </summary>
 public static class DebugOverlayBuilder
 {
@@ -43,12 +44,14 @@ public static class DebugOverlayBuilder
 
         var controller = debug.AddComponent<DebugController>();
         controller._debugGO = root;
-        // Besides the rates and the memory: what runs the game and on what screen.
+        // Besides the rates and the memory: what runs the game and on what screen. Both read-outs sit
+        // at the top centre, over the emblem, where they cover none of the screens' buttons.
         var fps = debug.AddComponent<DebugFPS>();
+        fps._anchor = DebugController.AnchorType.TopCenter;
         fps._platform = true;
         fps._gpuApi = true;
         fps._screenData = true;
-        debug.AddComponent<DebugScreen>();
+        debug.AddComponent<DebugScreen>()._anchor = DebugController.AnchorType.TopCenter;
         debug.AddComponent<DebugOverlayToggle>()._overlay = canvasObject;
     }
 }

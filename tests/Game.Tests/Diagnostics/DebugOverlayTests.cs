@@ -24,12 +24,13 @@ public class DebugOverlayTests : IDisposable
         CultureInfo.CurrentCulture = _culture;
     }
 
-    /// <summary>The game's overlay with the read-out's lines at their defaults (the game adds three device lines).</summary>
+    /// <summary>The game's overlay with its read-outs at their defaults (the game adds three device lines and anchors both at the top centre).</summary>
     private SceneObject Overlay(Action<SceneObject>? configure = null) =>
         DebugOverlayBuilder.Build(GameController.BuildType.DebugBuild, o =>
         {
             var fps = o.GetComponent<DebugFPS>()!;
             fps._platform = fps._gpuApi = fps._screenData = false;
+            fps._anchor = o.GetComponent<DebugScreen>()!._anchor = Anchor.TopLeft;
             configure?.Invoke(o);
         });
 
