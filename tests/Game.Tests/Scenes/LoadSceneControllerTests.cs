@@ -44,6 +44,8 @@ public class LoadSceneControllerTests
             Assert.True(loader.Operation!.Progress <= LoadSceneController.HeldBackProgress);
             Assert.Contains(LoadingSceneBuilder.Publisher, Texts(host.Draw()));
         }
+        Assert.Equal(LoadSceneController.HeldBackProgress, loader.Operation!.Progress);
+        Assert.False(loader.Operation.AllowActivation);
         // A few frames: the timer's frame, the frame that allows the switch, the switch itself.
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == GameScenes.Game, maxFrames: 6));
         Assert.True(loader.Operation!.IsDone);
