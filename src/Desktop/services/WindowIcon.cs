@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MedDrift.Game;
 
 namespace MedDrift.Desktop;
@@ -8,7 +9,7 @@ namespace MedDrift.Desktop;
 /// first frame after they are ready hands them to the window library. Where the library or its
 /// entry points are missing the window keeps the icon it has.
 /// </summary>
-internal sealed class WindowIcon
+internal sealed partial class WindowIcon
 {
     // SDL_PIXELFORMAT_ABGR8888: R, G, B, A bytes in memory order on a little-endian machine.
     private const uint RgbaBytes = 0x16762004;
@@ -16,7 +17,18 @@ internal sealed class WindowIcon
     private readonly Task<ArtPicture> _painting;
     private bool _done;
 
+    static WindowIcon() => SdlLibrary.EnsureResolver();
+
     private WindowIcon(Task<ArtPicture> painting) => _painting = painting;
+
+    [LibraryImport(SdlLibrary.Name, EntryPoint = "SDL_CreateRGBSurfaceWithFormatFrom")]
+    private static unsafe partial IntPtr CreateSurface(void* pixels, int width, int height, int depth, int pitch, uint format);
+
+    [LibraryImport(SdlLibrary.Name, EntryPoint = "SDL_SetWindowIcon")]
+    private static partial void SetWindowIcon(IntPtr window, IntPtr surface);
+
+    [LibraryImport(SdlLibrary.Name, EntryPoint = "SDL_FreeSurface")]
+    private static partial void FreeSurface(IntPtr surface);
 
     public static WindowIcon StartPainting() => new(Task.Run(() => GameIcon.Paint(GameIcon.WindowSize)));
 
@@ -37,16 +49,13 @@ internal sealed class WindowIcon
 
     private static unsafe void Apply(IntPtr window, ArtPicture icon)
     {
-        var create = (delegate* unmanaged<void*, int, int, int, int, uint, IntPtr>)SdlNative.Export("SDL_CreateRGBSurfaceWithFormatFrom");
-        var setIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)SdlNative.Export("SDL_SetWindowIcon");
-        var free = (delegate* unmanaged<IntPtr, void>)SdlNative.Export("SDL_FreeSurface");
         fixed (byte* pixels = icon.Rgba)
         {
             // The surface only borrows the pixels; the window library copies them into the icon.
-            IntPtr surface = create(pixels, icon.Width, icon.Height, 32, icon.Width * 4, RgbaBytes);
+            IntPtr surface = CreateSurface(pixels, icon.Width, icon.Height, 32, icon.Width * 4, RgbaBytes);
             if (surface == IntPtr.Zero) return;
-            setIcon(window, surface);
-            free(surface);
+            SetWindowIcon(window, surface);
+            FreeSurface(surface);
         }
     }
 }
