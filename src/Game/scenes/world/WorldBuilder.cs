@@ -51,7 +51,9 @@ internal static class WorldBuilder
             w._player = player;
             w._subEnemySpawnTime = WorldTuning.SubEnemySpawnInterval;
             w._spawnControllers = areas;
-            w._subEnemyPoolTypes = new[] { Pool.SubEnemy1, Pool.SubEnemy2, Pool.SubEnemy3, Pool.SubEnemy4, Pool.SubEnemy5 };
+            // The world rations the kind at position 2 to one launch per 30 s of play: that is the big
+            // germ (kind 2), so it goes there and the small third kind takes its place in the list.
+            w._subEnemyPoolTypes = new[] { Pool.SubEnemy1, Pool.SubEnemy3, Pool.SubEnemy2, Pool.SubEnemy4, Pool.SubEnemy5 };
             w._subEnemySpawnPoints = SpawnRing(worldRoot);
             w._mapWidth = WorldTuning.MapWidth;
             w._mapHeight = WorldTuning.MapHeight;
