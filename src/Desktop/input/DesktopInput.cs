@@ -74,6 +74,7 @@ internal sealed class DesktopInput
         if (stick.LengthSquared() < StickDeadZone * StickDeadZone) stick = NVector2.Zero;
         else if (stick.LengthSquared() > 1f) stick = NVector2.Normalize(stick);
         input.GamepadLeftStick = stick;
+        input.GamepadRightTrigger = pad.IsConnected ? Math.Clamp(pad.Triggers.Right, 0f, 1f) : 0f;
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
