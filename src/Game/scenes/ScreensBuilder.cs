@@ -72,6 +72,7 @@ public static class ScreensBuilder
         ui._uiInfo = Info(kit, canvasRect, ui);
 
         root.SetActive(true);
+        MenuFocusBuilder.Build(kit, canvasRect);
         return ui;
     }
 
@@ -188,7 +189,8 @@ public static class ScreensBuilder
         kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
         kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
 
-        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f);
+        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f)
+            .SceneObject.AddComponent<DefaultFocus>();
 
         // The round buttons under play: one per screen the menu can reach.
         var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(250f, 60f));
@@ -216,7 +218,8 @@ public static class ScreensBuilder
         pause._pauseEnabled = true;
         var box = kit.Panel("Box", panel, new Vector2(380f, 300f)).Rect!;
         kit.Label("Title", box, "PAUSED", 38f, ScreenArt.Frost, Top, new Vector2(0f, -26f), new Vector2(320f, 50f), bold: true);
-        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ArtNames.IconPlay);
+        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ArtNames.IconPlay)
+            .SceneObject.AddComponent<DefaultFocus>();
         kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(0f, -76f), new Vector2(260f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return pause;
     }
@@ -232,7 +235,8 @@ public static class ScreensBuilder
         over._highScoreWord = "BEST";
         over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 40f), new Vector2(380f, 44f), bold: true);
         over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -4f), new Vector2(380f, 34f), bold: true);
-        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry);
+        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry)
+            .SceneObject.AddComponent<DefaultFocus>();
         kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return over;
     }
@@ -245,7 +249,9 @@ public static class ScreensBuilder
         confirm._titleText = kit.Label("Title", box, string.Empty, 32f, ScreenArt.Frost, Top, new Vector2(0f, -24f), new Vector2(420f, 44f), bold: true);
         confirm._contentText = Content(kit, box, new Vector2(420f, 104f), 14f);
         kit.TextButton("Yes Button", box, "YES", Centre, new Vector2(-88f, -92f), new Vector2(160f, 60f), confirm.Yes);
-        kit.TextButton("No Button", box, "NO", Centre, new Vector2(88f, -92f), new Vector2(160f, 60f), ui.UIHide);
+        // A question starts on its safe answer.
+        kit.TextButton("No Button", box, "NO", Centre, new Vector2(88f, -92f), new Vector2(160f, 60f), ui.UIHide)
+            .SceneObject.AddComponent<DefaultFocus>();
         return confirm;
     }
 

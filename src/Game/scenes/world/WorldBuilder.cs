@@ -107,10 +107,8 @@ internal static class WorldBuilder
             var r = Art.Picture(field, "Nebula", nebula, size, -90, tint);
             r.Transform.LocalPosition = new Vector3(x, y, 0f);
         }
-        // A soft frame marks where the craft can fly.
-        var border = Art.Picture(field, "Edge", assets.Sprite(ArtNames.FieldVignette), 1f, -80, new Color(0.6f, 0.8f, 1f, 0.35f));
-        var edge = assets.Sprite(ArtNames.FieldVignette).WorldSize;
-        border.Transform.LocalScale = new Vector3((WorldTuning.MapWidth * 2f + 3f) / MathF.Max(edge.X, 0.01f), (WorldTuning.MapHeight * 2f + 3f) / MathF.Max(edge.Y, 0.01f), 1f);
+        // Glowing walls mark where the craft can fly, and the field dims beyond them.
+        FieldBorder.Build(assets, field);
     }
 
     /// <summary>
