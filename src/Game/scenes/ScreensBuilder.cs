@@ -166,6 +166,13 @@ public static class ScreensBuilder
         pulse.Enabled = false;
         boostView._highlightAnimator = pulse;
 
+        // Narrow (portrait) windows: the meds get a row of their own under the pause button, the
+        // callout moves below them, and the booster bar stands over its button.
+        panel.SceneObject.AddComponent<NarrowLayout>()
+            .Add(meds, new Vector2(0f, -Margin - button - 12f))
+            .Add(callout.Rect!, new Vector2(0f, -Margin - button - 68f))
+            .Add((UIRect)boostView._boosterSlider.Transform, new Vector2(-Margin - 12f, Margin + 12f + boostSize + 12f), new Vector2(boostSize, 22f));
+
         // ---- top right, outside the panel: the coins stay in view on the menus too ----
         var coins = UIKit.Place(UIKit.Rect("Coins", game.Transform), TopRight, new Vector2(-Margin, -Margin - 8f), new Vector2(170f, 40f));
         kit.Icon("Coin Icon", coins, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, 40f);
@@ -185,9 +192,15 @@ public static class ScreensBuilder
         var (menu, panel) = Screen<UIMainMenu>("UI Main Menu", canvas,
             UIAnimator.DisplayAnimationType.ScaleBigToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToBigAtCenter);
 
-        // The title: the emblem over the name.
-        kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
-        kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
+        // The title: the emblem over the name; in a window too narrow for the emblem beside the
+        // coins (a tall one), both move down under them.
+        var emblem = kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
+        var title = kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
+        var narrowMenu = panel.SceneObject.AddComponent<NarrowLayout>();
+        narrowMenu._narrowWidth = 520f;
+        narrowMenu
+            .Add(emblem.Rect!, new Vector2(0f, -140f))
+            .Add(title.Rect!, new Vector2(0f, -268f));
 
         kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f)
             .SceneObject.AddComponent<DefaultFocus>();
