@@ -118,6 +118,23 @@ public class KeyboardMenuTests
         Assert.Equal("Play Button", Focused);
     }
 
+    [Fact]
+    public void MenuFramesWithTheRingShownAllocateNothing()
+    {
+        using var game = new FullGame(seed: 3);
+        game.Host.PressKey(Key.Down);
+        game.Host.PressKey(Key.Down);
+        game.Host.PressKey(Key.Up);
+        game.Host.StepSeconds(5f);
+        Assert.True(Focus.RingShown);
+        Assert.Equal(0, AllocationProbe.Measure(() =>
+        {
+            game.Host.PressKey(Key.Down);
+            game.Host.PressKey(Key.Up);
+            game.Host.StepSeconds(1f);
+        }, rounds: 3));
+    }
+
     private static void Die(FullGame game)
     {
         game.World.GameOver();

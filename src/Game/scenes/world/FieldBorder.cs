@@ -17,6 +17,7 @@ internal static class FieldBorder
 
     private static readonly Color LineTint = new(1f, 1f, 1f, 0.9f);
     private static readonly Color OutsideTint = GamePalette.Void.WithAlpha(0.5f);
+    private static readonly Color CornerTint = GamePalette.Cyan.WithAlpha(0.55f);
 
     public static Transform Build(GameAssets assets, Transform parent)
     {
@@ -29,6 +30,14 @@ internal static class FieldBorder
         Piece(edge, "Bottom Wall", line, new Vector2(0f, -h), new Vector2(w * 2f, across), 0f, OrderLine, LineTint);
         Piece(edge, "Left Wall", line, new Vector2(-w, 0f), new Vector2(h * 2f, across), 90f, OrderLine, LineTint);
         Piece(edge, "Right Wall", line, new Vector2(w, 0f), new Vector2(h * 2f, across), 90f, OrderLine, LineTint);
+
+        // Where two walls meet, a soft glow closes the corner their own glows leave open.
+        var dot = assets.Sprite(ArtNames.ParticleDot);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var at = new Vector2(corner % 2 == 0 ? -w : w, corner < 2 ? -h : h);
+            Piece(edge, "Corner", dot, at, new Vector2(across * 0.9f, across * 0.9f), 0f, OrderLine - 1, CornerTint);
+        }
 
         // The dim outside: the top and bottom bands run the full width, the sides fill between them.
         var flat = assets.Atlas.White;
