@@ -207,13 +207,16 @@ public sealed class MenuFocus : Component
 
     /// <summary>
     /// The control the step leads to: the nearest one ahead, sideways distance counting double; with
-    /// nothing ahead, round to the far side.
+    /// nothing ahead, round to the far end of the same row or column.
     /// </summary>
     private Selectable? Neighbour(Selectable from, Vector2 direction)
     {
         Gather();
-        var origin = Middle((UIRect)from.Transform);
+        var fromRect = (UIRect)from.Transform;
+        var origin = Middle(fromRect);
         var side = new Vector2(-direction.Y, direction.X);
+        // In line: sideways within most of the control's own extent across the step.
+        float inLine = MathF.Abs(Vector2.Dot(Size(fromRect), side)) * 0.75f;
         Selectable? ahead = null, around = null;
         float bestAhead = float.MaxValue, bestAround = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
@@ -232,7 +235,7 @@ public sealed class MenuFocus : Component
                     ahead = c;
                 }
             }
-            else
+            else if (sideways <= inLine)
             {
                 float score = along + sideways * 2f;
                 if (score < bestAround)
@@ -288,6 +291,13 @@ public sealed class MenuFocus : Component
     private void ShowRing(bool shown)
     {
         if (_ring != null && _ring.SceneObject.ActiveSelf != shown) _ring.SceneObject.SetActive(shown);
+    }
+
+    private static Vector2 Size(UIRect rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return new Vector2(c[2].X - c[0].X, c[2].Y - c[0].Y);
     }
 
     private static Vector2 Middle(UIRect rect)

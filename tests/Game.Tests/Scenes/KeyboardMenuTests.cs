@@ -34,7 +34,10 @@ public class KeyboardMenuTests
         Assert.Equal("Resume Button", Focused);
         host.PressKey(Key.Down);
         Assert.Equal("Menu Button", Focused);
-        host.PressKey(Key.Up);
+        host.PressKey(Key.Left); // nothing beside it: the ring stays
+        Assert.Equal("Menu Button", Focused);
+        host.PressKey(Key.Down); // round to the top of the column
+        Assert.Equal("Resume Button", Focused);
         host.PressKey(Key.Enter);
         Assert.Equal((UIType.Game, 1f), (game.UI.ActiveUI, Clock.TimeScale));
 
