@@ -5,7 +5,7 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Builds the "Loading" scene: the publisher's wordmark in the game's font on the game's dark
-/// background, a thin bar below it, and the <see cref="LoadingScreen"/> that makes the game's
+/// background, a thin bar and a spinner below it, and the <see cref="LoadingScreen"/> that makes the game's
 /// assets meanwhile and then opens the game. It needs nothing but the font, so it is up at once.
 /// </summary>
 public static class LoadingSceneBuilder
@@ -53,6 +53,8 @@ public static class LoadingSceneBuilder
         fillImage.Kind = ImageKind.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
+
+        LoadingSpinner.Add(engine, root, new Vector2(0f, -86f), 26f, FillColor);
 
         var screen = canvasObject.AddComponent<LoadingScreen>();
         screen._fill = fillImage;
