@@ -47,17 +47,17 @@ internal static class ScreenAnimations
             punch.ValidateAuthoredSettings();
         }
 
-        // The free coins beat twice, like a heart, out of step with the coin's jolt.
+        // The free coins give a quick beat now and then, out of step with the coin's jolt. The offer is
+        // hidden during every run, which ends its routine: this pulse starts over each time it shows.
         if (game?.Find("Reward Video Button") is { } free)
         {
-            var beat = free.SceneObject.AddComponent<UIRectTransformDoubleScaleAnimator>();
-            beat._animationFirstScale = new Vector3(1.05f, 1.05f, 1f);
-            beat._animationSecondScale = new Vector3(1.1f, 1.1f, 1f);
-            beat._startDelay = 3f;
-            beat._firstScaleDuration = 0.12f;
-            beat._secondScaleDuration = 0.16f;
-            beat._nextAnimationDelay = 2.6f;
-            beat._animateOnStart = true;
+            var beat = free.SceneObject.AddComponent<UIButtonSpecialPlayGameAnimation>();
+            beat._animationScale = new Vector2(1.09f, 1.09f);
+            beat._ease = Ease.OutSine;
+            beat._startDelay = 2.5f;
+            beat._duration = 0.16f;
+            beat._nextAnimationDelay = 2.8f;
+            beat._animateOnEnable = true;
             beat._animateOnPause = true;
         }
 
