@@ -57,11 +57,28 @@ public class LivelyScreensTests
         game.Host.Step();
         Assert.True(Vector2.Distance(new Vector2(12f, -9f), circle.Rect.AnchoredPosition) < 0.01f, $"{circle.Rect.AnchoredPosition}");
         Assert.True(circle.Color.A > 0.9f);
+        // Slid off before letting go: no click, so the menu stays as it is.
+        game.Host.MouseMove(new Vector2(640f, 700f));
+        game.Host.Step();
         game.Host.MouseUp();
         game.Host.StepSeconds(0.6f);
+        Assert.Equal(UIController.UIType.MainMenu, game.UI.ActiveUI);
         Assert.Equal((1f, 0f), (circle.Rect.LocalScale.X, circle.Color.A));
         // The ripple lies under the icon and the words: it is the button's first child.
         Assert.Same(circle.Transform, info.GetChild(0));
+
+        // A button pinned by its corner (the exit, top left) ripples under the finger too.
+        var exit = game.Find("UI Main Menu/Panel/Exit Button");
+        var exitCircle = exit.Find("Ripple")!;
+        var press = FullGame.Middle(exit) + new Vector2(-10f, 6f);
+        game.Host.MouseMove(press);
+        game.Host.MouseDown();
+        game.Host.Step();
+        Assert.True(Vector2.Distance(press, FullGame.Middle((UIRect)exitCircle)) < 0.5f, $"pressed at {press}, ripple at {FullGame.Middle((UIRect)exitCircle)}");
+        game.Host.MouseMove(new Vector2(640f, 700f));
+        game.Host.Step();
+        game.Host.MouseUp();
+        game.Host.Step();
         Assert.Empty(game.Problems);
     }
 

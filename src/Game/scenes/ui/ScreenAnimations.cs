@@ -92,12 +92,17 @@ internal static class ScreenAnimations
 
     /// <summary>
     /// The ripple's circle goes under the button's icon and label, so the words stay readable; it is a
-    /// little wider than the button is tall, and a pill's ripple stays around the finger.
+    /// little wider than the button is tall, and a pill's ripple stays around the finger. It is pinned
+    /// at the button's pivot, where the press is measured from, so it shows up under the finger.
     /// </summary>
     public static UIButtonAndroidNativeAnimation AddRipple(UIKit kit, UIRect button)
     {
-        float size = button.SizeDelta.Y * 1.5f;
-        var circleRect = UIKit.Place(UIKit.Rect("Ripple", button), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        float size = button.SizeDelta.Y * 1.3f;
+        var circleRect = UIKit.Rect("Ripple", button);
+        circleRect.AnchorMin = circleRect.AnchorMax = button.Pivot;
+        circleRect.Pivot = new Vector2(0.5f, 0.5f);
+        circleRect.SizeDelta = new Vector2(size, size);
+        circleRect.AnchoredPosition = Vector2.Zero;
         circleRect.SetAsFirstSibling();
         var circle = kit.Image(circleRect, ArtNames.ParticleDot, RippleColor, RippleColor.WithAlpha(0.5f));
         circle.RaycastTarget = false;
