@@ -49,7 +49,7 @@ internal static class PopupTemplates
     /// <summary>The new stage: swings upright as it grows in over the beaten enemy, floats up, then fades.</summary>
     private static SceneObject StageUp(UIKit kit)
     {
-        var template = Popup<PoolWorldUINodeAnimator>(kit, "Stage Popup", new Vector2(6f, 1.4f), "STAGE: 2", 1.05f, ScreenArt.Mint);
+        var template = Popup<PoolWorldUINodeAnimator>(kit, "Stage Popup", new Vector2(5f, 1.2f), "STAGE: 2", 0.85f, ScreenArt.Mint);
         var popup = template.GetComponent<PoolWorldUINodeAnimator>()!;
         template.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         template.Transform.EulerAngles = new Vector3(0f, 0f, 12f);
