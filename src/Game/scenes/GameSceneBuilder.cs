@@ -30,6 +30,9 @@ public static class GameSceneBuilder
             game._warningColor = new Color(1f, 0.45f, 0.45f);
             game._buildType = GameController.BuildType.PublishBuild;
         });
+        // The age gate reads the build type, so it comes after the game controller.
+        AdsBuilder.Build(assets);
+        PrivacyBuilder.Build(assets, ui);
     }
 
     /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>
