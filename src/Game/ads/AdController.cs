@@ -33,8 +33,7 @@ public sealed class AdController : Component
     internal const string RewardedDisabledMessage = "AdController Error - Must enable ad network reward based video ad.";
     internal const string InitializationFailedMessage = "AdController Error - The ad network failed to initialize; retrying.";
 
-    /// <summary>How long the feed's one request may take, answer included, and how large its answer may be.</summary>
-    internal const float FeedTimeoutSeconds = 5f;
+    /// <summary>How large the feed's answer may be.</summary>
     internal const int FeedMaxBytes = 64 * 1024;
 
     public static AdController? Instance { get; private set; }
@@ -97,7 +96,7 @@ public sealed class AdController : Component
     internal string _aesIvBase64 = string.Empty;
     internal string _feedBaseURL = string.Empty;
     internal string _feedURL = string.Empty;
-    internal float _feedTimeoutSeconds = FeedTimeoutSeconds;
+    internal float _feedTimeoutSeconds = 5f;
     private HouseAdFeedRequest? _feedRequest;
 
     // ---- read-only views of the settings ----------------------------------------------------------
@@ -420,13 +419,15 @@ public sealed class AdController : Component
     /// <summary>The placeholder banner's tap: a page that shows whether the device is online.</summary>
     public void NoWifiBannerAdClicked() => App.OpenUrl(_noWifiBannerURL);
 
-    /// <summary>The ad canvas keeps banners at their size in points: screen DPI / 160 pixels per unit.</summary>
+    /// <summary>
+    /// The ad canvas keeps banners at their size in points: screen DPI / 160 pixels per unit, but never
+    /// below one pixel per unit, so a banner on a desktop screen is at least its 320 by 50 pixels.
+    /// </summary>
     public void UpdateAdCanvasScalar()
     {
         _advertismentCanvasScaler = SceneObject.GetComponentInChildren<CanvasScaler>(includeInactive: true);
         if (_advertismentCanvasScaler == null) return;
-        float dpi = Platform.Engine.Current.Services.ScreenDpi;
-        _advertismentCanvasScaler.ScaleFactor = dpi > 0f && float.IsFinite(dpi) ? dpi / 160f : 1f;
+        _advertismentCanvasScaler.ScaleFactor = AdNetwork.PointScale;
     }
 
     private void SetCustomAdPosition()
@@ -554,15 +555,15 @@ public sealed class AdController : Component
     }
 
     /// <summary>
-    /// The request address, built once: the template with its "{dataobject}" replaced by the
-    /// enciphered, escaped data object (the template is used up). Empty when no feed is set up; a
-    /// template, key or initialisation vector that cannot be used is refused with one log line.
+    /// The request address: the template with its "{dataobject}" replaced by the enciphered, escaped
+    /// data object. The template is used up: a later call finds no placeholder and returns the same
+    /// address. Empty when no feed is set up; an address, key or initialisation vector that cannot
+    /// be used is refused with one log line, and the feed stays off.
     /// </summary>
     internal string GetFeedURL()
     {
         if (string.IsNullOrWhiteSpace(_feedBaseURL)) return string.Empty;
         var problem = HouseAdCipher.CheckKey(_aesKey) ?? HouseAdCipher.CheckIv(_aesIvBase64, out _);
-        if (problem == null && !_feedBaseURL.Contains(HouseAdUrl.Placeholder, StringComparison.Ordinal)) problem = "the feed address has no " + HouseAdUrl.Placeholder;
         if (problem == null)
         {
             var escaped = HouseAdUrl.Escape(EncryptAes(GetQueryStringParameter()));

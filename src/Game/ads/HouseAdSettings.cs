@@ -16,6 +16,9 @@ public sealed record HouseAdSettings(string FeedUrlTemplate, string Key, string 
     /// <summary>Base64 of the 32-byte initialisation vector.</summary>
     public const string IvVariable = "MEDDRIFT_HOUSE_AD_IV";
 
+    /// <summary>How long the one request may take, its answer included.</summary>
+    public float TimeoutSeconds { get; init; } = 5f;
+
     public static HouseAdSettings FromEnvironment() => new(
         Environment.GetEnvironmentVariable(FeedUrlVariable)?.Trim() ?? string.Empty,
         Environment.GetEnvironmentVariable(KeyVariable)?.Trim() ?? string.Empty,

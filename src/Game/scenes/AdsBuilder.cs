@@ -44,8 +44,8 @@ public static class AdsBuilder
         button.TargetGraphic = back;
         button.Clicked += ads.NoWifiBannerAdClicked;
         kit.Icon("Emblem", placeholder, ArtNames.TitleEmblem, ScreenArt.Cyan, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 40f);
-        kit.Label("Title", placeholder, "MED DRIFT", 17f, ScreenArt.Frost, new Vector2(0f, 0.5f), new Vector2(52f, 8f), new Vector2(200f, 22f), Alignment.Left, bold: true);
-        kit.Label("Text", placeholder, "No ads right now. Tap to check your connection.", 10f, ScreenArt.Cyan,
+        kit.Label("Title", placeholder, "MED DRIFT", 18f, ScreenArt.Frost, new Vector2(0f, 0.5f), new Vector2(52f, 8f), new Vector2(200f, 22f), Alignment.Left, bold: true);
+        kit.Label("Text", placeholder, "No ads right now. Tap to check your connection.", 11.5f, ScreenArt.Cyan,
             new Vector2(0f, 0.5f), new Vector2(52f, -10f), new Vector2(262f, 16f), Alignment.Left);
         placeholder.SceneObject.SetActive(false);
         ads._noWifiBannerAdvertisementNode = placeholder.SceneObject;
@@ -65,6 +65,7 @@ public static class AdsBuilder
         ads._feedBaseURL = feed.FeedUrlTemplate;
         ads._aesKey = feed.Key;
         ads._aesIvBase64 = feed.IvBase64;
+        ads._feedTimeoutSeconds = feed.TimeoutSeconds;
 
         root.SetActive(true);
         return ads;

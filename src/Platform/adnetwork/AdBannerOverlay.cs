@@ -50,8 +50,7 @@ internal sealed class AdBannerOverlay
 
     public void Show(AdCreative creative)
     {
-        var dpi = Engine.Current.Services.ScreenDpi;
-        _scaler.ScaleFactor = dpi > 0f ? dpi / 160f : 1f;
+        _scaler.ScaleFactor = AdNetwork.PointScale;
         _back.Color = creative.Accent;
         _picture.Sprite = creative.Picture;
         _picture.Enabled = creative.Picture != null;

@@ -18,6 +18,7 @@ internal sealed class AdFullScreenOverlay
     private readonly Label _headline;
     private readonly Label _body;
     private readonly Label _status;
+    private readonly Label _hint;
     private readonly Image _action;
     private readonly Label _actionText;
     private readonly SceneObject _close;
@@ -47,6 +48,9 @@ internal sealed class AdFullScreenOverlay
         Text(badge, "Ad", 20f, new Color(0.1f, 0.08f, 0f, 1f), bold: true);
 
         _status = Text(Place(Rect("Status", root), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(360f, 34f)), string.Empty, 24f, Color.White, bold: true);
+
+        _hint = Text(Place(Rect("Hint", root), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(560f, 28f)), "Back (Esc) closes it without the reward", 17f,
+            new Color(1f, 1f, 1f, 0.6f));
 
         var close = Place(Rect("Close Button", root), new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(52f, 52f));
         var closeImage = close.SceneObject.AddComponent<Image>();
@@ -86,6 +90,9 @@ internal sealed class AdFullScreenOverlay
         _body.Color = c.Text;
         _action.Color = c.Accent;
         _actionText.Text = c.CallToAction;
+        // Dark words on a light button, light ones on a dark button.
+        float light = 0.299f * c.Accent.R + 0.587f * c.Accent.G + 0.114f * c.Accent.B;
+        _actionText.Color = light > 0.6f ? new Color(0.08f, 0.08f, 0.1f, 1f) : Color.White;
         Refresh(ad);
         _root.SetActive(true);
     }
@@ -94,6 +101,8 @@ internal sealed class AdFullScreenOverlay
     {
         if (!ReferenceEquals(_status.Text, ad.Status)) _status.Text = ad.Status;
         if (_close.ActiveSelf != ad.Closable) _close.SetActive(ad.Closable);
+        bool hint = ad is RewardedAd && !ad.Closable;
+        if (_hint.SceneObject.ActiveSelf != hint) _hint.SceneObject.SetActive(hint);
     }
 
     public void Hide()

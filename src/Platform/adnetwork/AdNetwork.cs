@@ -51,6 +51,19 @@ public static class AdNetwork
 
     public static bool IsShowingFullScreenAd => S.Showing != null;
 
+    /// <summary>
+    /// Pixels per point for banners: screen DPI / 160, as on a phone, but at least 1, so a banner on a
+    /// desktop screen is never smaller than its size in pixels.
+    /// </summary>
+    public static float PointScale
+    {
+        get
+        {
+            float dpi = Engine.Current.Services.ScreenDpi;
+            return dpi > 0f && float.IsFinite(dpi) ? Math.Max(1f, dpi / 160f) : 1f;
+        }
+    }
+
     /// <summary>Closes the full-screen ad on screen as the back key would: a rewarded ad closed early pays nothing.</summary>
     public static void CloseFullScreenAd() => S.CloseShowing();
 }

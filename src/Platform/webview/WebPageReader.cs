@@ -41,6 +41,12 @@ public static class WebPageReader
             AllowedAtRules = new HashSet<AngleSharp.Css.Dom.CssRuleType>(),
         };
         var sanitizer = new HtmlSanitizer(options) { KeepChildNodes = true, AllowDataAttributes = false };
+        // What a removed wrapper held stays as text, except the code and style sheets inside these.
+        sanitizer.RemovingTag += (_, e) =>
+        {
+            if (e.Tag.LocalName is "script" or "style" or "noscript" or "template" or "textarea" or "title" or "xmp" or "iframe" or "object" or "svg" or "math")
+                e.Tag.InnerHtml = string.Empty;
+        };
         // Pictures only over https: anything else would be fetched in the clear.
         sanitizer.PostProcessNode += (_, e) =>
         {
@@ -196,17 +202,20 @@ public static class WebPageReader
                 return new Color(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, 1f);
             return null;
         }
-        if (text.StartsWith("rgb(", StringComparison.OrdinalIgnoreCase) && text.EndsWith(')'))
+        // The cleaner writes colours back as "rgba(r, g, b, a)".
+        int open = text.IndexOf('(');
+        if (open > 0 && text.EndsWith(')') && text[..open].Trim().ToLowerInvariant() is "rgb" or "rgba")
         {
-            var parts = text[4..^1].Split(',');
-            if (parts.Length != 3) return null;
-            Span<float> c = stackalloc float[3];
-            for (int i = 0; i < 3; i++)
+            var parts = text[(open + 1)..^1].Split(',');
+            if (parts.Length is not (3 or 4)) return null;
+            Span<float> c = stackalloc float[4];
+            c[3] = 1f;
+            for (int i = 0; i < parts.Length; i++)
             {
-                if (!int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return null;
-                c[i] = Math.Clamp(n, 0, 255) / 255f;
+                if (!float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || !float.IsFinite(n)) return null;
+                c[i] = i < 3 ? Math.Clamp(n, 0f, 255f) / 255f : Math.Clamp(n, 0f, 1f);
             }
-            return new Color(c[0], c[1], c[2], 1f);
+            return new Color(c[0], c[1], c[2], c[3]);
         }
         return null;
     }

@@ -67,7 +67,7 @@ internal static class PrivacyBuilder
 
         // Positions from the middle of the canvas: the wide form in a row, the tall one in a column.
         float titleY = tall ? -26f : -34f, askY = tall ? -80f : -96f;
-        Vector2 monthAt = tall ? new(0f, 92f) : new(-150f, 24f), dayAt = tall ? new(-78f, 30f) : new(30f, 24f), yearAt = tall ? new(78f, 30f) : new(186f, 24f);
+        Vector2 monthAt = tall ? new(0f, 92f) : new(-148f, 24f), dayAt = tall ? new(-78f, 30f) : new(39f, 24f), yearAt = tall ? new(78f, 30f) : new(187f, 24f);
         Vector2 monthSize = tall ? new(308f, 52f) : new(230f, 58f), daySize = tall ? new(150f, 52f) : new(112f, 58f), yearSize = tall ? new(150f, 52f) : new(152f, 58f);
         Vector2 toggleAt = tall ? new(-154f, -34f) : new(-258f, -64f);
         float toggleTextWidth = tall ? 270f : 480f;
