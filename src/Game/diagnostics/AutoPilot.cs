@@ -51,13 +51,9 @@ public sealed class AutoPilot : Component
         }
         if (AdNetwork.ShowingFullScreenAd is { } ad)
         {
-            if (ad.SecondsShown > 1000f) AdNetwork.CloseFullScreenAd();
+            if (ad.SecondsShown > 1.5f) AdNetwork.CloseFullScreenAd();
             return;
         }
-        var mode = Environment.GetEnvironmentVariable("SHOT");
-        if (mode == "rewarded" && ui.ActiveUI == UIController.UIType.MainMenu) { if (!AdController.Instance!.IsRewardBasedVideoAdLoaded()) return; { ui.UIConfirm!.RewardBasedVideoAdCurrency(); ui.UIConfirm.Yes(); return; } }
-        if (mode == "house" && ui.ActiveUI == UIController.UIType.MainMenu && Clock.RealTime < 3f) return;
-        if (mode == "inter" && ui.ActiveUI == UIController.UIType.Game && world.GamePlaying) { ui.DisplayUIGameOver(); return; }
         if (ui.ActiveUI == UIController.UIType.MainMenu) ui.DisplayUIGame();
         else if (ui.ActiveUI == UIController.UIType.GameOver)
         {
