@@ -44,6 +44,7 @@ var keyBytes = Encoding.UTF8.GetBytes(key);
 var samples = Path.Combine(AppContext.BaseDirectory, "samples");
 
 var builder = WebApplication.CreateSlimBuilder(args);
+builder.Logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning);
 // Loopback only: this server is for the machine it runs on.
 builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
 var app = builder.Build();
