@@ -132,6 +132,22 @@ public sealed class AdController : Component
 
     public void SetAdNetworkRewardBasedVideoRewardAmount(int amount) => _adNetworkRewardBasedVideoRewardAmount = amount;
 
+    // ---- authoring --------------------------------------------------------------------------------
+
+    /// <summary>Run by the authoring code whenever it changes this component's settings (never by the running game): identifiers lose blanks and punctuation.</summary>
+    internal void ValidateAuthoredSettings()
+    {
+        static string Clean(string id) => id.RemoveWhiteSpaces().RemoveSpecialCharacters();
+        _androidAdNetworkAppId = Clean(_androidAdNetworkAppId);
+        _iOSAdNetworkAppId = Clean(_iOSAdNetworkAppId);
+        _androidAdNetworkBannerId = Clean(_androidAdNetworkBannerId);
+        _iOSAdNetworkBannerId = Clean(_iOSAdNetworkBannerId);
+        _androidAdNetworkInterstitialId = Clean(_androidAdNetworkInterstitialId);
+        _iOSAdNetworkInterstitialId = Clean(_iOSAdNetworkInterstitialId);
+        _androidAdNetworkRewardBasedVideoId = Clean(_androidAdNetworkRewardBasedVideoId);
+        _iOSAdNetworkRewardBasedVideoId = Clean(_iOSAdNetworkRewardBasedVideoId);
+    }
+
     // ---- lifecycle --------------------------------------------------------------------------------
 
     protected override void OnCreated()

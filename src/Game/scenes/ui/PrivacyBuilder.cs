@@ -66,8 +66,8 @@ internal static class PrivacyBuilder
         kit.Image(container, null, Backdrop, Backdrop);
 
         // Positions from the middle of the canvas: the wide form in a row, the tall one in a column.
-        float titleY = tall ? -26f : -34f, askY = tall ? -80f : -96f;
-        Vector2 monthAt = tall ? new(0f, 92f) : new(-148f, 24f), dayAt = tall ? new(-78f, 30f) : new(39f, 24f), yearAt = tall ? new(78f, 30f) : new(187f, 24f);
+        float titleY = tall ? -26f : -34f, askY = tall ? -74f : -96f;
+        Vector2 monthAt = tall ? new(0f, 82f) : new(-148f, 24f), dayAt = tall ? new(-78f, 22f) : new(39f, 24f), yearAt = tall ? new(78f, 22f) : new(187f, 24f);
         Vector2 monthSize = tall ? new(308f, 52f) : new(230f, 58f), daySize = tall ? new(150f, 52f) : new(112f, 58f), yearSize = tall ? new(150f, 52f) : new(152f, 58f);
         Vector2 toggleAt = tall ? new(-154f, -34f) : new(-258f, -64f);
         float toggleTextWidth = tall ? 270f : 480f;
@@ -123,6 +123,9 @@ internal static class PrivacyBuilder
         policy.Clicked += privacy.QuorvelPrivacyPolicyURL;
 
         var submit = kit.TextButton("Submit Button", container, "SUBMIT", Centre, submitAt, new Vector2(220f, 62f), privacy.SubmitPrivacy, fontSize: 26f);
+        // Until the date is complete the button is plainly greyed out.
+        submit.Transition = SelectableTransition.ColorTint;
+        submit.DisabledColor = new Color(0.45f, 0.5f, 0.55f, 0.55f);
         return (container.SceneObject, productName, monthText, month, day, year, toggle, submit);
     }
 
