@@ -5,9 +5,10 @@ namespace MedDrift.Platform;
 /// <summary>
 /// An in-app web view, laid over a UI rect (<see cref="ReferenceRect"/>) and drawn with the rect's
 /// canvas. It loads an HTML string, cleans it (<see cref="WebPageReader"/>) and draws what is left:
-/// the page colour, the text with its colours, links, and a framed box with the alternative text in
-/// place of each picture (it downloads nothing). It runs no script. A tap on a link opens it in the
-/// system browser when it is http or https. It is drawn only while shown and enabled.
+/// the page colour, the text with its colours, links, and the pictures, fetched over https in the
+/// background (<see cref="LoadImage"/>); until one arrives, or when it cannot be had, a framed box
+/// with its alternative text stands in. It runs no script. A tap on a link opens it in the system
+/// browser when it is http or https. It is drawn only while shown and enabled.
 /// <para>
 /// The switches are those of a phone web view; here the page never scrolls, zooms, bounces or
 /// opens windows whatever they say, and links always leave for the system browser.
@@ -19,6 +20,15 @@ public sealed class WebView : Component
     private UIRect? _pageParent;
     private WebPage _content = WebPage.Empty;
     private bool _dirty;
+    private readonly Dictionary<string, Sprite?> _pictures = new();
+    private readonly List<(string source, Task<byte[]?> load)> _loading = new();
+
+    /// <summary>The most pictures one page may fetch, and the largest side of one, in pixels.</summary>
+    public const int MaxPictures = 8;
+    public const int MaxPictureSide = 1024;
+
+    /// <summary>Fetches a picture's bytes (null when it cannot be had); runs off the main thread.</summary>
+    public Func<Uri, Task<byte[]?>> LoadImage { get; set; } = WebImageLoader.Load;
 
     /// <summary>The rect the page is laid over.</summary>
     public UIRect? ReferenceRect { get; set; }
@@ -55,6 +65,7 @@ public sealed class WebView : Component
         BaseUrl = baseUrl ?? string.Empty;
         _content = WebPageReader.Read(html);
         _dirty = true;
+        FetchPictures();
         Refresh();
     }
 
@@ -74,6 +85,74 @@ public sealed class WebView : Component
 
     protected internal override void OnEnabled() => Refresh();
 
+    /// <summary>Pictures that arrive while the page is up go into the atlas here, on the main thread, and the page is laid out again with them.</summary>
+    protected internal override void OnFrame()
+    {
+        if (_loading.Count == 0) return;
+        if (TakeArrivedPictures()) Refresh();
+    }
+
+    private bool TakeArrivedPictures()
+    {
+        bool arrived = false;
+        for (int i = _loading.Count - 1; i >= 0; i--)
+        {
+            var (source, load) = _loading[i];
+            if (!load.IsCompleted) continue;
+            _loading.RemoveAt(i);
+            _pictures[source] = load.IsCompletedSuccessfully && load.Result is { } bytes ? Decode(source, bytes) : null;
+            arrived = true;
+        }
+        if (arrived) _dirty = true;
+        return arrived;
+    }
+
+    /// <summary>Whether any picture of the page is still on its way.</summary>
+    public bool LoadingPictures => _loading.Count > 0;
+
+    private void FetchPictures()
+    {
+        int count = 0;
+        foreach (var row in _content.Rows)
+        {
+            foreach (var seg in row)
+            {
+                if (!seg.IsImage || _pictures.ContainsKey(seg.ImageSource!) || count >= MaxPictures) continue;
+                count++;
+                _pictures[seg.ImageSource!] = null;
+                if (!Uri.TryCreate(seg.ImageSource, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) continue;
+                Task<byte[]?> load;
+                try
+                {
+                    var loader = LoadImage;
+                    load = Task.Run(() => loader(uri));
+                }
+                catch (Exception e)
+                {
+                    App.ReportException(e);
+                    continue;
+                }
+                _loading.Add((seg.ImageSource!, load));
+            }
+        }
+    }
+
+    private Sprite? Decode(string source, byte[] bytes)
+    {
+        try
+        {
+            var info = StbImageSharp.ImageInfo.FromStream(new MemoryStream(bytes));
+            if (info is not { } size || size.Width <= 0 || size.Height <= 0 || size.Width > MaxPictureSide || size.Height > MaxPictureSide) return null;
+            var atlas = (Engine ?? Platform.Engine.Current).Rendering.Atlas;
+            string name = "web:" + source;
+            return atlas.TryGet(name, out var known) ? known : atlas.AddImage(name, bytes);
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException)
+        {
+            return null;
+        }
+    }
+
     protected internal override void OnDisabled() => Refresh();
 
     protected internal override void OnDestroyed()
@@ -84,6 +163,7 @@ public sealed class WebView : Component
 
     private void Refresh()
     {
+        if (_loading.Count > 0) TakeArrivedPictures();
         bool visible = IsShowing && Enabled && !IsDestroyed && ReferenceRect != null;
         if (!visible)
         {
@@ -144,11 +224,19 @@ public sealed class WebView : Component
                 if (seg.IsImage)
                 {
                     var frame = rect.SceneObject.AddComponent<Image>();
-                    frame.Color = new Color(0.5f, 0.5f, 0.5f, 0.35f);
                     frame.RaycastTarget = seg.Link != null;
-                    var alt = (UIRect)SceneObject.Create<UIRect>("Alt", rect).Transform;
-                    alt.Stretch();
-                    AddLabel(alt, seg.Text, fontSize * 0.6f, seg.Color, seg.Bold);
+                    if (Picture(seg) is { } picture)
+                    {
+                        frame.Sprite = picture;
+                        frame.Color = Color.White;
+                    }
+                    else
+                    {
+                        frame.Color = new Color(0.5f, 0.5f, 0.5f, 0.35f);
+                        var alt = (UIRect)SceneObject.Create<UIRect>("Alt", rect).Transform;
+                        alt.Stretch();
+                        AddLabel(alt, seg.Text, fontSize * 0.6f, seg.Color, seg.Bold);
+                    }
                 }
                 else
                 {
@@ -166,9 +254,12 @@ public sealed class WebView : Component
         }
     }
 
-    private static float Measure(WebSegment seg, float fontSize, float rowHeight)
+    private Sprite? Picture(WebSegment seg) => seg.ImageSource != null && _pictures.TryGetValue(seg.ImageSource, out var s) ? s : null;
+
+    /// <summary>A picture keeps its shape at the row's height; text is as wide as its letters.</summary>
+    private float Measure(WebSegment seg, float fontSize, float rowHeight)
     {
-        if (seg.IsImage) return rowHeight * 0.9f;
+        if (seg.IsImage) return Picture(seg) is { } p ? rowHeight * p.Width / p.Height : rowHeight * 0.9f;
         var face = Font.Default.Face(seg.Bold);
         float w = 0f;
         int previous = -1;

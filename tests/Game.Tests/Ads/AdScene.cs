@@ -12,13 +12,14 @@ internal sealed class AdScene : IDisposable
     public readonly SaveGameController Save;
     public readonly AdController Ads;
 
-    public AdScene(HouseAdSettings feed, string? dataFolder = null)
+    public AdScene(HouseAdSettings feed, string? dataFolder = null, Action<AdController>? beforeFirstFrame = null)
     {
         Host = new HeadlessHost(480, 320, dataFolder);
         Host.Engine.MakeCurrent();
         GameAssets.Shared.Apply(Host.Engine);
         Save = Screens.ScreensScene.Build<SaveGameController>("Save");
         Ads = AdsBuilder.Build(GameAssets.Shared, feed);
+        beforeFirstFrame?.Invoke(Ads);
         Host.Step();
     }
 

@@ -228,6 +228,78 @@ public class HouseAdFeedTests
         Assert.Equal(new[] { "https://quorvel.example.test/skins" }, scene.Host.Services.OpenedUrls);
     }
 
+    [Fact]
+    public void PicturesOverHttpsAreFetchedAndDrawnInTheBanner()
+    {
+        var asked = new List<Uri>();
+        var png = TinyPng(8, 4);
+        var body = "<div><img src=\\\"https://pictures.example.test/skin.png\\\" alt=\\\"skin\\\"> <img src=\\\"https://pictures.example.test/broken.png\\\" alt=\\\"broken\\\"> MED DRIFT</div>";
+        using var feed = new LoopbackFeed($"{{\"action\":\"normal\",\"body\":\"{body}\"}}");
+        // The pictures come from this stand-in, never from the network.
+        using var scene = new AdScene(FeedEnvironment.Settings(feed.Template), beforeFirstFrame: ads => ads.GetComponent<WebView>()!.LoadImage = uri =>
+        {
+            lock (asked) asked.Add(uri);
+            return Task.FromResult<byte[]?>(uri.AbsolutePath.EndsWith("skin.png") ? png : Encoding.UTF8.GetBytes("not a picture"));
+        });
+        Assert.True(scene.WaitForFeed());
+        var pane = scene.Ads.WebPane!;
+        scene.Ads.DisplayBanner();
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (pane.LoadingPictures && DateTime.UtcNow < until) scene.Host.Step();
+        Assert.False(pane.LoadingPictures);
+        Assert.Equal(2, asked.Count);
+        scene.Host.Step();
+        var images = scene.Ads._customBannerAdvertisementNode!.GetComponentsInChildren<Image>().Where(i => i.Name == "Picture").ToArray();
+        Assert.Equal(2, images.Length);
+        var drawn = Assert.Single(images, i => i.Sprite != null);
+        Assert.Equal((8, 4), (drawn.Sprite!.Width, drawn.Sprite.Height));
+        // Twice as wide as high, as the picture is.
+        Assert.Equal(2f, drawn.Rect!.Width / drawn.Rect.Height, 2);
+        Assert.Contains(images, i => i.Sprite == null);
+    }
+
+    /// <summary>A PNG of one colour, written out by hand (stored zlib blocks, no filter).</summary>
+    private static byte[] TinyPng(int width, int height)
+    {
+        var raw = new MemoryStream();
+        for (int y = 0; y < height; y++)
+        {
+            raw.WriteByte(0);
+            for (int x = 0; x < width; x++) raw.Write(new byte[] { 255, 200, 60, 255 });
+        }
+        var zlib = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(zlib, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw.ToArray());
+        var png = new MemoryStream();
+        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", zlib.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+
+        static void Chunk(Stream s, string type, byte[] data)
+        {
+            var length = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+            s.Write(length);
+            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            s.Write(typed);
+            uint crc = 0xFFFFFFFF;
+            foreach (var b in typed)
+            {
+                crc ^= b;
+                for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+            }
+            var tail = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(tail, ~crc);
+            s.Write(tail);
+        }
+    }
+
     /// <summary>Runs a script beside the tests with python3; null when there is no python3 here.</summary>
     internal static string? Python(string script, params string[] args)
     {
