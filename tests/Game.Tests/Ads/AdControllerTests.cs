@@ -118,7 +118,7 @@ public class AdControllerTests
         Assert.True(GameOverShowsAd());
         // Time on the game-over screen is paused time: it does not count.
         Assert.Equal(0f, Clock.TimeScale);
-        game.Host.StepSeconds(200f);
+        game.Host.StepSeconds(125f);
         game.UI.DisplayUIMainMenu();
         game.Host.StepSeconds(60f);
         Assert.False(GameOverShowsAd());

@@ -170,6 +170,20 @@ public class AgeGateTests
         Assert.False(Privacy._landscapeContainerNode.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void DebugAndQABuildsUseTheDebugAgeRangeAndNeverAsk()
+    {
+        foreach (var build in new[] { GameController.BuildType.DebugBuild, GameController.BuildType.QABuild, GameController.BuildType.PublishBuild })
+        {
+            using var host = new HeadlessHost(480, 320);
+            host.Engine.MakeCurrent();
+            Screens.ScreensScene.Build<SaveGameController>("Save");
+            Screens.ScreensScene.Build<GameController>("Game", g => g._buildType = build);
+            var privacy = Screens.ScreensScene.Build<UIPrivacyController>("Privacy", p => p._debugAgeRangeType = AgeRangeType.YoungerThanThirteen);
+            Assert.Equal(build == GameController.BuildType.PublishBuild ? AgeRangeType.None : AgeRangeType.YoungerThanThirteen, privacy.AgeRange);
+        }
+    }
+
     // ---- what the age range changes -----------------------------------------------------------
 
     private const string Normal = "{\"action\":\"normal\",\"body\":\"<p><b>MED DRIFT</b> skins</p>\"}";

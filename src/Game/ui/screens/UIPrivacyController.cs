@@ -77,7 +77,7 @@ public partial class UIPrivacyController : Component
 
     protected override void OnCreated()
     {
-        Instance ??= this;
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
         _portraitContainerNode?.SetActive(false);
         _landscapeContainerNode?.SetActive(false);
         if (_portraitMonthText != null) _portraitMonthText.Text = MonthCaption;
