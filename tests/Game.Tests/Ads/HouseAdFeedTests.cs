@@ -23,7 +23,7 @@ public class HouseAdFeedTests
         Assert.Equal(new[] { "d", "p", "size", "type" }, pairs.Select(p => p[0]));
         Assert.Equal(new[] { "u", "320x50", "1" }, pairs.Skip(1).Select(p => p[1]));
         Assert.Equal("/adb", request.AbsolutePath);
-        Assert.Equal(scene.Ads._feedURL, request.OriginalString.Replace($"127.0.0.1:{feed.Port}", $"127.0.0.1:{feed.Port}"));
+        Assert.Equal(scene.Ads._feedURL, request.OriginalString);
 
         // Escaped Base64: only letters, digits and %2b, %2f, %3d.
         string d = pairs[0][1];
@@ -31,18 +31,19 @@ public class HouseAdFeedTests
         var cipher = Convert.FromBase64String(Uri.UnescapeDataString(d));
         Assert.Equal(0, cipher.Length % 32);
 
-        var plain = HouseAdCipher.Decrypt(cipher, Encoding.UTF8.GetBytes(FeedEnvironment.Key), FeedEnvironment.Iv);
+        // Deciphered by a second, independent implementation when python3 is here, else by the game's own.
+        var independent = Python("rijndael256.py", FeedEnvironment.Key, FeedEnvironment.IvBase64, Convert.ToBase64String(cipher));
+        var plain = independent != null
+            ? Convert.FromHexString(independent)
+            : HouseAdCipher.Decrypt(cipher, Encoding.UTF8.GetBytes(FeedEnvironment.Key), FeedEnvironment.Iv);
         var fields = Encoding.UTF8.GetString(plain).TrimEnd('\0').Split('|');
         Assert.Equal(5, fields.Length);
         Assert.Equal("0", fields[0]);
         Assert.Equal("med drift", fields[1]);
+        Assert.True(fields[2].Length == 0 || System.Net.IPAddress.Parse(fields[2]).AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
         Assert.Equal(SystemInfo.DeviceModel, fields[3]);
         Assert.Equal(SystemInfo.DeviceUniqueIdentifier, fields[4]);
-        Assert.True(fields[2].Length == 0 || System.Net.IPAddress.Parse(fields[2]).AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
-
-        // The same bytes through a second, independent implementation of the cipher.
-        var independent = Python("rijndael256.py", FeedEnvironment.Key, FeedEnvironment.IvBase64, Convert.ToBase64String(cipher));
-        if (independent != null) Assert.Equal(Convert.ToHexString(plain).ToLowerInvariant(), independent);
+        Assert.Equal(scene.Ads.GetQueryStringParameter(), string.Join("|", fields));
     }
 
     [Fact]
