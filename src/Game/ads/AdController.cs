@@ -154,7 +154,7 @@ public sealed class AdController : Component
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
-        AdNetwork.RaiseAdEventsOnMainThread = true;
+        AdNetwork.RaiseEventsOnMainThread = true;
         Setup();
         _retryTimer = _retryInterval;
     }
@@ -272,15 +272,15 @@ public sealed class AdController : Component
         {
             return new RequestConfiguration
             {
-                TagForChildDirectedTreatment = TagForChildDirectedTreatment.True,
-                TagForUnderAgeOfConsent = TagForUnderAgeOfConsent.True,
-                MaxAdContentRating = MaxAdContentRating.G,
+                ChildDirected = ChildDirectedTag.True,
+                UnderAgeOfConsent = UnderAgeOfConsentTag.True,
+                MaxContentRating = ContentRating.G,
             };
         }
         return new RequestConfiguration
         {
-            TagForUnderAgeOfConsent = TagForUnderAgeOfConsent.True,
-            MaxAdContentRating = MaxAdContentRating.T,
+            UnderAgeOfConsent = UnderAgeOfConsentTag.True,
+            MaxContentRating = ContentRating.T,
         };
     }
 
@@ -293,9 +293,9 @@ public sealed class AdController : Component
     private void RequestBannerAd()
     {
         var banner = new BannerView(_androidAdNetworkBannerId, AdSize.Banner, _adPosition);
-        banner.OnBannerAdLoaded += () => _bannerViewIsLoaded = true;
+        banner.Loaded += () => _bannerViewIsLoaded = true;
         _bannerView = banner;
-        banner.LoadAd(CreateAdRequest());
+        banner.Load(CreateAdRequest());
         banner.Hide();
     }
 
@@ -305,7 +305,7 @@ public sealed class AdController : Component
         {
             if (error != null)
             {
-                Debug.Log("Interstitial ad failed to load with error: " + error.GetMessage());
+                Debug.Log("Interstitial ad failed to load with error: " + error.Message);
                 return;
             }
             if (ad == null)
@@ -315,12 +315,12 @@ public sealed class AdController : Component
             }
             Debug.Log("Interstitial ad loaded.");
             _interstitialAd = ad;
-            ad.OnAdFullScreenContentClosed += () =>
+            ad.FullScreenClosed += () =>
             {
                 RequestInterstitialAd();
                 AudioController.Instance?.SetAudioToNormalValue();
             };
-            ad.OnAdFullScreenContentFailed += _ => RequestInterstitialAd();
+            ad.FullScreenFailed += _ => RequestInterstitialAd();
         });
     }
 
@@ -330,7 +330,7 @@ public sealed class AdController : Component
         {
             if (error != null)
             {
-                Debug.Log("Rewarded ad failed to load with error: " + error.GetMessage());
+                Debug.Log("Rewarded ad failed to load with error: " + error.Message);
                 return;
             }
             if (ad == null)
@@ -340,12 +340,12 @@ public sealed class AdController : Component
             }
             Debug.Log("Rewarded ad loaded.");
             _rewardBasedVideoAd = ad;
-            ad.OnAdFullScreenContentClosed += () =>
+            ad.FullScreenClosed += () =>
             {
                 if (UIController.Instance?.ActiveUI != UIController.UIType.GameOver) AudioController.Instance?.SetAudioToNormalValue();
                 RequestRewardBasedVideoAd();
             };
-            ad.OnAdFullScreenContentFailed += _ => RequestRewardBasedVideoAd();
+            ad.FullScreenFailed += _ => RequestRewardBasedVideoAd();
         });
     }
 
@@ -353,8 +353,8 @@ public sealed class AdController : Component
     public void CheckInternetConnectionAndRequest()
     {
         if (App.Platform == PlatformKind.Editor || !Online) return;
-        if (_adNetworkInterstitialAd && _interstitialAd != null && !_interstitialAd.CanShowAd()) RequestInterstitialAd();
-        if (_adNetworkRewardBasedVideoAd && _rewardBasedVideoAd != null && !_rewardBasedVideoAd.CanShowAd()) RequestRewardBasedVideoAd();
+        if (_adNetworkInterstitialAd && _interstitialAd != null && !_interstitialAd.CanShow()) RequestInterstitialAd();
+        if (_adNetworkRewardBasedVideoAd && _rewardBasedVideoAd != null && !_rewardBasedVideoAd.CanShow()) RequestRewardBasedVideoAd();
     }
 
     private static bool Online => GameController.Instance?.CheckInternetAvailability() ?? App.InternetReachability != NetworkReachability.NotReachable;
@@ -482,7 +482,7 @@ public sealed class AdController : Component
         }
         if (!_interstitialReady) return;
         StartRoutine(NextInterstitialTimer());
-        if (_interstitialAd != null && Online && _interstitialAd.CanShowAd())
+        if (_interstitialAd != null && Online && _interstitialAd.CanShow())
         {
             AudioController.Instance?.StopAudio();
             _interstitialAd.Show();
@@ -526,7 +526,7 @@ public sealed class AdController : Component
         _rewardBasedVideoAd!.Show(_ => StartRoutine(RewardTimer()));
     }
 
-    public bool IsRewardBasedVideoAdLoaded() => _rewardBasedVideoAd != null && _rewardBasedVideoAd.CanShowAd();
+    public bool IsRewardBasedVideoAdLoaded() => _rewardBasedVideoAd != null && _rewardBasedVideoAd.CanShow();
 
     public bool CheckForRewardedAd() => IsRewardBasedVideoAdLoaded();
 

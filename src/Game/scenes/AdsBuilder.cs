@@ -85,7 +85,7 @@ public static class AdsBuilder
             Picture = Art(ArtNames.TitleEmblem),
             Background = new Color(0.03f, 0.07f, 0.16f, 1f),
             Accent = GamePalette.Aqua,
-            Rating = MaxAdContentRating.G,
+            Rating = ContentRating.G,
         });
         for (int i = 1; i <= 4; i++)
         {
@@ -97,7 +97,7 @@ public static class AdsBuilder
                 Picture = Art(ArtNames.CraftSkin(i)),
                 Background = new Color(0.05f, 0.05f, 0.12f, 1f),
                 Accent = GamePalette.Gold,
-                Rating = MaxAdContentRating.G,
+                Rating = ContentRating.G,
             });
         }
     }

@@ -14,7 +14,7 @@ public sealed class AdCreative
     public Color Background { get; init; } = new(0.1f, 0.12f, 0.2f, 1f);
     public Color Accent { get; init; } = new(0.2f, 0.8f, 0.9f, 1f);
     public Color Text { get; init; } = Color.White;
-    public MaxAdContentRating Rating { get; init; } = MaxAdContentRating.G;
+    public ContentRating Rating { get; init; } = ContentRating.G;
 
     public override string ToString() => $"{Headline} ({Rating})";
 }

@@ -13,7 +13,5 @@ public sealed class AdError
 
     public string Message { get; }
 
-    public string GetMessage() => Message;
-
     public override string ToString() => $"{Code}: {Message}";
 }

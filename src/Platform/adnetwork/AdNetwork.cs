@@ -17,7 +17,7 @@ public static class AdNetwork
     public static AdNetworkSettings Settings => S.Settings;
 
     /// <summary>Makes the network report its events on the main thread (the only thread it ever reports on here).</summary>
-    public static bool RaiseAdEventsOnMainThread
+    public static bool RaiseEventsOnMainThread
     {
         get => S.RaiseEventsOnMainThread;
         set => S.RaiseEventsOnMainThread = value;

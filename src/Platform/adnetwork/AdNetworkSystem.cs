@@ -80,7 +80,7 @@ internal sealed class AdNetworkSystem
         AdCreative? creative = null;
         if (Offline) error = new AdError(ErrorNetwork, "Network error: the device is offline.");
         else if (!Draw(Settings.FillRate) || (creative = Pick(tags)) == null) error = new AdError(ErrorNoFill, "No fill.");
-        _requests.Add(new AdRequestRecord(format, adUnitId, tags.TagForChildDirectedTreatment, tags.TagForUnderAgeOfConsent, tags.MaxAdContentRating, creative));
+        _requests.Add(new AdRequestRecord(format, adUnitId, tags.ChildDirected, tags.UnderAgeOfConsent, tags.MaxContentRating, creative));
         Post(Math.Max(0f, Settings.LoadLatency), () => answer(creative, error));
     }
 
@@ -99,8 +99,8 @@ internal sealed class AdNetworkSystem
     /// <summary>A creative the tags allow: rated G for child-directed requests, at most the maximum rating otherwise.</summary>
     private AdCreative? Pick(RequestConfiguration tags)
     {
-        var limit = tags.MaxAdContentRating == MaxAdContentRating.Unspecified ? MaxAdContentRating.MA : tags.MaxAdContentRating;
-        if (tags.TagForChildDirectedTreatment == TagForChildDirectedTreatment.True) limit = MaxAdContentRating.G;
+        var limit = tags.MaxContentRating == ContentRating.Unspecified ? ContentRating.MA : tags.MaxContentRating;
+        if (tags.ChildDirected == ChildDirectedTag.True) limit = ContentRating.G;
         if (Creatives.Count == 0) return SampleCreative;
         int allowed = 0;
         for (int i = 0; i < Creatives.Count; i++)
@@ -120,7 +120,7 @@ internal sealed class AdNetworkSystem
         Headline = "Sample ad",
         Body = "Ads appear here.",
         CallToAction = "OK",
-        Rating = MaxAdContentRating.G,
+        Rating = ContentRating.G,
     };
 
     // ---- timing ---------------------------------------------------------------------------------

@@ -4,7 +4,7 @@ namespace MedDrift.Platform;
 public sealed record AdRequestRecord(
     AdFormat Format,
     string AdUnitId,
-    TagForChildDirectedTreatment ChildDirected,
-    TagForUnderAgeOfConsent UnderAgeOfConsent,
-    MaxAdContentRating MaxRating,
+    ChildDirectedTag ChildDirected,
+    UnderAgeOfConsentTag UnderAgeOfConsent,
+    ContentRating MaxRating,
     AdCreative? Filled);

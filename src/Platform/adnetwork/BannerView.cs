@@ -21,13 +21,13 @@ public sealed class BannerView
     public AdSize Size { get; }
     public AdPosition Position { get; }
 
-    public event Action? OnBannerAdLoaded;
-    public event Action<AdError>? OnBannerAdLoadFailed;
-    public event Action<long>? OnAdPaid;
-    public event Action? OnAdImpressionRecorded;
-    public event Action? OnAdClicked;
-    public event Action? OnAdFullScreenContentOpened;
-    public event Action? OnAdFullScreenContentClosed;
+    public event Action? Loaded;
+    public event Action<AdError>? LoadFailed;
+    public event Action<long>? Paid;
+    public event Action? ImpressionRecorded;
+    public event Action? Clicked;
+    public event Action? FullScreenOpened;
+    public event Action? FullScreenClosed;
 
     public AdCreative? Creative { get; private set; }
 
@@ -41,7 +41,7 @@ public sealed class BannerView
     /// <summary>Drawn in the window now.</summary>
     public bool IsVisible => IsShown && IsLoaded && !IsDestroyed;
 
-    public void LoadAd(AdRequest request)
+    public void Load(AdRequest request)
     {
         if (IsDestroyed) return;
         _system.Load(AdFormat.Banner, AdUnitId, (creative, error) =>
@@ -49,15 +49,15 @@ public sealed class BannerView
             if (IsDestroyed) return;
             if (creative == null)
             {
-                OnBannerAdLoadFailed?.Invoke(error!);
+                LoadFailed?.Invoke(error!);
                 return;
             }
             Creative = creative;
             Refresh();
-            OnBannerAdLoaded?.Invoke();
+            Loaded?.Invoke();
             if (!IsVisible) return;
-            OnAdImpressionRecorded?.Invoke();
-            OnAdPaid?.Invoke(0);
+            ImpressionRecorded?.Invoke();
+            Paid?.Invoke(0);
         });
     }
 
@@ -82,9 +82,9 @@ public sealed class BannerView
     /// <summary>A tap on the banner: a phone would open the advertiser's page over the game and come back.</summary>
     internal void RaiseClicked()
     {
-        OnAdClicked?.Invoke();
-        OnAdFullScreenContentOpened?.Invoke();
-        OnAdFullScreenContentClosed?.Invoke();
+        Clicked?.Invoke();
+        FullScreenOpened?.Invoke();
+        FullScreenClosed?.Invoke();
     }
 
     private void Refresh()

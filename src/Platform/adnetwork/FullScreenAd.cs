@@ -16,12 +16,12 @@ public abstract class FullScreenAd
 
     public AdCreative Creative { get; }
 
-    public event Action<long>? OnAdPaid;
-    public event Action? OnAdImpressionRecorded;
-    public event Action? OnAdClicked;
-    public event Action? OnAdFullScreenContentOpened;
-    public event Action? OnAdFullScreenContentClosed;
-    public event Action<AdError>? OnAdFullScreenContentFailed;
+    public event Action<long>? Paid;
+    public event Action? ImpressionRecorded;
+    public event Action? Clicked;
+    public event Action? FullScreenOpened;
+    public event Action? FullScreenClosed;
+    public event Action<AdError>? FullScreenFailed;
 
     /// <summary>Set once shown: an ad plays once.</summary>
     public bool Shown { get; private set; }
@@ -32,20 +32,20 @@ public abstract class FullScreenAd
     public float SecondsShown { get; internal set; }
 
     /// <summary>True while it may be shown: loaded, not shown yet, not destroyed.</summary>
-    public bool CanShowAd() => !Shown && !Destroyed;
+    public bool CanShow() => !Shown && !Destroyed;
 
     public void Destroy() => Destroyed = true;
 
     private protected void ShowAd()
     {
-        if (!CanShowAd())
+        if (!CanShow())
         {
-            System.Post(0f, () => OnAdFullScreenContentFailed?.Invoke(new AdError(AdNetworkSystem.ErrorAlreadyUsed, "The ad was already shown or destroyed.")));
+            System.Post(0f, () => FullScreenFailed?.Invoke(new AdError(AdNetworkSystem.ErrorAlreadyUsed, "The ad was already shown or destroyed.")));
             return;
         }
         if (System.Showing != null)
         {
-            System.Post(0f, () => OnAdFullScreenContentFailed?.Invoke(new AdError(AdNetworkSystem.ErrorBusy, "Another full-screen ad is on screen.")));
+            System.Post(0f, () => FullScreenFailed?.Invoke(new AdError(AdNetworkSystem.ErrorBusy, "Another full-screen ad is on screen.")));
             return;
         }
         Shown = true;
@@ -54,14 +54,14 @@ public abstract class FullScreenAd
 
     internal void RaiseOpened()
     {
-        OnAdFullScreenContentOpened?.Invoke();
-        OnAdImpressionRecorded?.Invoke();
-        OnAdPaid?.Invoke(0);
+        FullScreenOpened?.Invoke();
+        ImpressionRecorded?.Invoke();
+        Paid?.Invoke(0);
     }
 
-    internal void RaiseClicked() => OnAdClicked?.Invoke();
+    internal void RaiseClicked() => Clicked?.Invoke();
 
-    internal void RaiseClosed() => OnAdFullScreenContentClosed?.Invoke();
+    internal void RaiseClosed() => FullScreenClosed?.Invoke();
 
     /// <summary>The close button may be used (a rewarded ad only once it played to its end).</summary>
     internal virtual bool Closable => true;

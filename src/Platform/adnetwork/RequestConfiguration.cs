@@ -3,14 +3,16 @@ namespace MedDrift.Platform;
 /// <summary>The privacy tags every later ad request carries, installed with <see cref="AdNetwork.SetRequestConfiguration"/>.</summary>
 public sealed class RequestConfiguration
 {
-    public TagForChildDirectedTreatment TagForChildDirectedTreatment { get; set; } = TagForChildDirectedTreatment.Unspecified;
-    public TagForUnderAgeOfConsent TagForUnderAgeOfConsent { get; set; } = TagForUnderAgeOfConsent.Unspecified;
-    public MaxAdContentRating MaxAdContentRating { get; set; } = MaxAdContentRating.Unspecified;
+    public ChildDirectedTag ChildDirected { get; set; } = ChildDirectedTag.Unspecified;
+    public UnderAgeOfConsentTag UnderAgeOfConsent { get; set; } = UnderAgeOfConsentTag.Unspecified;
+
+    /// <summary>The most mature content the requests accept.</summary>
+    public ContentRating MaxContentRating { get; set; } = ContentRating.Unspecified;
 
     public RequestConfiguration Copy() => new()
     {
-        TagForChildDirectedTreatment = TagForChildDirectedTreatment,
-        TagForUnderAgeOfConsent = TagForUnderAgeOfConsent,
-        MaxAdContentRating = MaxAdContentRating,
+        ChildDirected = ChildDirected,
+        UnderAgeOfConsent = UnderAgeOfConsent,
+        MaxContentRating = MaxContentRating,
     };
 }

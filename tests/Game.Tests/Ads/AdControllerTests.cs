@@ -193,10 +193,10 @@ public class AdControllerTests
     // ---- privacy tags -------------------------------------------------------------------------
 
     [Theory]
-    [InlineData(8, TagForChildDirectedTreatment.True, MaxAdContentRating.G)]
-    [InlineData(15, TagForChildDirectedTreatment.Unspecified, MaxAdContentRating.T)]
-    [InlineData(40, TagForChildDirectedTreatment.Unspecified, MaxAdContentRating.T)]
-    public void EveryRequestCarriesTheTagsOfTheAgeRange(int age, TagForChildDirectedTreatment childDirected, MaxAdContentRating rating)
+    [InlineData(8, ChildDirectedTag.True, ContentRating.G)]
+    [InlineData(15, ChildDirectedTag.Unspecified, ContentRating.T)]
+    [InlineData(40, ChildDirectedTag.Unspecified, ContentRating.T)]
+    public void EveryRequestCarriesTheTagsOfTheAgeRange(int age, ChildDirectedTag childDirected, ContentRating rating)
     {
         using var game = Launch(age: age);
         game.Click(Play);
@@ -209,10 +209,10 @@ public class AdControllerTests
         Assert.All(requests, r =>
         {
             Assert.Equal(childDirected, r.ChildDirected);
-            Assert.Equal(TagForUnderAgeOfConsent.True, r.UnderAgeOfConsent);
+            Assert.Equal(UnderAgeOfConsentTag.True, r.UnderAgeOfConsent);
             Assert.Equal(rating, r.MaxRating);
             // Requests for children are filled with G-rated ads only.
-            if (r.Filled != null && childDirected == TagForChildDirectedTreatment.True) Assert.Equal(MaxAdContentRating.G, r.Filled.Rating);
+            if (r.Filled != null && childDirected == ChildDirectedTag.True) Assert.Equal(ContentRating.G, r.Filled.Rating);
         });
     }
 
@@ -221,7 +221,7 @@ public class AdControllerTests
     {
         using var game = new FullGame(seed: 3, answerAgeGate: false);
         AdNetwork.Creatives.Clear();
-        AdNetwork.Creatives.Add(new AdCreative { Headline = "Teen", Rating = MaxAdContentRating.T });
+        AdNetwork.Creatives.Add(new AdCreative { Headline = "Teen", Rating = ContentRating.T });
         UIPrivacyController.Instance!.EnterBirthDate(DateTime.Now.Year - 9, 1, 1);
         game.Host.StepSeconds(1f);
         Assert.All(AdNetwork.Requests, r => Assert.Null(r.Filled));

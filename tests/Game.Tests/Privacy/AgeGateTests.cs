@@ -206,7 +206,7 @@ public class AgeGateTests
 
             var offer = game.Find("UI Game/Reward Offer").SceneObject;
             Assert.False(offer.ActiveSelf);
-            Assert.All(AdNetwork.Requests, r => Assert.Equal((TagForChildDirectedTreatment.True, MaxAdContentRating.G), (r.ChildDirected, r.MaxRating)));
+            Assert.All(AdNetwork.Requests, r => Assert.Equal((ChildDirectedTag.True, ContentRating.G), (r.ChildDirected, r.MaxRating)));
 
             game.Click("UI Main Menu/Panel/Play Button");
             Assert.False(ads.WebPane!.IsVisible);

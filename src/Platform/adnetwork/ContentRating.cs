@@ -1,7 +1,7 @@
 namespace MedDrift.Platform;
 
 /// <summary>The most mature ad content a request accepts, from general audiences up.</summary>
-public enum MaxAdContentRating
+public enum ContentRating
 {
     Unspecified = 0,
     G = 1,

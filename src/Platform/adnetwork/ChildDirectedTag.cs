@@ -1,7 +1,7 @@
 namespace MedDrift.Platform;
 
 /// <summary>Whether the requests are to be treated as directed at children.</summary>
-public enum TagForChildDirectedTreatment
+public enum ChildDirectedTag
 {
     Unspecified = -1,
     False = 0,
