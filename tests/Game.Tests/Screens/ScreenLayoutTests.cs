@@ -39,7 +39,7 @@ public class ScreenLayoutTests
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
-            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") });
+            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Offer/Reward Video Button") });
 
         // The HUD over a run in play, with the stage and the coins at their widest.
         s.StartRunFromMenu();
