@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 public static class ArtNames
 {
     // The craft. Skin i is the picture of shop item i.
-    public const int CraftSkinCount = 6;
+    public const int CraftSkinCount = 12;
     public const string CraftTrail = "craft_trail";
     public const string CraftFlame = "craft_flame";
     public const string Indicator = "indicator_arrow";
