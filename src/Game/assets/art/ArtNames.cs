@@ -71,6 +71,13 @@ public static class ArtNames
     public const string IconHome = "icon_home";
     public const string IconVideo = "icon_video";
     public const string IconStar = "icon_star";
+    public const string IconVibrateOn = "icon_vibrate_on";
+    public const string IconVibrateOff = "icon_vibrate_off";
+    public const string IconTutorialOn = "icon_tutorial_on";
+    public const string IconTutorialOff = "icon_tutorial_off";
+    public const string IconFullScreenOn = "icon_fullscreen_on";
+    public const string IconFullScreenOff = "icon_fullscreen_off";
+    public const string IconCheck = "icon_check";
 
     private static readonly string[] CraftSkins = MakeNames("craft_skin_", 0, CraftSkinCount);
     private static readonly string[] SubEnemies = MakeNames("enemy_sub_", 1, SubEnemyKinds);
