@@ -17,7 +17,10 @@ public static class GameSceneBuilder
         diagnostics.SceneObject.AddComponent<DebugException>();
         Controller<SaveGameController>("Save Game Controller");
         Controller<AssetController>("Asset Controller", a =>
-            a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
+        {
+            a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]);
+            a.ShopItemAsset = ShopItemAsset.CreateDefault(i => assets.Sprite(ArtNames.CraftSkin(i)));
+        });
         Controller<AudioController>("Audio Controller");
         var ui = ScreensBuilder.Build(assets);
         JoystickBuilder.Build(assets, ui);

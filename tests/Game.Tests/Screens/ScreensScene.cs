@@ -30,7 +30,11 @@ internal sealed class ScreensScene : IDisposable
         assets.Apply(Host.Engine);
         if (logFile) Build<DebugFile>("Debug");
         Save = Build<SaveGameController>("Save");
-        Build<AssetController>("Assets", a => a.AudioAsset = AudioScene.DefaultTable());
+        Build<AssetController>("Assets", a =>
+        {
+            a.AudioAsset = AudioScene.DefaultTable();
+            a.ShopItemAsset = ShopItemAsset.CreateDefault(i => assets.Sprite(ArtNames.CraftSkin(i)));
+        });
         Audio = Build<AudioController>("Audio");
         Build<PoolController>("Pools");
         Build<AdController>("Ads");

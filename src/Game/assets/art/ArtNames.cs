@@ -59,6 +59,7 @@ public static class ArtNames
     public const string IconPlay = "icon_play";
     public const string IconClose = "icon_close";
     public const string IconBack = "icon_back";
+    public const string IconNext = "icon_next";
     public const string IconSettings = "icon_settings";
     public const string IconSoundOn = "icon_sound_on";
     public const string IconSoundOff = "icon_sound_off";

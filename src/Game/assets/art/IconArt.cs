@@ -18,6 +18,7 @@ internal static class IconArt
         yield return () => Icon(ArtNames.IconPlay, Play());
         yield return () => Icon(ArtNames.IconClose, Close());
         yield return () => Icon(ArtNames.IconBack, Back());
+        yield return () => Icon(ArtNames.IconNext, Next());
         yield return () => Icon(ArtNames.IconSettings, Gear());
         yield return () => Icon(ArtNames.IconSoundOn, Shapes.Union(Speaker(), Waves()));
         yield return () => Icon(ArtNames.IconSoundOff, Shapes.Union(Speaker(), Cross(new(18f, 0f), 9f)));
@@ -87,6 +88,13 @@ internal static class IconArt
     private static Shape Waves() => Shapes.Union(
         Shapes.Arc(new(4f, 0f), 12f, 5f, -0.85f, 0.85f),
         Shapes.Arc(new(4f, 0f), 23f, 5f, -0.9f, 0.9f));
+
+    // The back arrow turned round: on to the next page.
+    private static Shape Next()
+    {
+        var back = Back();
+        return p => back(new Vector2(-p.X, p.Y));
+    }
 
     // A phone on its side of the table, and the buzz coming off it.
     private static Shape Phone() => Shapes.Union(
