@@ -22,39 +22,27 @@ internal static class ShopScreenBuilder
         shop._lastShopItemType = (UIShop.ShopItemType)(ShopItemAsset.GameItems.Length - 1);
         var box = OptionsScreenBuilder.Header(kit, panel, "SHOP", ui);
 
-        // ---- the pager: a scroll view one page wide that clips the pages beside it ----
-        var view = UIKit.Place(UIKit.Rect("Shop Pager", box), ScreensBuilder.Centre, Vector2.Zero, PageSize);
-        // The pager needs an image on its object; a clear one also takes the drags between the page's controls.
-        kit.Image(view, null, new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0f));
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.Movement = ScrollMovement.Unrestricted;
-        scroll.Inertia = false;
-        scroll.ClipContent = true;
-        var content = UIKit.Place(UIKit.Rect("Shop Item Container", view), ScreensBuilder.Centre, Vector2.Zero, PageSize);
-        scroll.Content = content;
-        scroll.Viewport = view;
-        shop._shopItemContainerTransform = content;
-        Page(kit, content);
-
+        // ---- the pager between its two buttons; the pager dims the button that has nowhere to go ----
         var previous = kit.IconButton("Previous Button", box, ArtNames.IconBack, "<", ScreensBuilder.Centre, new Vector2(-272f, 0f), 64f, null);
         var next = kit.IconButton("Next Button", box, ArtNames.IconNext, ">", ScreensBuilder.Centre, new Vector2(272f, 0f), 64f, null);
-        var pager = view.SceneObject.AddComponent<UIScrollRectSnapScroll>();
-        ShopPager(pager, previous, next);
+        var pager = PagerBuilder.Build("Shop Pager", box, ScreensBuilder.Centre, Vector2.Zero, PageSize, 1, (_, page) => Page(kit, page), p =>
+        {
+            p._previousPageButton = previous;
+            p._nextPageButton = next;
+            p._childType = UIScrollRectSnapScroll.ChildType.Image;
+            p._previousPageButtonChildImage = previous.SceneObject.GetComponent<Image>();
+            p._nextPageButtonChildImage = next.SceneObject.GetComponent<Image>();
+        });
+        previous.Clicked += pager.PreviousPage;
+        next.Clicked += pager.NextPage;
+        shop._shopItemContainerTransform = pager.Transform.GetChild(0);
         return shop;
     }
 
-    private static void ShopPager(UIScrollRectSnapScroll pager, Button previous, Button next)
-    {
-        previous.Clicked += pager.PreviousPage;
-        next.Clicked += pager.NextPage;
-    }
-
     /// <summary>The authored page: title, the craft, its price with a coin, and the status line; the whole page is its button.</summary>
-    private static void Page(UIKit kit, UIRect content)
+    private static void Page(UIKit kit, UIRect page)
     {
-        var page = UIKit.Place(UIKit.Rect("Shop Item (1)", content), ScreensBuilder.Centre, Vector2.Zero, PageSize);
+        page.SceneObject.Name = "Shop Item (1)";
         var face = kit.Image(page, null, new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0f));
         var button = page.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
