@@ -20,8 +20,8 @@ internal static class CreditsScreenBuilder
 
         // The title's text is set by the screen itself.
         credits._developerTitleText = kit.Label("Developer Title", box, string.Empty, 18f, ScreenArt.Mint, c, new Vector2(0f, 118f), new Vector2(300f, 26f), bold: true);
-        credits._androidDeveloperContentText = kit.Label("Developer Text", box, AssetCredits.Developer, 32f, ScreenArt.Frost, c, new Vector2(0f, 86f), new Vector2(300f, 40f), bold: true);
-        kit.Label("Made In Code Text", box, AssetCredits.MadeInCode, 16f, ScreenArt.Frost, c, new Vector2(0f, 52f), new Vector2(600f, 26f));
+        credits._androidDeveloperContentText = kit.Label("Developer Text", box, AssetCredits.Developer, 32f, ScreenArt.Frost, c, new Vector2(0f, 84f), new Vector2(300f, 38f), bold: true);
+        kit.Label("Made In Code Text", box, AssetCredits.MadeInCode, 16f, ScreenArt.Frost, c, new Vector2(0f, 50f), new Vector2(600f, 26f));
 
         kit.Label("Licences Title", box, "Built with open-licence work", 18f, ScreenArt.Gold, c, new Vector2(0f, 18f), new Vector2(600f, 26f), bold: true);
         var list = AssetCredits.All;

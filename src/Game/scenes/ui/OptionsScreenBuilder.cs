@@ -19,8 +19,8 @@ internal static class OptionsScreenBuilder
     private const float RowTop = 100f;
     private const float RowMiddle = 40f;
     private const float RowLow = -20f;
-    private const float KeysRow = -75f;
-    private const float ButtonsRow = -112f;
+    private const float KeysRow = -71f;
+    private const float ButtonsRow = -114f;
 
     public static UIOptions Build(UIKit kit, UIRect canvas, UIController ui, UIOptions.UIOptionsType style = UIOptions.UIOptionsType.Default)
     {
