@@ -71,6 +71,7 @@ public static class ScreensBuilder
         ui._uiMainMenu = MainMenu(kit, canvasRect, ui);
         ui._uiPause = Pause(kit, canvasRect, ui);
         ui._uiGameOver = GameOver(kit, canvasRect, ui);
+        ui._uiTutorial = TutorialScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
 

@@ -63,7 +63,7 @@ public class OptionsTests
     [Fact]
     public void TogglesSwitchVibrationAndTheTutorialWithAClickEach()
     {
-        using var s = new ScreensScene();
+        using var s = new ScreensScene(tutorial: true);
         OpenOptions(s);
         int clicks = s.PlayingEffects();
         s.Click(Box + "/Vibrate Toggle/Label");
@@ -118,7 +118,7 @@ public class OptionsTests
     [Fact]
     public void TheImageStyleSwitchesMusicAndEffectsBetweenFullAndSilentWithAClickEachTap()
     {
-        using var s = new ScreensScene();
+        using var s = new ScreensScene(tutorial: true);
         var holder = UIKit.Stretched("Image Options Holder", s.UI.UICanvas!.Transform);
         holder.SceneObject.SetActive(false);
         var options = OptionsScreenBuilder.Build(new UIKit(GameAssets.Shared), holder, s.UI, UIOptions.UIOptionsType.Image);

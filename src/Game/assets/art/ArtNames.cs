@@ -54,6 +54,9 @@ public static class ArtNames
     public const string PublisherEmblem = "logo_quorvel";
     public const string TitleEmblem = "logo_med_drift";
 
+    // The tutorial's pointing hand.
+    public const string TutorialHand = "tutorial_hand";
+
     // Round icon buttons.
     public const string IconPause = "icon_pause";
     public const string IconPlay = "icon_play";
