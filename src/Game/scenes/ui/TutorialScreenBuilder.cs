@@ -36,18 +36,33 @@ internal static class TutorialScreenBuilder
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
         var c = ScreensBuilder.Centre;
 
-        // The pager is stepped without a glide; the finger still drags it, and the page it lands on is
-        // not the tutorial's, so the drag is switched off.
+        // The tutorial steps the pager itself, so a finger must not drag it to another page: a clear
+        // cover over the pages takes the pointer, and nothing above it receives drags.
         Action<int, UIRect>[] fill = { (_, p) => Steer(kit, p), (_, p) => Meds(kit, p), (_, p) => Boost(kit, p), (_, p) => Dodge(kit, p) };
+        Button? previous = null, next = null;
         var pager = PagerBuilder.Build("Tutorial Pager", box, c, new Vector2(0f, 40f), PageSize, pages, (i, page) =>
         {
             page.SceneObject.Name = "Tutorial Page " + (i + 1);
             page.SceneObject.AddComponent<UITutorialPageAnimator>();
             fill[i % fill.Length](i, page);
+        }, p =>
+        {
+            // The tutorial's own buttons are the pager's too, so the pager dims them at either end.
+            previous = kit.IconButton("Previous Button", box, ArtNames.IconBack, "<", c, new Vector2(-240f, -142f), 56f, tutorial.PreviousTutorialPageUsingPreviousButton);
+            next = kit.IconButton("Next Button", box, ArtNames.IconNext, ">", c, new Vector2(240f, -142f), 56f, tutorial.NextTutorialPageUsingNextButton);
+            p._previousPageButton = previous;
+            p._nextPageButton = next;
+            p._childType = UIScrollRectSnapScroll.ChildType.Image;
+            p._previousPageButtonChildImage = previous.SceneObject.GetComponent<Image>();
+            p._nextPageButtonChildImage = next.SceneObject.GetComponent<Image>();
         });
-        var scroll = pager.GetComponent<ScrollRect>()!;
-        scroll.Enabled = false;
-        scroll.Movement = ScrollMovement.Unrestricted;
+        // The tutorial sets its page container's size to nothing on its first frame; a scroll view held
+        // to its content's bounds would then pull the pages away from where the pager put them.
+        pager.GetComponent<ScrollRect>()!.Movement = ScrollMovement.Unrestricted;
+        var cover = UIKit.Place(UIKit.Rect("Page Cover", box), c, new Vector2(0f, 40f), PageSize);
+        kit.Image(cover, null, Color.Clear, Color.Clear);
+        tutorial._previousTutorialPageButtonNode = previous!.SceneObject;
+        tutorial._nextTutorialPageButtonNode = next!.SceneObject;
         tutorial._tutorialPageContainer = (UIRect)pager.Transform.GetChild(0);
 
         // The dots: the first is the template the tutorial clones for the other pages.
@@ -62,10 +77,6 @@ internal static class TutorialScreenBuilder
         tutorial._tutorialPageIndexData = new TutorialPageIndexData { Sprite = dotSprite, Color = new Color(0.55f, 0.7f, 0.8f, 0.6f), Scale = new Vector2(0.7f, 0.7f) };
         tutorial._selectedTutorialPageIndexData = new TutorialPageIndexData { Sprite = dotSprite, Color = ScreenArt.Cyan, Scale = Vector2.One };
 
-        tutorial._previousTutorialPageButtonNode = kit.IconButton("Previous Button", box, ArtNames.IconBack, "<", c, new Vector2(-240f, -142f), 56f,
-            tutorial.PreviousTutorialPageUsingPreviousButton).SceneObject;
-        tutorial._nextTutorialPageButtonNode = kit.IconButton("Next Button", box, ArtNames.IconNext, ">", c, new Vector2(240f, -142f), 56f,
-            tutorial.NextTutorialPageUsingNextButton).SceneObject;
         tutorial._playGameButtonNode = kit.TextButton("Play Button", box, "PLAY", c, new Vector2(0f, -144f), new Vector2(180f, 52f),
             tutorial.EntireTutorialSuccessfullyComplete, ArtNames.IconPlay, fontSize: 24f).SceneObject;
         return tutorial;
