@@ -24,7 +24,7 @@ public class ScreenLayoutTests
     [MemberData(nameof(WindowSizes))]
     public void NothingOverlapsAndEverythingFits(int width, int height)
     {
-        using var s = new ScreensScene(width, height);
+        using var s = new ScreensScene(width, height, tutorial: true);
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
@@ -58,8 +58,19 @@ public class ScreenLayoutTests
         s.Escape();
         s.Game.SetCoin(0, 0f);
 
+        // A new player's first run opens with the tutorial: every page, with its buttons and dots.
+        s.Click("UI Main Menu/Panel/Play Button");
+        var tutorial = s.UI.UITutorial!;
+        for (int i = 0; i < tutorial.MaxTutorialPages; i++)
+        {
+            if (i > 0) s.Click("UI Tutorial/Panel/Box/Next Button");
+            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/Box/Tutorial Pager/Content/Tutorial Page " + (i + 1)));
+            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/Box", "Page Cover"));
+        }
+        s.Click("UI Tutorial/Panel/Box/Play Button");
+
         // The HUD over a run in play, with the stage and the coins at their widest.
-        s.StartRunFromMenu();
+        s.Host.StepSeconds(ScreensScene.StartTime + 0.1f);
         s.Game.AddScore(98, 0f);
         s.Game.AddCoin(1_234_567, 0f);
         s.Host.Step(2);

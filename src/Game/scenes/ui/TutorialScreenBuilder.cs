@@ -92,10 +92,14 @@ internal static class TutorialScreenBuilder
         text.WordWrap = true;
     }
 
+    /// <summary>The page's picture area, beside its text: every picture and waypoint of the page goes in here.</summary>
+    private static UIRect PictureArea(UIRect page) =>
+        UIKit.Place(UIKit.Rect("Picture", page), ScreensBuilder.Centre, Picture, new Vector2(240f, 190f));
+
     /// <summary>A picture in the page's picture area, placed from its centre.</summary>
     private static Image Art(UIKit kit, UIRect page, string name, string art, Vector2 at, Vector2 size, Color standIn)
     {
-        var rect = UIKit.Place(UIKit.Rect(name, page), ScreensBuilder.Centre, Picture + at, size);
+        var rect = UIKit.Place(UIKit.Rect(name, page), ScreensBuilder.Centre, at, size);
         var image = kit.Image(rect, art, Color.White, standIn);
         image.RaycastTarget = false;
         return image;
@@ -103,7 +107,7 @@ internal static class TutorialScreenBuilder
 
     /// <summary>An invisible rect a walker moves to.</summary>
     private static UIRect Waypoint(UIRect page, string name, Vector2 at) =>
-        UIKit.Place(UIKit.Rect(name, page), ScreensBuilder.Centre, Picture + at, Vector2.Zero);
+        UIKit.Place(UIKit.Rect(name, page), ScreensBuilder.Centre, at, Vector2.Zero);
 
     private static UIRectTransformAnchoredPositionAnimatorData Step(UIRect to, float delay, float duration, Ease ease = Ease.InOutSine) =>
         new() { Position = to, DelayUntilStart = delay, Duration = duration, EaseType = ease };
@@ -112,6 +116,7 @@ internal static class TutorialScreenBuilder
     private static void Steer(UIKit kit, UIRect page)
     {
         Text(kit, page, "STEER", SteerText);
+        page = PictureArea(page);
         Art(kit, page, "Joystick", ArtNames.JoystickBase, Vector2.Zero, new Vector2(130f, 130f), ScreenArt.BarBackStandIn);
         var knob = Art(kit, page, "Knob", ArtNames.JoystickKnob, Vector2.Zero, new Vector2(58f, 58f), ScreenArt.Frost);
         var hand = Art(kit, page, "Hand", ArtNames.TutorialHand, new Vector2(4f, -30f), new Vector2(60f, 80f), ScreenArt.Frost);
@@ -150,6 +155,7 @@ internal static class TutorialScreenBuilder
     private static void Meds(UIKit kit, UIRect page)
     {
         Text(kit, page, "MEDS", MedsText);
+        page = PictureArea(page);
         for (int i = 0; i < 3; i++)
         {
             var med = Art(kit, page, "Med " + (i + 1), ArtNames.Med, new Vector2(-80f + i * 34f, -48f), new Vector2(34f, 34f), ScreenArt.Mint);
@@ -185,6 +191,7 @@ internal static class TutorialScreenBuilder
     private static void Boost(UIKit kit, UIRect page)
     {
         Text(kit, page, "BOOST", BoostText);
+        page = PictureArea(page);
         var button = Art(kit, page, "Booster", ArtNames.IconBoost, new Vector2(0f, 26f), new Vector2(96f, 96f), ScreenArt.Azure);
         var press = button.SceneObject.AddComponent<UIRectTransformPunchScaleAnimator>();
         press._animationPunchScale = new Vector3(-0.14f, -0.14f, 0f);
@@ -192,7 +199,7 @@ internal static class TutorialScreenBuilder
         press._nextAnimationDelay = 0.9f;
         press._animateOnPause = true;
 
-        var groove = UIKit.Place(UIKit.Rect("Energy Bar", page), ScreensBuilder.Centre, Picture + new Vector2(0f, -58f), new Vector2(170f, 22f));
+        var groove = UIKit.Place(UIKit.Rect("Energy Bar", page), ScreensBuilder.Centre, new Vector2(0f, -58f), new Vector2(170f, 22f));
         kit.Image(groove, ArtNames.BarBack, Color.White, ScreenArt.BarBackStandIn, sliced: true).RaycastTarget = false;
         var fill = UIKit.Place(UIKit.Rect("Energy", groove), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(162f, 14f));
         kit.Image(fill, ArtNames.BarFill, ScreenArt.Azure, ScreenArt.Azure, sliced: true).RaycastTarget = false;
@@ -208,6 +215,7 @@ internal static class TutorialScreenBuilder
     private static void Dodge(UIKit kit, UIRect page)
     {
         Text(kit, page, "DODGE", DodgeText);
+        page = PictureArea(page);
         var craft = Art(kit, page, "Craft", ArtNames.CraftSkin(0), new Vector2(0f, -6f), new Vector2(60f, 60f), ScreenArt.Frost);
         var flash = craft.SceneObject.AddComponent<UIImageColorAnimator>();
         flash._animationColor = new Color(1f, 0.45f, 0.5f, 1f);
@@ -222,13 +230,13 @@ internal static class TutorialScreenBuilder
             Step(Waypoint(page, "Sub End", new Vector2(110f, 40f)), 0.2f, 1.2f, Ease.Linear),
         });
 
-        var warning = kit.Label("Warning", page, "WATCH OUT!", 20f, ScreenArt.Crimson, ScreensBuilder.Centre, Picture + new Vector2(0f, -66f), new Vector2(190f, 30f), bold: true);
+        var warning = kit.Label("Warning", page, "WATCH OUT!", 20f, ScreenArt.Crimson, ScreensBuilder.Centre, new Vector2(0f, -66f), new Vector2(190f, 30f), bold: true);
         var blink = warning.SceneObject.AddComponent<UITextAlphaAnimator>();
         blink._animationAlpha = 0.2f;
         blink._duration = 0.35f;
         blink._nextAnimationDelay = 0.2f;
         blink._animateOnPause = true;
-        var tint = kit.Label("Tip", page, "keep moving", 15f, ScreenArt.Frost, ScreensBuilder.Centre, Picture + new Vector2(0f, -90f), new Vector2(190f, 22f));
+        var tint = kit.Label("Tip", page, "keep moving", 15f, ScreenArt.Frost, ScreensBuilder.Centre, new Vector2(0f, -90f), new Vector2(190f, 22f));
         var glow = tint.SceneObject.AddComponent<UITextColorAnimator>();
         glow._animationColor = ScreenArt.Gold;
         glow._duration = 0.5f;
