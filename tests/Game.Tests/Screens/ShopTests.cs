@@ -64,9 +64,9 @@ public class ShopTests
 
         s.Click(Page(1));
         var save = s.Save.SaveGameData;
-        Assert.Equal((60, true, 0), (save.Coin, save.OwnShopItemArray[1], save.CurrentEquippedShopItem));
+        Assert.Equal((80, true, 0), (save.Coin, save.OwnShopItemArray[1], save.CurrentEquippedShopItem));
         var file = s.SavedFile();
-        Assert.Equal((60, true, 0), (file.GetProperty("Coin").GetInt32(), file.GetProperty("OwnShopItemArray")[1].GetBoolean(), file.GetProperty("CurrentEquippedShopItem").GetInt32()));
+        Assert.Equal((80, true, 0), (file.GetProperty("Coin").GetInt32(), file.GetProperty("OwnShopItemArray")[1].GetBoolean(), file.GetProperty("CurrentEquippedShopItem").GetInt32()));
         Assert.True(DigestHolds(s.Save.FilePath));
         Assert.Equal(("TAP TO EQUIP", false), (s.Label(Page(1) + "/Item Info Text").Text, s.Find(Page(1) + "/Price").SceneObject.ActiveSelf));
 
@@ -186,7 +186,7 @@ public class ShopTests
         game.Click(Page(3));
         game.Click(Page(3));
         var sprite = game.Craft.GetComponent<SpriteRenderer>()!;
-        Assert.Equal((3, 380), (save.SaveGameData.CurrentEquippedShopItem, save.SaveGameData.Coin));
+        Assert.Equal((3, 450), (save.SaveGameData.CurrentEquippedShopItem, save.SaveGameData.Coin));
         Assert.Equal(ArtNames.CraftSkin(3), sprite.Sprite!.Name);
 
         game.Host.PressKey(Key.Escape);

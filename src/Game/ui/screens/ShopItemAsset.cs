@@ -8,23 +8,24 @@ public sealed class ShopItemAsset
     public AuthoredMap<UIShop.ShopItemType, ShopItemData> ShopItemDictionary = new();
 
     /// <summary>
-    /// The crafts the game sells, cheapest first. A run brings in a few dozen coins, so the first
-    /// skins come after a couple of runs and the last one after a few dozen.
+    /// The crafts the game sells, cheapest first. A run of a few stages brings in about eight coins
+    /// (the autopilot's runs to stage 4 to 6 average that), so the first skin comes after two or three
+    /// runs and the last after a few dozen. The rewarded video pays the second item's price.
     /// </summary>
     internal static readonly (string Title, int Price)[] GameItems =
     {
         ("DART", 0),
-        ("MEDIC POD", 40),
-        ("MANTA", 75),
-        ("EMBER", 120),
-        ("TWIN", 180),
-        ("NIGHTJAR", 250),
-        ("HALO", 330),
-        ("DELTA", 420),
-        ("COMET", 520),
-        ("WASP", 640),
-        ("REGENT", 780),
-        ("POLARIS", 950),
+        ("MEDIC POD", 20),
+        ("MANTA", 35),
+        ("EMBER", 50),
+        ("TWIN", 70),
+        ("NIGHTJAR", 90),
+        ("HALO", 115),
+        ("DELTA", 140),
+        ("COMET", 170),
+        ("WASP", 200),
+        ("REGENT", 240),
+        ("POLARIS", 280),
     };
 
     /// <summary>The game's table, each item shown by its craft skin from <paramref name="skins"/> (skin i for item i).</summary>
