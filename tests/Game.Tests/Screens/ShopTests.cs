@@ -117,6 +117,38 @@ public class ShopTests
     }
 
     [Fact]
+    public void AQuickSwipeTurnsOnePageAndASlowDragSettlesOnTheNearest()
+    {
+        using var s = new ScreensScene();
+        OpenShop(s);
+        var pager = s.Find(Shop + "/Shop Pager").SceneObject.GetComponent<UIScrollRectSnapScroll>()!;
+        var middle = ScreensScene.Middle(s.Find(Shop + "/Shop Pager"));
+        void Drag(float dx)
+        {
+            // The desktop window reports a held mouse button as a finger as well.
+            s.Host.MouseMove(middle);
+            s.Host.MouseDown();
+            s.Host.TouchDown(0, middle);
+            s.Host.Step();
+            for (int i = 1; i <= 8; i++)
+            {
+                s.Host.MouseMove(middle + new Vector2(dx * i / 8f, 0f));
+                s.Host.TouchMove(0, middle + new Vector2(dx * i / 8f, 0f));
+                s.Host.Step();
+            }
+            s.Host.MouseUp();
+            s.Host.TouchUp(0);
+            s.Host.StepSeconds(0.5f);
+        }
+        Drag(-250f);
+        Assert.Equal(1, pager.CurrentPage);
+        // Not a tap: the page under the finger was not bought.
+        Assert.False(s.Save.SaveGameData.OwnShopItemArray[0] && s.Save.SaveGameData.OwnShopItemArray[1]);
+        Drag(250f);
+        Assert.Equal(0, pager.CurrentPage);
+    }
+
+    [Fact]
     public void TheShopOpensOnItsFirstPageAgainAndBackLeavesItForTheMenu()
     {
         using var s = new ScreensScene();

@@ -28,9 +28,8 @@ internal static class CreditsScreenBuilder
         for (int i = 0; i < list.Count; i++)
         {
             var credit = list[i];
-            var line = kit.Label("Credit " + (i + 1), box, "<#" + ScreenArt.Mint.ColorToHex() + ">" + credit.Name + "</color> by " + credit.Author + " - " + credit.Licence, 15f, ScreenArt.Frost,
+            var line = kit.Label("Credit " + (i + 1), box, credit.Name + " by " + credit.Author + " - " + credit.Licence, 15f, ScreenArt.Frost,
                 c, new Vector2(0f, -12f - i * LineHeight), new Vector2(600f, LineHeight));
-            line.RichText = true;
         }
         return credits;
     }

@@ -55,9 +55,10 @@ internal static class ShopScreenBuilder
         item._itemImage = kit.Image(picture, null, Color.White, Color.White);
         item._itemImage.RaycastTarget = false;
 
-        var price = UIKit.Place(UIKit.Rect("Price", page), c, new Vector2(0f, -70f), new Vector2(180f, 36f));
+        // The coin and the number sit together under the craft, the pair about centred for a three-digit price.
+        var price = UIKit.Place(UIKit.Rect("Price", page), c, new Vector2(0f, -70f), new Vector2(112f, 36f));
         kit.Icon("Coin Icon", price, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(0f, 0.5f), Vector2.Zero, 34f);
-        item._priceText = kit.Label("Price Text", price, "0", 26f, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(138f, 36f), Alignment.Left, bold: true);
+        item._priceText = kit.Label("Price Text", price, "0", 26f, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(72f, 36f), Alignment.Left, bold: true);
 
         item._itemInfoText = kit.Label("Item Info Text", page, ShopItem._tapToPurchaseConstant, 19f, ScreenArt.Mint, c, new Vector2(0f, -114f), new Vector2(360f, 30f), bold: true);
     }
