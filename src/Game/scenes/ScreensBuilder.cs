@@ -74,6 +74,7 @@ public static class ScreensBuilder
         ui._uiTutorial = TutorialScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
+        ScreenAnimations.AddAll(canvasRect, kit);
 
         root.SetActive(true);
         return ui;

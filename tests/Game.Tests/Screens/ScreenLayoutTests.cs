@@ -103,7 +103,8 @@ public class ScreenLayoutTests
         var list = new List<UIRect>();
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            if (parent.GetChild(i) is UIRect r && r.SceneObject.ActiveInHierarchy && r.Name != except) list.Add(r);
+            // A button's ripple is drawn under it only while pressed.
+            if (parent.GetChild(i) is UIRect r && r.SceneObject.ActiveInHierarchy && r.Name != except && r.Name != "Ripple") list.Add(r);
         }
         return list.ToArray();
     }
