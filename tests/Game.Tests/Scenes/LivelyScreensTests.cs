@@ -109,7 +109,14 @@ public class LivelyScreensTests
         // It is drawn: its label goes into the frame's draw list.
         Assert.Contains(game.Host.Draw().Items.ToArray(), item => item.Kind == DrawItemKind.Text && item.Text == "+1");
 
-        game.Host.StepSeconds(0.6f);
+        // Fading out, the dark glow behind the number fades with it: it never turns into a pale haze.
+        var glow = popup.GetComponentInChildren<Image>()!;
+        var dark = glow.Color;
+        game.Host.StepSeconds(0.3f);
+        Assert.InRange(glow.Color.A, 0.01f, dark.A - 0.05f);
+        Assert.True(glow.Color.R <= dark.R + 0.01f && glow.Color.G <= dark.G + 0.01f && glow.Color.B <= dark.B + 0.01f, $"glow {glow.Color}");
+
+        game.Host.StepSeconds(0.3f);
         Assert.False(popup.ActiveSelf);
         Assert.Same(pools._poolDictionary[PoolController.PoolType.WorldUIImageAndText].ContainerTransform, popup.Transform.Parent);
         Assert.Empty(game.Problems);
