@@ -2,7 +2,10 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the boot scene. Only the shop table the game controller's authoring step reads, and the audio table.
+/// <summary>
+/// Holds the game's asset tables for every part that needs them: the sounds and music, the readme's
+/// data, the shop's items and the sprites. The one instance lives as long as the launch.
+/// </summary>
 public sealed class AssetController : Component
 {
     public static AssetController? Instance { get; private set; }
