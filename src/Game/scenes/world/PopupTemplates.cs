@@ -53,7 +53,7 @@ internal static class PopupTemplates
         return template;
     }
 
-    /// <summary>The new stage: swings upright as it grows in over the beaten enemy, floats up, then fades.</summary>
+    /// <summary>The new stage: swings upright as it grows in under the beaten enemy, settles a little lower, then fades.</summary>
     private static SceneObject StageUp(UIKit kit)
     {
         var template = Popup<PoolWorldUINodeAnimator>(kit, "Stage Popup", new Vector2(5f, 1.2f), "STAGE: 2", 0.85f, ScreenArt.Mint);
@@ -64,7 +64,7 @@ internal static class PopupTemplates
         popup._positionEnabled = true;
         popup._multipleTargetPositionList = new List<Move>
         {
-            new() { TargetPosition = new Vector3(0f, 1.6f, 0f), TargetPositionEase = Ease.OutSine, TargetPositionDuration = new Vector2(0f, 1.5f) },
+            new() { TargetPosition = new Vector3(0f, -0.6f, 0f), TargetPositionEase = Ease.OutSine, TargetPositionDuration = new Vector2(0f, 1.5f) },
         };
         popup._scaleEnabled = true;
         popup._scale = Vector3.One;
