@@ -26,8 +26,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
     private readonly bool _demo;
+    private readonly HostSettings _settings;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
+    private readonly WindowIcon _icon = WindowIcon.StartPainting();
 
     public DesktopHost(HostOptions options)
     {
@@ -44,12 +46,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
+        WindowLimits.SetMinimumSize(Window.Handle, HostOptions.MinWidth, HostOptions.MinHeight);
         Window.Title = MedDrift.Game.GameInfo.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
 
         _engine = new Engine();
         var services = _engine.Services;
+        services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
+        // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
+        _engine.MakeCurrent();
+        _settings = HostSettings.Load(services.PersistentDataPath);
+        services.FullScreenSupported = true;
+        services.FullScreen = options.FullScreen || _settings.FullScreen;
+        _graphics.IsFullScreen = services.FullScreen;
         services.UrlOpener = UrlOpener.Open;
         services.QuitHandler = Exit;
         services.ClipboardGetter = SdlClipboard.Get;
@@ -132,10 +142,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
         // Read through the input, which also catches a tap that came and went between two frames.
-        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) _engine.Services.FullScreen = !_engine.Services.FullScreen;
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // F11 and the options screen both ask through the services; the window follows here.
+        ApplyFullScreen();
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
+        _icon.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
     }
 
@@ -198,9 +211,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen) return;
-        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
-        _graphics.PreferredBackBufferWidth = bounds.Width;
-        _graphics.PreferredBackBufferHeight = bounds.Height;
+        var (width, height) = WindowLimits.Enforce(Window.Handle, bounds.Width, bounds.Height, HostOptions.MinWidth, HostOptions.MinHeight);
+        if (width == _graphics.PreferredBackBufferWidth && height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
     }
 
@@ -228,10 +242,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
-    private void ToggleFullScreen()
+    private void ApplyFullScreen()
     {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        bool wanted = _engine.Services.FullScreen;
+        if (wanted == _graphics.IsFullScreen) return;
+        _graphics.IsFullScreen = wanted;
         _graphics.ApplyChanges();
+        if (_settings.FullScreen == wanted) return;
+        _settings.FullScreen = wanted;
+        _settings.Save(_engine.Services.PersistentDataPath);
     }
 
     protected override void Dispose(bool disposing)

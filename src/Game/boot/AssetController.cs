@@ -3,16 +3,17 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// Holds the game's asset tables for every part that needs them: the sounds and music, the readme's
-/// data, the shop's items and the sprites. The one instance lives as long as the launch.
+/// Holds the authored asset tables every subsystem reads: the audio table, the shop table, the
+/// project description the README is written from, and the enemy picture. The scene builder fills
+/// them before the controller is created; nothing here changes them.
 /// </summary>
 public sealed class AssetController : Component
 {
     public static AssetController? Instance { get; private set; }
 
-    public ShopItemAsset? ShopItemAsset;
-
     public AudioAsset? AudioAsset;
+
+    public ShopItemAsset? ShopItemAsset;
 
     public ReadmeAsset? ReadmeAsset;
 

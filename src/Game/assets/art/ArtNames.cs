@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 public static class ArtNames
 {
     // The craft. Skin i is the picture of shop item i.
-    public const int CraftSkinCount = 6;
+    public const int CraftSkinCount = 12;
     public const string CraftTrail = "craft_trail";
     public const string CraftFlame = "craft_flame";
     public const string Indicator = "indicator_arrow";
@@ -39,6 +39,7 @@ public static class ArtNames
     public const string FieldTile = "field_tile";
     public const string FieldNebula = "field_nebula";
     public const string FieldVignette = "field_vignette";
+    public const string FieldEdge = "field_edge";
     public const string SpawnRing = "spawn_ring";
 
     // Interface pieces.
@@ -47,6 +48,8 @@ public static class ArtNames
     public const string ButtonPressed = "ui_button_pressed";
     public const string JoystickBase = "ui_joystick_base";
     public const string JoystickKnob = "ui_joystick_knob";
+    public const string FocusRing = "ui_focus_ring";
+    public const string FocusRingRound = "ui_focus_ring_round";
     public const string BarBack = "ui_bar_back";
     public const string BarFill = "ui_bar_fill";
     public const string HudCoin = "ui_hud_coin";
@@ -54,11 +57,15 @@ public static class ArtNames
     public const string PublisherEmblem = "logo_quorvel";
     public const string TitleEmblem = "logo_med_drift";
 
+    // The tutorial's pointing hand.
+    public const string TutorialHand = "tutorial_hand";
+
     // Round icon buttons.
     public const string IconPause = "icon_pause";
     public const string IconPlay = "icon_play";
     public const string IconClose = "icon_close";
     public const string IconBack = "icon_back";
+    public const string IconNext = "icon_next";
     public const string IconSettings = "icon_settings";
     public const string IconSoundOn = "icon_sound_on";
     public const string IconSoundOff = "icon_sound_off";
@@ -71,6 +78,13 @@ public static class ArtNames
     public const string IconHome = "icon_home";
     public const string IconVideo = "icon_video";
     public const string IconStar = "icon_star";
+    public const string IconVibrateOn = "icon_vibrate_on";
+    public const string IconVibrateOff = "icon_vibrate_off";
+    public const string IconTutorialOn = "icon_tutorial_on";
+    public const string IconTutorialOff = "icon_tutorial_off";
+    public const string IconFullScreenOn = "icon_fullscreen_on";
+    public const string IconFullScreenOff = "icon_fullscreen_off";
+    public const string IconCheck = "icon_check";
 
     private static readonly string[] CraftSkins = MakeNames("craft_skin_", 0, CraftSkinCount);
     private static readonly string[] SubEnemies = MakeNames("enemy_sub_", 1, SubEnemyKinds);
