@@ -70,6 +70,8 @@ public static class ScreensBuilder
         ui._uiGameOver = GameOver(kit, canvasRect, ui);
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
+        // What became of the player's progress is told through the info dialog, between runs.
+        root.AddComponent<SaveNotices>();
 
         root.SetActive(true);
         return ui;

@@ -157,7 +157,7 @@ public class DebugFileTests : IDisposable
 
     public static TheoryData<string, Func<DebugFileTests, bool>, string> Unwritable => new()
     {
-        { "a folder stands in the way", t => { Directory.CreateDirectory(t.LogPath); return true; }, "DebugFile - File does not exist!" },
+        { "a folder stands in the way", t => { Directory.CreateDirectory(t.LogPath); return true; }, "is a folder" },
         { "the file is read-only", t => { File.WriteAllText(t.LogPath, "one\n"); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
         { "the full file cannot be trimmed", t => { File.WriteAllText(t.LogPath, string.Concat(Enumerable.Repeat("line\n", 15))); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
     };
