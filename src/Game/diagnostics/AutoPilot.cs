@@ -44,6 +44,16 @@ public sealed class AutoPilot : Component
 
         if (!_startRuns) return;
         if (ui.ActiveUI == UIController.UIType.MainMenu) ui.DisplayUIGame();
+        else if (ui.ActiveUI == UIController.UIType.Info && SaveGameController.Instance?.Hacked != true)
+        {
+            // A notice (say, that progress cannot be saved) is read for a moment and closed with OK.
+            _gameOverShown += Clock.RealStep;
+            if (_gameOverShown > 1.5f)
+            {
+                _gameOverShown = 0f;
+                ui.UIHide();
+            }
+        }
         else if (ui.ActiveUI == UIController.UIType.GameOver)
         {
             // Let the score be read for a moment, then go again.

@@ -57,6 +57,7 @@ internal static class SaveGameFileReader
         var good = new List<byte[]>();
         var reader = new Utf8JsonReader(text);
         byte[]? pending = null;
+        int pendingEnd = 0;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
@@ -67,12 +68,15 @@ internal static class SaveGameFileReader
                 int start = (int)reader.TokenStartIndex;
                 reader.Read();
                 reader.Skip();
-                pending = text.Slice(start, (int)reader.BytesConsumed - start).ToArray();
+                pendingEnd = (int)reader.BytesConsumed;
+                pending = text.Slice(start, pendingEnd - start).ToArray();
             }
         }
         catch (JsonException)
         {
-            // The rest of the text is lost; what came before it stands.
+            // The rest of the text is lost; what came before it stands, and so does the last member
+            // when a comma or the closing brace shows where it ended.
+            if (pending != null && EndsBefore(text, pendingEnd)) Keep(good, ref pending);
         }
 
         carried = good.Count;
@@ -85,6 +89,17 @@ internal static class SaveGameFileReader
         }
         joined.Add((byte)'}');
         return Read(joined.ToArray());
+    }
+
+    private static bool EndsBefore(ReadOnlySpan<byte> text, int at)
+    {
+        for (int i = at; i < text.Length; i++)
+        {
+            byte b = text[i];
+            if (b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') continue;
+            return b is (byte)',' or (byte)'}';
+        }
+        return false;
     }
 
     /// <summary>A member that reads into a record by itself joins the carried ones.</summary>

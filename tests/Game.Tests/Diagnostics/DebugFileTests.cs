@@ -160,6 +160,9 @@ public class DebugFileTests : IDisposable
         { "a folder stands in the way", t => { Directory.CreateDirectory(t.LogPath); return true; }, "is a folder" },
         { "the file is read-only", t => { File.WriteAllText(t.LogPath, "one\n"); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
         { "the full file cannot be trimmed", t => { File.WriteAllText(t.LogPath, string.Concat(Enumerable.Repeat("line\n", 15))); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
+        // A device never ends and a pipe blocks whoever opens it: neither is ever opened.
+        { "a link to /dev/full", t => { if (!OperatingSystem.IsLinux()) return false; File.CreateSymbolicLink(t.LogPath, "/dev/full"); return true; }, "not a regular file" },
+        { "a pipe", t => OperatingSystem.IsLinux() && System.Diagnostics.Process.Start("mkfifo", t.LogPath) is { } p && p.WaitForExit(5000) && p.ExitCode == 0, "not a regular file" },
     };
 
     [Theory]
@@ -180,6 +183,8 @@ public class DebugFileTests : IDisposable
         }
         var text = console.ToString();
         Assert.Contains(said, text);
+        // The line names the file, not only that something went wrong.
+        Assert.Contains(LogPath, text);
         Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

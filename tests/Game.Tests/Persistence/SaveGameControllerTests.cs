@@ -205,6 +205,76 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside[0]));
     }
 
+    [Theory]
+    [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": \"1234\",\n  \"TutorialEnabled\": false\n}", 42, 0, false)]
+    [InlineData("{\n  \"HighScore\": 42,\n  \"OwnShopItemArray\": [true, 7],\n  \"Coin\": 300\n}", 42, 300, true)]
+    // The last number of a cut file may be the start of a longer one ("12" of "1234"): it is not taken.
+    [InlineData("{\n  \"HighScore\": 42,\n  \"TutorialEnabled\": false,\n  \"Coin\": 12", 42, 0, false)]
+    [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": 300,\n  \"Sco", 42, 300, true)]
+    [InlineData("{ \"HighScore\": 42 } trailing words", 42, 0, true)]
+    public void WhatStillReadsInADamagedFileIsCarriedOverToTheNewOne(string content, int highScore, int coin, bool tutorial)
+    {
+        File.WriteAllText(SavePath, content);
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.False(launch.Controller.Hacked);
+        Assert.Equal(highScore, launch.Data.HighScore);
+        Assert.Equal(coin, launch.Data.Coin);
+        Assert.Equal(tutorial, launch.Data.TutorialEnabled);
+        Assert.True(launch.Data.OwnShopItemArray[0]);
+        Assert.NotNull(launch.Controller.DamagedCopyPath);
+        Assert.Equal(content, File.ReadAllText(launch.Controller.DamagedCopyPath!));
+        // The new file holds the carried values, signed.
+        AssertVerifies(SavePath);
+        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        Assert.Equal(highScore, doc.RootElement.GetProperty("HighScore").GetInt32());
+    }
+
+    [Fact]
+    public void AFailingWriterNeverThrowsIntoPlayAndTheRecordStaysInMemory()
+    {
+        using var launch = new SaveLaunch(_folder.Path);
+        var before = File.ReadAllBytes(SavePath);
+        launch.Data.BackgroundMusicVolume = float.PositiveInfinity;
+        launch.Data.Coin = 12;
+        launch.Controller.SaveGame();
+        Assert.True(launch.Controller.PlayingFromMemory);
+        Assert.Equal(SaveGameController.SaveFailureType.Other, launch.Controller.Failure);
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + SaveGameController.TempSuffix));
+
+        launch.Data.BackgroundMusicVolume = 0.5f;
+        launch.Controller.SaveGame();
+        Assert.False(launch.Controller.PlayingFromMemory);
+        Assert.Equal(SaveGameController.SaveFailureType.None, launch.Controller.Failure);
+        AssertVerifies(SavePath);
+    }
+
+    [Fact]
+    public void WhileAnotherGameHoldsTheFolderNothingIsWrittenOrMovedAndTheFolderIsFreeOnceItEnds()
+    {
+        File.WriteAllText(SavePath, "not a record at all");
+        using (var other = DataFolderLock.Claim(_folder.Path))
+        {
+            Assert.Equal(DataFolderLock.Outcome.Held, other.Result);
+            using var launch = new SaveLaunch(_folder.Path);
+            Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
+            launch.Data.Coin = 5;
+            launch.Controller.SaveGame();
+            launch.Controller.EraseGame();
+            Assert.Equal("not a record at all", File.ReadAllText(SavePath));
+            Assert.Equal(new[] { SaveGameController.FileName, DataFolderLock.FileName }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order().ToArray());
+        }
+
+        using (var next = new SaveLaunch(_folder.Path))
+        {
+            Assert.Equal(SaveGameController.SaveFailureType.None, next.Controller.Failure);
+            AssertVerifies(SavePath);
+            // While it runs, the folder is its own.
+            using var late = DataFolderLock.Claim(_folder.Path);
+            Assert.Equal(DataFolderLock.Outcome.InUse, late.Result);
+        }
+    }
+
     [Fact]
     public void ADamagedFileThatCannotBeMovedAsideIsLeftUntouched()
     {
@@ -212,7 +282,9 @@ public class SaveGameControllerTests : IDisposable
         Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
 
         using var launch = new SaveLaunch(_folder.Path);
-        Assert.Equal(0, launch.Data.Coin);
+        // What reads is played with, from memory.
+        Assert.Equal(5000, launch.Data.Coin);
+        Assert.Equal(SaveGameController.SaveFailureType.FolderNotWritable, launch.Controller.Failure);
         launch.Data.Coin = 9;
         launch.Controller.SaveGame();
         Assert.True(launch.Controller.PlayingFromMemory);
