@@ -67,7 +67,7 @@ public sealed class DebugFile : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportFailure($"DebugFile - cannot write {path}: {e.Message}; log entries are dropped.", LogKind.Warning);
+            ReportFailure($"DebugFile - cannot write {path} ({e.Message.TrimEnd().TrimEnd('.')}); log entries are dropped.", LogKind.Warning);
         }
     }
 

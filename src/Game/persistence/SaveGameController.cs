@@ -227,8 +227,11 @@ public sealed class SaveGameController : Component
         if ((_failuresSaid & bit) != 0) return;
         _failuresSaid |= bit;
         Debug.LogError($"SaveGameController - progress cannot be saved in {App.PersistentDataPath} ({reason}); the game plays on with the record in memory.");
-        App.LogEngine($"Progress cannot be saved in {App.PersistentDataPath}: {reason}. The game plays on from memory.", LogKind.Warning);
+        App.LogEngine($"Progress cannot be saved in {App.PersistentDataPath} ({Sentence(reason)}); the game plays on from memory.", LogKind.Warning);
     }
+
+    /// <summary>The system's message without its closing full stop, to sit inside a line of ours.</summary>
+    private static string Sentence(string reason) => reason.TrimEnd().TrimEnd('.');
 
     private static SaveFailureType Classify(Exception e)
     {
@@ -376,7 +379,7 @@ public sealed class SaveGameController : Component
             return;
         }
         _damagedCopyPath = aside;
-        App.LogEngine($"The save file {path} was damaged ({reason}); it was kept as {aside} and a new one was started ({SaveGameFileReader.Describe(carried)}).", LogKind.Warning);
+        App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and a new one was started: {SaveGameFileReader.Describe(carried)}.", LogKind.Warning);
         _saveGameData = record;
         if (TryWrite()) Load(afterErase: true);
     }

@@ -65,14 +65,18 @@ public sealed class UIInfo : Component, IScreen
     /// <summary>Progress cannot reach the disk; <paramref name="why"/> says why in the player's words.</summary>
     public void FailedToSaveProgress(string folder, string why) =>
         Show(InfoType.FailedToSaveProgress, "PROGRESS",
-            "Progress " + UIConfirm.Colored(WarningColor, "cannot be saved") + " in " + folder + ": " + why + ". You can play on, but what you win now may be lost.");
+            "Progress " + UIConfirm.Colored(WarningColor, "cannot be saved") + " in " + PathWords(folder) + ": " + why + ". You can play on, but what you win now may be lost.");
 
+    /// <summary>A damaged save file was set aside as <paramref name="copy"/> (a path; the notice names the file, beside the save).</summary>
     public void DamagedSaveFile(string copy) =>
         Show(InfoType.DamagedSaveFile, "SAVE FILE",
-            "The save file was " + UIConfirm.Colored(WarningColor, "damaged") + ". A new one was started with all that could be read; the old one is kept as " + copy + ".");
+            "The save file was " + UIConfirm.Colored(WarningColor, "damaged") + ". A new one starts with all that could be read; the old one is kept beside it as " + PathWords(Path.GetFileName(copy)) + ".");
 
     public void SavingProgressAgain() =>
         Show(InfoType.SavingProgressAgain, "PROGRESS", "Progress is " + UIConfirm.Colored(RewardColor, "saved") + " again.");
+
+    /// <summary>A path in a smaller size, so that a long one still fits the dialog's lines.</summary>
+    private static string PathWords(string path) => "<size=15>" + path + "</size>";
 
     private static Color WarningColor => GameController.Instance?.WarningColor ?? Color.White;
 
