@@ -206,6 +206,7 @@ public sealed class SaveGameController : Component
     /// </summary>
     private bool ClaimFolder()
     {
+        if (_lock is { Result: DataFolderLock.Outcome.Held }) return true;
         _lock?.Dispose();
         _lock = DataFolderLock.Claim(App.PersistentDataPath);
         if (_lock.Result == DataFolderLock.Outcome.InUse)

@@ -122,12 +122,15 @@ public static class DataFile
 
     private static bool _nativeMissing;
 
+    // One buffer per thread: a look at a file allocates nothing.
+    [ThreadStatic] private static byte[]? _status;
+
     private static Kind? UnixKind(string path)
     {
         if (_nativeMissing) return null;
         try
         {
-            var status = new byte[StatusBytes];
+            var status = _status ??= new byte[StatusBytes];
             if (Stat(path, status) != 0)
             {
                 int error = Marshal.GetLastPInvokeError();
