@@ -4,12 +4,14 @@
   soak.py pair SECONDS [RUNS]  two games on one data folder, flown by the autopilot; the file is read
                                every few milliseconds: it must always parse with a valid digest, and
                                the saved coin count must never go backwards
+  soak.py savers SECONDS RUNS  two headless savers (bench -- saver) on one folder, saving as fast as
+                               they can, and a reader: no empty or partial file may ever be read
   soak.py kill COUNT           one game killed (SIGKILL) at random moments, COUNT times; every restart
                                must find a valid file whose counts never went backwards
   soak.py special              the save file as a pipe or a link to /dev/zero, the log file as a link
                                to /dev/full: time to the first frame and the largest resident memory
 
-Needs Xvfb and a built host (dotnet build src/Desktop). Everything runs under /tmp/meddrift-soak.
+Needs Xvfb and a built host (dotnet build src/Desktop; for savers, dotnet build bench). Everything runs under /tmp/meddrift-soak.
 """
 import hashlib
 import json
@@ -24,6 +26,7 @@ import time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 HOST = os.path.join(ROOT, "src", "Desktop", "bin", "Debug", "net10.0", "MedDrift.Desktop")
+BENCH = os.path.join(ROOT, "bench", "bin", "Debug", "net10.0", "MedDrift.Bench")
 WORK = os.path.join(tempfile.gettempdir(), "meddrift-soak")
 
 
@@ -97,6 +100,34 @@ def pair(seconds, runs):
     finally:
         xvfb.kill()
     return 1 if worst else 0
+
+
+def savers(seconds, runs):
+    faults = 0
+    for run in range(runs):
+        folder = os.path.join(WORK, "savers")
+        shutil.rmtree(folder, ignore_errors=True)
+        os.makedirs(folder)
+        procs = [subprocess.Popen([BENCH, "saver", folder, str(seconds)], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+                 for _ in range(2)]
+        reads = bad = backwards = 0
+        last = -1
+        while any(p.poll() is None for p in procs):
+            try:
+                got = check(os.path.join(folder, "GameData.dat"))
+            except Exception as e:  # noqa: BLE001
+                bad += 1
+                print("  bad read: %s" % e)
+                got = None
+            if got is not None:
+                reads += 1
+                if got[0] < last:
+                    backwards += 1
+                last = max(last, got[0])
+        said = " | ".join(p.communicate()[0].strip().splitlines()[-1] for p in procs)
+        print("run %d: %d reads, %d bad, %d times backwards; %s" % (run, reads, bad, backwards, said))
+        faults += bad + backwards
+    return 1 if faults else 0
 
 
 def kill(count):
@@ -192,6 +223,8 @@ def main(argv):
     os.makedirs(WORK, exist_ok=True)
     if len(argv) >= 2 and argv[0] == "pair":
         return pair(float(argv[1]), int(argv[2]) if len(argv) > 2 else 1)
+    if len(argv) == 3 and argv[0] == "savers":
+        return savers(float(argv[1]), int(argv[2]))
     if len(argv) == 2 and argv[0] == "kill":
         return kill(int(argv[1]))
     if argv == ["special"]:
