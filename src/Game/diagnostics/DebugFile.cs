@@ -109,9 +109,10 @@ public sealed class DebugFile : Component
         if (n < _maxMessages) return;
         // The oldest line always goes; a file longer than the window keeps its lines 1.._maxMessages.
         _text.Clear();
-        int keep = Math.Min(n - 1, _maxMessages);
+        int keep = Math.Max(0, Math.Min(n - 1, _maxMessages));
         for (int k = 1; k <= keep; k++) _text.Append(lines[k]).Append('\n');
         File.WriteAllText(path, _text.ToString());
+        if (n == 0) return;
         lines.RemoveRange(keep + 1, n - keep - 1);
         lines.RemoveAt(0);
     }

@@ -60,6 +60,7 @@ public class DebugFileTests : IDisposable
     [InlineData(15, 15, 1)]
     [InlineData(15, 14, 1)]
     [InlineData(1, 3, 3)]
+    [InlineData(0, 3, 3)]
     [InlineData(2, 5, 4)]
     public void TheFileKeepsTheLastLinesOfTheWindowInOrder(int maxMessages, int calls, int firstKept)
     {
