@@ -59,10 +59,10 @@ public sealed class SaveNotices : Component
     /// <summary>The cause in the player's words; the console line carries the system's own.</summary>
     internal static string Why(SaveGameController.SaveFailureType failure) => failure switch
     {
-        SaveGameController.SaveFailureType.FolderNotWritable => "the folder cannot be written",
+        SaveGameController.SaveFailureType.FolderNotWritable => "its folder cannot be written",
         SaveGameController.SaveFailureType.DiskFull => "the disk is full",
-        SaveGameController.SaveFailureType.FolderInUse => "another copy of the game is using it",
-        SaveGameController.SaveFailureType.FileUnreadable => "the save file in it cannot be read",
-        _ => "the system would not write the file",
+        SaveGameController.SaveFailureType.FolderInUse => "another copy of the game is using its folder",
+        SaveGameController.SaveFailureType.FileUnreadable => "the save file cannot be read",
+        _ => "the system would not write the save file",
     };
 }

@@ -65,7 +65,7 @@ public sealed class UIInfo : Component, IScreen
     /// <summary>Progress cannot reach the disk; <paramref name="why"/> says why in the player's words.</summary>
     public void FailedToSaveProgress(string folder, string why) =>
         Show(InfoType.FailedToSaveProgress, "PROGRESS",
-            "Progress " + UIConfirm.Colored(WarningColor, "cannot be saved") + " in " + PathWords(folder) + ": " + why + ". You can play on, but what you win now may be lost.");
+            "Progress " + UIConfirm.Colored(WarningColor, "cannot be saved") + ": " + why + ". Play on, but new progress may be lost.\n" + PathWords(folder));
 
     /// <summary>A damaged save file was set aside as <paramref name="copy"/> (a path; the notice names the file, beside the save).</summary>
     public void DamagedSaveFile(string copy) =>
