@@ -98,10 +98,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         var services = _engine.Services;
         services.GraphicsDeviceName = GraphicsAdapter.DefaultAdapter.Description ?? "OpenGL";
+        GraphicsInfo.Describe(services, GraphicsDevice);
         UpdateScreenSize();
 
         _engine.MakeCurrent();
-        if (!_demo) MedDrift.Game.GameScenes.Register(_engine);
+        if (!_demo) MedDrift.Game.GameScenes.Register(_engine, _options.Build);
         DemoScene.Register(_engine);
         StartupTrace.Mark("scenes registered");
         string scene = _options.Scene ?? MedDrift.Game.GameScenes.First;

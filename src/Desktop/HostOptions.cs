@@ -16,6 +16,7 @@ public sealed class HostOptions
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
         "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +
         "  --autoplay         the craft flies itself, run after run (a demo; also for soak and sound checks)\n" +
+        "  --build KIND       debug, qa or publish (default publish); debug and qa builds show the debug overlay (F3 hides it)\n" +
         "  --help             print this and exit";
 
     public int? Frames { get; private set; }
@@ -28,6 +29,7 @@ public sealed class HostOptions
     public bool FullScreen { get; private set; }
     public bool Uncapped { get; private set; }
     public bool AutoPlay { get; private set; }
+    public MedDrift.Game.GameController.BuildType Build { get; private set; } = MedDrift.Game.GameController.BuildType.PublishBuild;
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -68,6 +70,9 @@ public sealed class HostOptions
                 case "--autoplay":
                     options.AutoPlay = true;
                     break;
+                case "--build":
+                    options.Build = ParseBuild(Value(args, ref i));
+                    break;
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
@@ -105,6 +110,14 @@ public sealed class HostOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new ArgumentException($"{option} needs a whole number, not '{text}'.");
+
+    private static MedDrift.Game.GameController.BuildType ParseBuild(string text) => text switch
+    {
+        "debug" => MedDrift.Game.GameController.BuildType.DebugBuild,
+        "qa" => MedDrift.Game.GameController.BuildType.QABuild,
+        "publish" => MedDrift.Game.GameController.BuildType.PublishBuild,
+        _ => throw new ArgumentException($"--build needs debug, qa or publish, not '{text}'."),
+    };
 
     private static (int, int) ParseSize(string text)
     {

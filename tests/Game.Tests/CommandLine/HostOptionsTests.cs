@@ -1,6 +1,6 @@
 using MedDrift.Desktop;
 
-namespace MedDrift.Game.Tests.Host;
+namespace MedDrift.Game.Tests.CommandLine;
 
 public class HostOptionsTests
 {
