@@ -48,12 +48,7 @@ public sealed class AutoPilot : Component
         else if (ui.ActiveUI == UIController.UIType.Info && SaveGameController.Instance?.Hacked != true)
         {
             // A notice (say, that progress cannot be saved) is read for a moment and closed with OK.
-            _gameOverShown += Clock.RealStep;
-            if (_gameOverShown > 1.5f)
-            {
-                _gameOverShown = 0f;
-                ui.UIHide();
-            }
+            if (Waited(1.5f)) ui.UIHide();
         }
         else if (ui.ActiveUI == UIController.UIType.GameOver)
         {
