@@ -58,9 +58,13 @@ public class DebugOverlayTests : IDisposable
         var text = label.Text;
         Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 3));
         Assert.Same(text, label.Text);
+        // The label is only rewritten when the read-out changes: the fixed step keeps the rate the
+        // same, so the heap must grow for the next read-out to differ, however quiet the process is.
+        var ballast = new byte[64 << 20];
         Assert.True(_host.StepUntil(() => !ReferenceEquals(text, label.Text), maxFrames: 120));
         // The next refresh comes a whole interval after the first, at 122 frames.
         Assert.Equal(122, Clock.FrameCount);
+        GC.KeepAlive(ballast);
     }
 
     [Theory]
