@@ -144,7 +144,11 @@ public sealed class SaveGameController : Component
     /// <summary>Writes the record with a fresh digest; does nothing once the file was found tampered.</summary>
     public void SaveGame() => TryWrite();
 
-    /// <summary>Reads and checks the save file; a missing or unreadable one is replaced by a new record.</summary>
+    /// <summary>
+    /// Claims the data folder and reads and checks the save file. A missing one is replaced by a new
+    /// record; a damaged one is kept aside and replaced by what still reads in it; one the system will
+    /// not give up is left alone, and the game plays from memory.
+    /// </summary>
     public void LoadGame()
     {
         if (_owner) Load(afterErase: false);
