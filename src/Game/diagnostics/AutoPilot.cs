@@ -44,12 +44,25 @@ public sealed class AutoPilot : Component
         }
 
         if (!_startRuns) return;
+        // A demo answers the age gate as a grown-up and closes a full-screen ad after a look at it.
+        if (ui.ActiveUI == UIController.UIType.Privacy)
+        {
+            UIPrivacyController.Instance?.EnterBirthDate(DateTime.Now.Year - 30, 1, 1);
+            return;
+        }
+        if (AdNetwork.ShowingFullScreenAd is { } ad)
+        {
+            if (ad.SecondsShown > 1.5f) AdNetwork.CloseFullScreenAd();
+            return;
+        }
         if (ui.ActiveUI == UIController.UIType.MainMenu) ui.DisplayUIGame();
         else if (ui.ActiveUI == UIController.UIType.Info && SaveGameController.Instance?.Hacked != true)
         {
             // A notice (say, that progress cannot be saved) is read for a moment and closed with OK.
             if (Waited(1.5f)) ui.UIHide();
         }
+        // The pilot knows how to play: it skips to the end of the tutorial.
+        else if (ui.ActiveUI == UIController.UIType.Tutorial) ui.UITutorial?.EntireTutorialSuccessfullyComplete();
         else if (ui.ActiveUI == UIController.UIType.GameOver)
         {
             // Let the score be read for a moment, then go again.

@@ -18,6 +18,7 @@ public static class GameSceneBuilder
         Controller<AssetController>("Asset Controller", a =>
         {
             a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]);
+            a.ShopItemAsset = ShopItemAsset.CreateDefault(i => assets.Sprite(ArtNames.CraftSkin(i)));
             a.ReadmeAsset = ReadmeAssetBuilder.Build();
             a.SpriteAsset = new SpriteAsset { EnemySprite = assets.Atlas.TryGet(ArtNames.MainEnemyBody, out var enemy) ? enemy : null };
         });
@@ -37,6 +38,9 @@ public static class GameSceneBuilder
             game._appleID = 0;
             game.ValidateAuthoredSettings(ReadmeAssetBuilder.ProjectDataPath);
         });
+        // The age gate reads the build type, so it comes after the game controller.
+        AdsBuilder.Build(assets);
+        PrivacyBuilder.Build(assets, ui);
     }
 
     /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>

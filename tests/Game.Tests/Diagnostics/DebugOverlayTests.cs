@@ -56,7 +56,7 @@ public class DebugOverlayTests : IDisposable
         var label = Find<DebugFPS>().Label!;
         _host.Step(61);
         var text = label.Text;
-        Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 3));
+        Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 5));
         Assert.Same(text, label.Text);
         // The label is only rewritten when the read-out changes: the fixed step keeps the rate the
         // same, so the heap must grow for the next read-out to differ, however quiet the process is.

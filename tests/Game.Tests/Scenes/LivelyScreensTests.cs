@@ -14,7 +14,7 @@ public class LivelyScreensTests
         using var game = new FullGame(seed: 3);
         var play = game.Find(Play);
         var coin = game.Find("UI Game/Coins/Coin Icon");
-        var free = game.Find("UI Game/Reward Video Button");
+        var free = game.Find("UI Game/Reward Offer/Reward Video Button");
 
         // Every 5 frames for 2 seconds, as a screenshot series would see it.
         var playScales = new List<float>();

@@ -49,7 +49,7 @@ internal static class ScreenAnimations
 
         // The free coins give a quick beat now and then, out of step with the coin's jolt. The offer is
         // hidden during every run, which ends its routine: this pulse starts over each time it shows.
-        if (game?.Find("Reward Video Button") is { } free)
+        if (game?.Find("Reward Offer")?.Find("Reward Video Button") is { } free)
         {
             var beat = free.SceneObject.AddComponent<UIButtonSpecialPlayGameAnimation>();
             beat._animationScale = new Vector2(1.09f, 1.09f);
