@@ -8,6 +8,7 @@ namespace MedDrift.Bench;
 /// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
 /// draw calls of the desktop renderer (both under a display);
 /// `-- physics-frames` times physics steps with every collider moving;
+/// `-- scale` times building, destroying and drawing tens of thousands of sprites;
 /// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
 /// </summary>
 public static class Program
@@ -22,6 +23,7 @@ public static class Program
             case "drawcalls": return DrawCallReport.Run();
             case "drawing": return DrawingSoak.Run(args.AsSpan(1));
             case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));
+            case "scale": return ScaleSoak.Run(args.AsSpan(1));
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
