@@ -15,10 +15,16 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Rows kept free below the atlas for glyphs.</summary>
     public const int GlyphBand = 1024;
 
+    /// <summary>
+    /// Below a small atlas (a first screen of plain shapes and a few words, before the game's art
+    /// is in) the band is smaller: the texture is made again for the real atlas anyway.
+    /// </summary>
+    public const int SmallGlyphBand = 512;
+    public const int SmallAtlas = 256;
+
     private readonly GraphicsDevice _device;
     private TextureAtlas? _atlas;
     private int _version = -1;
-    private byte[] _upload = Array.Empty<byte>();
 
     public AtlasTexture(GraphicsDevice device) => _device = device;
 
@@ -36,7 +42,8 @@ internal sealed class AtlasTexture : IDisposable
         {
             Texture?.Dispose();
             int width = Math.Max(atlas.Width, 1024);
-            Texture = new Texture2D(_device, width, atlas.Height + GlyphBand, false, SurfaceFormat.Color);
+            int band = atlas.Width <= SmallAtlas && atlas.Height <= SmallAtlas ? SmallGlyphBand : GlyphBand;
+            Texture = new Texture2D(_device, width, atlas.Height + band, false, SurfaceFormat.Color);
             rebuilt = true;
         }
         AtlasArea = new Rectangle(0, 0, atlas.Width, atlas.Height);
@@ -51,16 +58,17 @@ internal sealed class AtlasTexture : IDisposable
         // Only the rows that hold pictures: nothing is ever drawn from the rows below them.
         int rows = Math.Max(1, atlas.UsedHeight);
         var source = atlas.Pixels.Slice(0, rows * atlas.Width * 4);
-        if (_upload.Length < source.Length) _upload = new byte[source.Length];
+        // The atlas changes only while the game starts, so the staging copy is made each time and not kept.
+        var upload = new byte[source.Length];
         for (int i = 0; i < source.Length; i += 4)
         {
             int a = source[i + 3];
-            _upload[i] = (byte)((source[i] * a + 127) / 255);
-            _upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-            _upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-            _upload[i + 3] = (byte)a;
+            upload[i] = (byte)((source[i] * a + 127) / 255);
+            upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            upload[i + 3] = (byte)a;
         }
-        Texture!.SetData(0, new Rectangle(0, 0, atlas.Width, rows), _upload, 0, source.Length);
+        Texture!.SetData(0, new Rectangle(0, 0, atlas.Width, rows), upload, 0, source.Length);
     }
 
     public void Dispose() => Texture?.Dispose();
