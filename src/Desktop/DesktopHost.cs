@@ -24,7 +24,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
-    private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
+    private Task<(IAudioOutput Output, string? SilentReason)>? _openingSound;
     private readonly bool _demo;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
@@ -61,13 +61,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         services.ScreenWidth = options.Width;
         services.ScreenHeight = options.Height;
 
-        // Opening the sound device (or finding there is none) takes a while and needs no window,
-        // so it runs while the main thread opens the window.
-        _openingSound = Task.Factory.StartNew(() =>
-        {
-            var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
-            return (output, reason);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // The game draws and synthesises its pictures and sounds on background threads. Opened on
         // its loading screen, the game starts them with that screen; opened straight on the game
         // scene, which waits for them, they start now, while the main thread opens the window.
@@ -77,6 +70,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // A message about the font goes to this engine's log like any other.
             _engine.MakeCurrent();
             _ = MedDrift.Game.GameAssets.Prepare();
+        }
+        else if (!_demo)
+        {
+            // The loading screen's first frame needs the game's font: it is read while the
+            // window opens (nothing of the game runs yet, so a message about it only goes to the console).
+            _ = Task.Run(() => MedDrift.Game.GameAssets.SharedFont);
         }
     }
 
@@ -91,10 +90,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice, _fonts);
         _input = new DesktopInput(Window);
         StartupTrace.Mark("fonts and renderer");
-        (_audio, string? silentReason) = _openingSound.GetAwaiter().GetResult();
-        if (silentReason is not null) Console.Error.WriteLine($"No sound device ({silentReason}); playing silently.");
-        _engine.Audio.Output = _audio;
-        StartupTrace.Mark("sound output");
 
         var services = _engine.Services;
         services.GraphicsDeviceName = GraphicsAdapter.DefaultAdapter.Description ?? "OpenGL";
@@ -114,9 +109,28 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        // The publisher's screen plays nothing for its first second, so the sound device opens
+        // once its first frame is out; a scene that may sound at once gets the device first.
+        if (scene != MedDrift.Game.GameScenes.Loading) AttachSound(OpenSound());
         _engine.Scenes.LoadNow(scene);
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
+    }
+
+    /// <summary>Opens the sound device (or finds there is none) on a thread of its own: it takes a while and needs no window.</summary>
+    private Task<(IAudioOutput Output, string? SilentReason)> OpenSound() =>
+        _openingSound ??= Task.Factory.StartNew(() =>
+        {
+            var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
+            return (output, reason);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private void AttachSound(Task<(IAudioOutput Output, string? SilentReason)> opening)
+    {
+        (_audio, string? silentReason) = opening.GetAwaiter().GetResult();
+        if (silentReason is not null) Console.Error.WriteLine($"No sound device ({silentReason}); playing silently.");
+        _engine.Audio.Output = _audio;
+        StartupTrace.Mark("sound output");
     }
 
 
@@ -126,7 +140,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
         UpdateScreenSize();
-        ApplyFrameRateSettings();
+        if (_framesDrawn > 0)
+        {
+            // The frame-rate cap waits for the first frame: applied before it, the fixed step
+            // would sleep before the window shows anything at all.
+            ApplyFrameRateSettings();
+            // The device opened after the first frame; the frame after it gets the sound.
+            if (_audio is null) AttachSound(OpenSound());
+        }
 
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
@@ -153,6 +174,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         bool last = _options.Frames is int frames && _framesDrawn >= frames;
         if (last) SaveScreenshot();
         base.Draw(gameTime);
+        // The first picture is presented as this returns; the sound device opens meanwhile.
+        if (_framesDrawn == 1 && _audio is null) _ = OpenSound();
         if (last)
         {
             double seconds = _runTime.Elapsed.TotalSeconds;
@@ -240,6 +263,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _engine.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
+            // A device still opening (a run of one frame) is waited for briefly, so it is closed too.
+            if (_audio is null && _openingSound is { } opening)
+            {
+                Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(2))).GetAwaiter().GetResult();
+                if (opening.IsCompletedSuccessfully) _audio = opening.Result.Output;
+            }
             (_audio as IDisposable)?.Dispose();
         }
         base.Dispose(disposing);

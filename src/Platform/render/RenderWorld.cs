@@ -23,8 +23,12 @@ public sealed class RenderWorld : IDrawSource
 
     public int DrawLayer => DrawLayers.World;
 
-    /// <summary>Where the game's art is packed; every sprite drawn this frame must come from it.</summary>
-    public TextureAtlas Atlas { get; set; } = new();
+    /// <summary>
+    /// Where the game's art is packed; every sprite drawn this frame must come from it. Until a
+    /// scene gives it its own, a small one holding only the white picture (it grows if pictures
+    /// are added), so a first screen that draws plain shapes uploads next to nothing.
+    /// </summary>
+    public TextureAtlas Atlas { get; set; } = new(64, 64);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
