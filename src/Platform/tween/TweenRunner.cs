@@ -95,21 +95,36 @@ public sealed class TweenRunner
         }
     }
 
+    private const int FetchAhead = 6;
+
     private void Sweep(int count, float scaledStep, float realStep)
     {
         int kept = _kept;
+        var active = _active;
         for (int i = _scan; i < count; i++)
         {
             _scan = i;
-            var p = _active[i]!;
+            // Tens of thousands of tweens outgrow the caches: the playables a few steps ahead,
+            // and the setters of those nearer, are asked for before their turn comes.
+            if (i + FetchAhead * 2 < count) CachePrefetch.Object(active[i + FetchAhead * 2]!, 2);
+            if (i + FetchAhead < count && active[i + FetchAhead]!.Plain.Setter is { } next) CachePrefetch.Object(next, 1);
+            var p = active[i]!;
             float step = p.RealTime ? realStep : scaledStep;
 
-            // The plain float tween is what most frames are made of: it steps right here.
-            if (p.IsTween && Unsafe.As<TweenCore>(p).StepPlain(step))
+            // The plain float tween is what most frames are made of: it steps right here, unless
+            // it is paused, filed under a target to watch, or at its last step.
+            if (p.Plain.Setter is { } setter && !p.Paused && p.Target is null)
             {
-                if (kept != i) _active[kept] = p;
-                _kept = ++kept;
-                continue;
+                float time = p.Elapsed + step;
+                float local = time - p.Delay;
+                if (local < p.Plain.Duration)
+                {
+                    p.Elapsed = time;
+                    setter(p.Plain.From + p.Plain.Delta * Easing.Evaluate(p.Ease, local * p.Plain.PerSecond));
+                    if (kept != i) _active[kept] = p;
+                    _kept = ++kept;
+                    continue;
+                }
             }
 
             if (p.Alive && !p.Paused && !p.Adopted)
