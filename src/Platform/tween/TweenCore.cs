@@ -69,7 +69,7 @@ internal sealed class TweenCore : Playable
         float local = time - Delay;
         if (_floatTo && Begun && local >= 0f && local < Duration)
         {
-            Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
+            Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.EvaluateInline(Ease, local * _perSecond));
             return;
         }
         Goto(time);

@@ -95,8 +95,6 @@ public sealed class TweenRunner
         }
     }
 
-    private const int FetchAhead = 6;
-
     private void Sweep(int count, float scaledStep, float realStep)
     {
         int kept = _kept;
@@ -104,10 +102,6 @@ public sealed class TweenRunner
         for (int i = _scan; i < count; i++)
         {
             _scan = i;
-            // Tens of thousands of tweens outgrow the caches: the playables a few steps ahead,
-            // and the setters of those nearer, are asked for before their turn comes.
-            if (i + FetchAhead * 2 < count) CachePrefetch.Object(active[i + FetchAhead * 2]!, 2);
-            if (i + FetchAhead < count && active[i + FetchAhead]!.Plain.Setter is { } next) CachePrefetch.Object(next, 1);
             var p = active[i]!;
             float step = p.RealTime ? realStep : scaledStep;
 
@@ -120,7 +114,7 @@ public sealed class TweenRunner
                 if (local < p.Plain.Duration)
                 {
                     p.Elapsed = time;
-                    setter(p.Plain.From + p.Plain.Delta * Easing.Evaluate(p.Ease, local * p.Plain.PerSecond));
+                    setter(p.Plain.From + p.Plain.Delta * Easing.EvaluateInline(p.Ease, local * p.Plain.PerSecond));
                     if (kept != i) _active[kept] = p;
                     _kept = ++kept;
                     continue;
