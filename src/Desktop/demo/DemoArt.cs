@@ -72,6 +72,21 @@ internal static class DemoArt
         return atlas.Add(name, size, size, px, border: new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
     }
 
+    /// <summary>A frame of light along the edges that fades to nothing towards the middle, for a screen glow.</summary>
+    public static Sprite EdgeGlow(TextureAtlas atlas, string name, int size)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            // 0 at the nearest edge, 1 a quarter of the way in.
+            float edge = MathF.Min(MathF.Min(x + 0.5f, size - x - 0.5f), MathF.Min(y + 0.5f, size - y - 0.5f)) / (size * 0.25f);
+            float a = 1f - Math.Clamp(edge, 0f, 1f);
+            Set(px, size, x, y, 255, 255, 255, a * a);
+        }
+        return atlas.Add(name, size, size, px);
+    }
+
     /// <summary>Two bell partials with a quick attack and a long fall.</summary>
     public static AudioClip Chime(string name, float frequency, float seconds)
     {

@@ -1,11 +1,13 @@
 using System.Numerics;
+using MedDrift.Game;
 using MedDrift.Platform;
 
 namespace MedDrift.Desktop;
 
 /// <summary>
 /// A small scene that exercises the engine (`--scene Demo`): a craft and pick-ups circling under a
-/// camera, sparks that burst with a chime, and a canvas with a title, coloured text and a button.
+/// camera rig that follows the craft inside its bounds, zooms on a key, shakes on the button and
+/// glows, sparks that burst with a chime, and a canvas with a title, coloured text and a button.
 /// </summary>
 internal static class DemoScene
 {
@@ -27,11 +29,6 @@ internal static class DemoScene
         var ring = atlas.TryGet("demo-ring", out var r) ? r : DemoArt.Ring(atlas, "demo-ring", 128, 6f);
         var craft = atlas.TryGet("demo-craft", out var c) ? c : DemoArt.Craft(atlas, "demo-craft", 96);
 
-        var camera = new SceneObject("Main Camera") { Tag = RenderWorld.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.08f, 0.1f, 0.2f);
-        cam.OrthographicSize = 5f;
 
         // The spawn area and what circles in it.
         var area = new SceneObject("Spawn Area");
@@ -105,11 +102,13 @@ internal static class DemoScene
         pulse.Speaker = speaker;
         pulse.Chime = DemoArt.Chime("demo-chime", 660f, 1.2f);
 
-        BuildOverlay(atlas, pulse);
+        var glowSprite = atlas.TryGet("demo-edge-glow", out var eg) ? eg : DemoArt.EdgeGlow(atlas, "demo-edge-glow", 64);
+        var glowImage = BuildOverlay(atlas, pulse, glowSprite);
+        CameraRigDemoBuilder.Build(player.Transform, glowImage, atlas.White);
     }
 
     /// <summary>A screen canvas over the world: the title, a line with coloured words, and a button.</summary>
-    private static void BuildOverlay(TextureAtlas atlas, DemoPulse pulse)
+    private static Image BuildOverlay(TextureAtlas atlas, DemoPulse pulse, Sprite glowSprite)
     {
         var panel = atlas.TryGet("demo-panel", out var p) ? p : DemoArt.Panel(atlas, "demo-panel", 48, 16);
         var canvasObject = SceneObject.Create<UIRect>("Canvas");
@@ -119,6 +118,13 @@ internal static class DemoScene
         scaler.MatchWidthOrHeight = 0.5f;
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
+
+        // The screen glow lies under everything else on the canvas.
+        var glowObject = SceneObject.Create<UIRect>("Screen Glow", root);
+        ((UIRect)glowObject.Transform).Stretch();
+        var glow = glowObject.AddComponent<Image>();
+        glow.Sprite = glowSprite;
+        glow.RaycastTarget = false;
 
         var title = Label(root, "Title", new Vector2(0f, -70f), new Vector2(500f, 80f), "Med Drift", 56f, bold: true);
         title.Color = Color.White;
@@ -144,6 +150,11 @@ internal static class DemoScene
         counter.Color = new Color(0.8f, 0.9f, 1f);
 
         buttonObject.AddComponent<DemoButton>().Bind(button, pulse, counter);
+        button.Clicked += () => CameraController.Instance?.ShakeCamera(0.45f, 0.3f, overwriteShake: true);
+        var hint = Label(root, "Hint", new Vector2(0f, 45f), new Vector2(760f, 30f), "<#FFD94DFF>Z</color> zooms in or out, <#FFD94DFF>X</color> back to the middle; the button shakes the camera", 18f, bold: false);
+        hint.Rect!.AnchorMin = hint.Rect.AnchorMax = new Vector2(0.5f, 0f);
+        hint.Color = new Color(0.7f, 0.8f, 0.95f);
+        return glow;
     }
 
     private static Label Label(Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, bool bold)

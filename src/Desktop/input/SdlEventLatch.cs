@@ -28,7 +28,7 @@ internal static unsafe class SdlEventLatch
         if (_installed) return;
         try
         {
-            NativeLibrary.SetDllImportResolver(typeof(SdlEventLatch).Assembly, Resolve);
+            SdlLibrary.EnsureResolver();
             AddEventWatch(&OnEvent, IntPtr.Zero);
             _installed = true;
         }
@@ -36,16 +36,6 @@ internal static unsafe class SdlEventLatch
         {
             Console.Error.WriteLine($"Quick clicks are read by polling only: {e.Message}");
         }
-    }
-
-    private static IntPtr Resolve(string name, System.Reflection.Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != "SDL2") return IntPtr.Zero;
-        foreach (var candidate in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
-        {
-            if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
-        }
-        return IntPtr.Zero;
     }
 
     /// <summary>True once if the button went down since the last call (even if it is up again now).</summary>

@@ -7,17 +7,7 @@ internal static partial class SdlClipboard
 {
     private const string Library = "SDL2";
 
-    static SdlClipboard()
-    {
-        // The window library ships under its versioned file name on Linux and macOS.
-        NativeLibrary.SetDllImportResolver(typeof(SdlClipboard).Assembly, (name, assembly, path) =>
-        {
-            if (name != Library) return IntPtr.Zero;
-            foreach (var candidate in new[] { "SDL2", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
-                if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
-            return IntPtr.Zero;
-        });
-    }
+    static SdlClipboard() => SdlLibrary.EnsureResolver();
 
     [LibraryImport(Library, EntryPoint = "SDL_SetClipboardText", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetClipboardText(string text);

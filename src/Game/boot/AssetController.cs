@@ -11,6 +11,10 @@ public sealed class AssetController : Component
 
     public AudioAsset? AudioAsset;
 
+    public ReadmeAsset? ReadmeAsset;
+
+    public SpriteAsset? SpriteAsset;
+
     protected override void OnCreated()
     {
         if (!SingleInstance.Claim(Instance, this)) return;

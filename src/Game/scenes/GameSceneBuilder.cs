@@ -11,13 +11,16 @@ namespace MedDrift.Game;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(GameAssets assets)
+    public static void Build(GameAssets assets, GameController.BuildType build = GameController.BuildType.PublishBuild)
     {
-        var diagnostics = Controller<DebugFile>("Debug File");
-        diagnostics.SceneObject.AddComponent<DebugException>();
+        var diagnostics = DebugOverlayBuilder.Build(build);
         Controller<SaveGameController>("Save Game Controller");
         Controller<AssetController>("Asset Controller", a =>
-            a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]));
+        {
+            a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]);
+            a.ReadmeAsset = ReadmeAssetBuilder.Build();
+            a.SpriteAsset = new SpriteAsset { EnemySprite = assets.Atlas.TryGet(ArtNames.MainEnemyBody, out var enemy) ? enemy : null };
+        });
         Controller<AudioController>("Audio Controller");
         var ui = ScreensBuilder.Build(assets);
         JoystickBuilder.Build(assets, ui);
@@ -28,8 +31,15 @@ public static class GameSceneBuilder
             game._currencyName = "Coin";
             game._rewardColor = new Color(0.45f, 1f, 0.6f);
             game._warningColor = new Color(1f, 0.45f, 0.45f);
-            game._buildType = GameController.BuildType.PublishBuild;
+            game._buildType = build;
+            game._debugControllerNode = diagnostics;
+            // The store pages follow from the project folder and the (not yet issued) iOS store id.
+            game._appleID = 0;
+            game.ValidateAuthoredSettings(ReadmeAssetBuilder.ProjectDataPath);
         });
+        // The age gate reads the build type, so it comes after the game controller.
+        AdsBuilder.Build(assets);
+        PrivacyBuilder.Build(assets, ui);
     }
 
     /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>

@@ -26,14 +26,15 @@ public static class GameScenes
     /// it is built, waiting for them if they are still being prepared (or making them, if nobody
     /// started them), so a host or a test may load it directly.
     /// </summary>
-    public static void Register(Engine engine)
+    /// <param name="build">What kind of build this is: debug and QA builds carry the debug overlay.</param>
+    public static void Register(Engine engine, GameController.BuildType build = GameController.BuildType.PublishBuild)
     {
         engine.Scenes.Register(Loading, () => LoadingSceneBuilder.Build(engine));
         engine.Scenes.Register(Game, () =>
         {
             var assets = GameAssets.Shared;
             assets.Apply(engine);
-            GameSceneBuilder.Build(assets);
+            GameSceneBuilder.Build(assets, build);
         });
     }
 }

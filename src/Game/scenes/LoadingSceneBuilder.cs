@@ -5,8 +5,9 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Builds the "Loading" scene: the publisher's wordmark in the game's font on the game's dark
-/// background, a thin bar below it, and the <see cref="LoadingScreen"/> that makes the game's
-/// assets meanwhile and then opens the game. It needs nothing but the font, so it is up at once.
+/// background, a thin bar and a spinner below it, and the <see cref="LoadSceneController"/> that
+/// fades the wordmark in, has the game's assets made meanwhile and then opens the game. It needs
+/// nothing but the font, so it is up at once.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -54,10 +55,26 @@ public static class LoadingSceneBuilder
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
 
-        var screen = canvasObject.AddComponent<LoadingScreen>();
-        screen._fill = fillImage;
-        screen._minimumSeconds = App.IsMobile ? LoadingScreen.PhoneMinimumSeconds : LoadingScreen.DesktopMinimumSeconds;
+        LoadingSpinner.Add(engine, root, new Vector2(0f, -86f), 26f, FillColor);
+
+        // The notch and status bar of an iPhone sit over the top of the screen; a strip in the
+        // background colour keeps the system's text readable there. Other phones and the desktop have none.
+        var statusBar = UIKit.Rect("Status Bar Backdrop", root);
+        statusBar.AnchorMin = new Vector2(0f, 1f);
+        statusBar.AnchorMax = new Vector2(1f, 1f);
+        statusBar.Pivot = new Vector2(0.5f, 1f);
+        statusBar.SizeDelta = new Vector2(0f, 44f);
+        Bar(statusBar, white, Background);
+        statusBar.SceneObject.AddComponent<NodeDisabledNotOnIOS>();
         canvasObject.SetActive(true);
+
+        // The loader lives on an object of its own: it outlasts the switch to the game by a frame,
+        // and the wordmark must not.
+        GameSceneBuilder.Controller<LoadSceneController>("Load Scene Controller", loader =>
+        {
+            loader._quorvelLogoImage = label;
+            loader._progressBarImage = fillImage;
+        });
     }
 
     private static Image Bar(UIRect rect, Sprite sprite, Color color)

@@ -104,6 +104,9 @@ public static class App
     /// <summary>Bytes the managed heap holds now: the memory counter of the diagnostics overlay.</summary>
     public static long TotalAllocatedMemory => GC.GetTotalMemory(false);
 
+    /// <summary>Bytes of memory the process holds (its resident set): the overlay's total. Reading it allocates nothing.</summary>
+    public static long TotalReservedMemory => ResidentMemory.Bytes;
+
     /// <summary>Engine messages go to the console and the log event; never to the game's own log facade.</summary>
     public static void LogEngine(string message, LogKind kind = LogKind.Log)
     {

@@ -44,8 +44,17 @@ public sealed class PlatformServices
     public float ScreenDpi { get; set; } = 96f;
     public int RefreshRate { get; set; } = 60;
 
+    /// <summary>The whole display's resolution; the window is <see cref="ScreenWidth"/> by <see cref="ScreenHeight"/>.</summary>
+    public int DisplayWidth { get; set; } = 1280;
+    public int DisplayHeight { get; set; } = 720;
+
     public string GraphicsDeviceName { get; set; } = "None";
     public int GraphicsMemoryMB { get; set; }
+    public string GraphicsDeviceVersion { get; set; } = "None";
+    public string GraphicsApiName { get; set; } = "None";
+
+    /// <summary>The shader level as tens and units (45 is level 4.5); 0 when unknown.</summary>
+    public int GraphicsShaderLevel { get; set; }
 
     internal string? ClipboardFallback;
 

@@ -10,6 +10,9 @@ public static class SystemInfo
     public static int ProcessorCount => Environment.ProcessorCount;
     public static string GraphicsDeviceName => Engine.Current.Services.GraphicsDeviceName;
     public static int GraphicsMemorySize => Engine.Current.Services.GraphicsMemoryMB;
+    public static string GraphicsDeviceVersion => Engine.Current.Services.GraphicsDeviceVersion;
+    public static string GraphicsDeviceType => Engine.Current.Services.GraphicsApiName;
+    public static int GraphicsShaderLevel => Engine.Current.Services.GraphicsShaderLevel;
     public static int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
     /// <summary>A stable, anonymous id for this install: a hash of the machine and user names, never the names themselves.</summary>

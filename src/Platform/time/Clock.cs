@@ -25,6 +25,9 @@ public static class Clock
     /// <summary>Real seconds since start.</summary>
     public static float RealTime => (float)C.RealTime;
 
+    /// <summary>Real seconds since start, no frame's step capped (a long stall counts in full).</summary>
+    public static float RealTimeSinceStartup => (float)C.RealTimeSinceStartup;
+
     /// <summary>Scaled seconds since the current scene loaded.</summary>
     public static float SceneTime => (float)C.SceneTime;
 

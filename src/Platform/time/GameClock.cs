@@ -15,6 +15,9 @@ public sealed class GameClock
     public float RealStep { get; private set; }
     public double Time { get; private set; }
     public double RealTime { get; private set; }
+
+    /// <summary>Real time since start with no step capped: what a frame-rate read-out measures against.</summary>
+    public double RealTimeSinceStartup { get; private set; }
     public double SceneTime { get; private set; }
     public long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
@@ -32,6 +35,7 @@ public sealed class GameClock
         Step = RealStep * _timeScale;
         Time += Step;
         RealTime += RealStep;
+        if (float.IsFinite(realDelta)) RealTimeSinceStartup += realDelta;
         SceneTime += Step;
         FrameCount++;
     }

@@ -17,7 +17,8 @@ internal sealed class FullGame : IDisposable
     public readonly List<string> Problems = new();
     private readonly LogMessageHandler _onLog;
 
-    public FullGame(int seed = 1, string? dataFolder = null)
+    /// <param name="answerAgeGate">Answers the first launch's age gate as a grown-up, so the game starts on the main menu.</param>
+    public FullGame(int seed = 1, string? dataFolder = null, bool answerAgeGate = true)
     {
         Host = new HeadlessHost(Width, Height, dataFolder, seed);
         _onLog = (message, trace, kind) =>
@@ -28,6 +29,11 @@ internal sealed class FullGame : IDisposable
         GameScenes.Register(Host.Engine);
         Host.LoadScene(GameScenes.Game);
         Host.StepSeconds(0.5f);
+        if (answerAgeGate && UI.ActiveUI == UIController.UIType.Privacy)
+        {
+            UIPrivacyController.Instance!.EnterBirthDate(DateTime.Now.Year - 30, 1, 1);
+            Host.StepSeconds(0.5f);
+        }
     }
 
     public UIController UI => UIController.Instance!;

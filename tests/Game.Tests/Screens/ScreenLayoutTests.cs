@@ -20,15 +20,26 @@ public class ScreenLayoutTests
         { 1920, 1080 },
     };
 
+    /// <summary>Narrow windows, a phone held upright or a desktop window dragged tall.</summary>
+    public static TheoryData<int, int> PortraitSizes => new()
+    {
+        { 480, 800 },
+        { 600, 960 },
+        { 700, 1000 },
+        { 720, 1280 },
+        { 1080, 1920 },
+    };
+
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    [MemberData(nameof(PortraitSizes))]
     public void NothingOverlapsAndEverythingFits(int width, int height)
     {
         using var s = new ScreensScene(width, height);
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
-            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") });
+            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Offer/Reward Video Button") });
 
         // The HUD over a run in play, with the stage and the coins at their widest.
         s.StartRunFromMenu();

@@ -72,6 +72,7 @@ public static class GameArt
         list.Add(FieldArt.Tile);
         list.Add(FieldArt.Nebula);
         list.Add(FieldArt.Vignette);
+        list.Add(FieldArt.Edge);
         list.Add(FieldArt.SpawnRing);
         list.Add(UiArt.Panel);
         list.Add(() => UiArt.Button(pressed: false));
@@ -80,6 +81,8 @@ public static class GameArt
         list.Add(UiArt.BarFill);
         list.Add(UiArt.JoystickBase);
         list.Add(UiArt.JoystickKnob);
+        list.Add(UiArt.FocusRing);
+        list.Add(UiArt.FocusRingRound);
         list.Add(PickupArt.HudCoin);
         list.Add(PickupArt.HudMed);
         list.AddRange(IconArt.All());
