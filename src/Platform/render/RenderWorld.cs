@@ -25,10 +25,10 @@ public sealed class RenderWorld : IDrawSource
 
     /// <summary>
     /// Where the game's art is packed; every sprite drawn this frame must come from it. Until a
-    /// scene gives it its own, a small one holding only the white picture (it grows if pictures
-    /// are added), so a first screen that draws plain shapes uploads next to nothing.
+    /// scene gives it its own, a small one with the white picture and room for a few little ones
+    /// (it grows if more are added), so a first screen of plain shapes uploads next to nothing.
     /// </summary>
-    public TextureAtlas Atlas { get; set; } = new(64, 64);
+    public TextureAtlas Atlas { get; set; } = new(128, 128);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
