@@ -74,20 +74,38 @@ public static class StartupRace
     private static string Line(string what, List<double> values, string unit) =>
         FormattableString.Invariant($"  {what,-12} median {WindowPrograms.Median(values):0.000}{unit}  range {values.Min():0.000}-{values.Max():0.000}{unit}");
 
+    // Seconds from starting the process to its word that the first frame is presented (both
+    // programs say so on their error stream when MEDDRIFT_TRACE_STARTUP is set); the rest of the
+    // run, closing the window and the process, is not counted.
     private static double Time(string program, string arguments)
     {
+        var start = WindowPrograms.Start(program, arguments);
+        start.Environment["MEDDRIFT_TRACE_STARTUP"] = "1";
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(WindowPrograms.Start(program, arguments))!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
+        using var process = Process.Start(start)!;
+        double presented = double.NaN;
+        var text = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            if (double.IsNaN(presented) && e.Data.Contains("first frame presented", StringComparison.Ordinal)) presented = clock.Elapsed.TotalSeconds;
+            lock (text) text.AppendLine(e.Data);
+        };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (text) text.AppendLine(e.Data);
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"{program} did not present a frame and exit within a minute.");
         }
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{program} {arguments} exited with {process.ExitCode}:\n{output.Result}{errors.Result}");
-        return seconds;
+        process.WaitForExit();
+        if (process.ExitCode != 0 || double.IsNaN(presented))
+            throw new InvalidOperationException($"{program} {arguments} exited with {process.ExitCode} without saying its first frame was presented:\n{text}");
+        return presented;
     }
 }

@@ -26,6 +26,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private long _drawCalls, _sprites;
     private Task<(IAudioOutput Output, string? SilentReason)>? _openingSound;
     private readonly bool _demo;
+    private readonly Task? _warmingUp;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
 
@@ -75,10 +76,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else if (!_demo)
         {
             // The loading screen's first frame needs the game's font: it is read while the
-            // window opens (nothing of the game runs yet, so a message about it only goes to the console).
-            _ = Task.Run(() => MedDrift.Game.GameAssets.SharedFont);
+            // window opens (nothing of the game runs yet, so a message about it only goes to the
+            // console), and the first frame's paths are walked once meanwhile.
+            _warmingUp = StartupWarmUp.Start(options.Width, options.Height, FontDirectory);
         }
     }
+
+    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     public int ExitCode { get; private set; }
 
@@ -87,7 +91,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTrace.Mark("graphics device ready");
-        _fonts = new FontFaces(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        _fonts = new FontFaces(FontDirectory);
         _renderer = new DrawListRenderer(GraphicsDevice, _fonts);
         _input = new DesktopInput(Window);
         StartupTrace.Mark("fonts and renderer");
@@ -114,6 +118,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // The publisher's screen plays nothing for its first second, so the sound device opens
         // once its first frame is out; a scene that may sound at once gets the device first.
         if (scene != MedDrift.Game.GameScenes.Loading) AttachSound(OpenSound());
+        // The warm-up shares the game's font: it is done with it before the scene uses it.
+        _warmingUp?.Wait();
+        StartupTrace.Mark("warm-up waited for");
         _engine.Scenes.LoadNow(scene);
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
@@ -176,8 +183,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         bool last = _options.Frames is int frames && _framesDrawn >= frames;
         if (last) SaveScreenshot();
         base.Draw(gameTime);
-        // The first picture is presented as this returns; the sound device opens meanwhile.
-        if (_framesDrawn == 1 && _audio is null) _ = OpenSound();
         if (last)
         {
             double seconds = _runTime.Elapsed.TotalSeconds;
@@ -185,6 +190,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 $"Drew {_framesDrawn} frames in {seconds:0.000} s ({_framesDrawn / Math.Max(seconds, 1e-9):0.0} frames per second); the last took {_drawCalls} draw calls for {_sprites} sprites."));
             Exit();
         }
+    }
+
+    /// <summary>Presents the frame; after the first, the sound device starts opening.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_framesDrawn != 1 || _stopped) return;
+        StartupTrace.Mark("first frame presented");
+        if (_audio is null) _ = OpenSound();
     }
 
     /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>

@@ -57,6 +57,19 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
         if (_seconds <= 0) Exit();
     }
 
+    // Like the host with MEDDRIFT_TRACE_STARTUP set, it says when its first frame is out, so the
+    // startup figure can stop its clock there rather than at the end of the process.
+    private static readonly bool Trace = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("MEDDRIFT_TRACE_STARTUP"));
+    private bool _presented;
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_presented) return;
+        _presented = true;
+        if (Trace) Console.Error.WriteLine("[startup] first frame presented");
+    }
+
     protected override void UnloadContent()
     {
         _texture?.Dispose();
