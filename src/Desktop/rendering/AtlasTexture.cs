@@ -33,20 +33,29 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>The part of <see cref="Texture"/> the atlas fills; glyphs go elsewhere.</summary>
     public Rectangle AtlasArea { get; private set; }
 
+    /// <summary>
+    /// Rows kept for pictures added to the atlas while the game runs (a page's images, say) above
+    /// those it fills when the texture is made; pictures beyond them make the texture again.
+    /// </summary>
+    public const int SpareRows = 64;
+
     /// <summary>Brings the texture up to date; true when it was rebuilt (glyphs placed in it are gone).</summary>
     public bool Sync(TextureAtlas atlas)
     {
         if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version) return false;
         bool rebuilt = false;
-        if (Texture is null || !ReferenceEquals(atlas, _atlas) || atlas.Width > Texture.Width || atlas.Height != AtlasArea.Height)
+        if (Texture is null || !ReferenceEquals(atlas, _atlas) || atlas.Width != AtlasArea.Width || atlas.UsedHeight > AtlasArea.Height)
         {
             Texture?.Dispose();
             int width = Math.Max(atlas.Width, 1024);
             int band = atlas.Width <= SmallAtlas && atlas.Height <= SmallAtlas ? SmallGlyphBand : GlyphBand;
-            Texture = new Texture2D(_device, width, atlas.Height + band, false, SurfaceFormat.Color);
+            // Only the rows the pictures fill, and a few to spare: the rest of the atlas is empty,
+            // and the glyphs are better off right below the pictures than below empty rows.
+            int rows = Math.Min(atlas.Height, atlas.UsedHeight + SpareRows);
+            Texture = new Texture2D(_device, width, rows + band, false, SurfaceFormat.Color);
+            AtlasArea = new Rectangle(0, 0, atlas.Width, rows);
             rebuilt = true;
         }
-        AtlasArea = new Rectangle(0, 0, atlas.Width, atlas.Height);
         Upload(atlas);
         _atlas = atlas;
         _version = atlas.Version;

@@ -173,7 +173,10 @@ public sealed class Engine : IDisposable
         if ((cb & CallbackKind.Frame) != 0) _frame.Add(c);
         if ((cb & CallbackKind.AfterFrame) != 0) _afterFrame.Add(c);
         if ((cb & CallbackKind.PhysicsStep) != 0) _physicsStep.Add(c);
-        if (!c.Started && !c.StartQueued)
+        // Only components with a frame callback of some kind wait for a first frame: a plain
+        // transform, sprite or image has nothing to run, and a scene of many would fill the queue.
+        const CallbackKind frameCallbacks = CallbackKind.FirstFrame | CallbackKind.Frame | CallbackKind.AfterFrame | CallbackKind.PhysicsStep;
+        if (!c.Started && !c.StartQueued && (cb & frameCallbacks) != 0)
         {
             c.StartQueued = true;
             _startQueue.Add(c);
