@@ -2,14 +2,18 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the boot scene. Only the shop table the game controller's authoring step reads, and the audio table.
+/// <summary>
+/// Holds the authored asset tables every subsystem reads: the audio table, the shop table, the
+/// project description the README is written from, and the enemy picture. The scene builder fills
+/// them before the controller is created; nothing here changes them.
+/// </summary>
 public sealed class AssetController : Component
 {
     public static AssetController? Instance { get; private set; }
 
-    public ShopItemAsset? ShopItemAsset;
-
     public AudioAsset? AudioAsset;
+
+    public ShopItemAsset? ShopItemAsset;
 
     public ReadmeAsset? ReadmeAsset;
 

@@ -43,6 +43,7 @@ public static class AdsBuilder
         var button = placeholder.SceneObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.Clicked += ads.NoWifiBannerAdClicked;
+        button.KeyboardNavigable = false;
         kit.Icon("Emblem", placeholder, ArtNames.TitleEmblem, ScreenArt.Cyan, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 40f);
         kit.Label("Title", placeholder, "MED DRIFT", 18f, ScreenArt.Frost, new Vector2(0f, 0.5f), new Vector2(52f, 8f), new Vector2(200f, 22f), Alignment.Left, bold: true);
         kit.Label("Text", placeholder, "No ads right now. Tap to check your connection.", 11.5f, ScreenArt.Cyan,

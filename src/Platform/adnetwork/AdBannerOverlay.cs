@@ -33,6 +33,7 @@ internal sealed class AdBannerOverlay
         var button = box.SceneObject.AddComponent<Button>();
         button.TargetGraphic = _back;
         button.Clicked += banner.RaiseClicked;
+        button.KeyboardNavigable = false;
 
         float h = size.Y;
         _picture = AdFullScreenOverlay.Place(AdFullScreenOverlay.Rect("Picture", box), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(h - 8f, h - 8f))

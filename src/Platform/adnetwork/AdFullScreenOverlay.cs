@@ -74,6 +74,7 @@ internal sealed class AdFullScreenOverlay
         var actionButton = action.SceneObject.AddComponent<Button>();
         actionButton.TargetGraphic = _action;
         actionButton.Clicked += () => _ad?.RaiseClicked();
+        actionButton.KeyboardNavigable = false;
         _actionText = Text(action, string.Empty, 26f, Color.White, bold: true);
     }
 

@@ -17,8 +17,9 @@ internal sealed class FullGame : IDisposable
     public readonly List<string> Problems = new();
     private readonly LogMessageHandler _onLog;
 
+    /// <param name="tutorial">Whether a run starts with the tutorial, as a new player's first run does.</param>
     /// <param name="answerAgeGate">Answers the first launch's age gate as a grown-up, so the game starts on the main menu.</param>
-    public FullGame(int seed = 1, string? dataFolder = null, bool answerAgeGate = true)
+    public FullGame(int seed = 1, string? dataFolder = null, bool answerAgeGate = true, bool tutorial = false)
     {
         Host = new HeadlessHost(Width, Height, dataFolder, seed);
         _onLog = (message, trace, kind) =>
@@ -28,6 +29,7 @@ internal sealed class FullGame : IDisposable
         App.LogMessage += _onLog;
         GameScenes.Register(Host.Engine);
         Host.LoadScene(GameScenes.Game);
+        SaveGameController.Instance!.SaveGameData.TutorialEnabled = tutorial;
         Host.StepSeconds(0.5f);
         if (answerAgeGate && UI.ActiveUI == UIController.UIType.Privacy)
         {

@@ -41,8 +41,12 @@ public class KeyboardMenuTests
         host.PressKey(Key.Enter);
         Assert.Equal((UIType.Game, 1f), (game.UI.ActiveUI, Clock.TimeScale));
 
-        // Game over: the ring waits on retry, which starts the next run.
+        // Game over: the first one brings an interstitial, and the ring waits on its close button,
+        // never on the ad itself; once it is closed, the ring waits on retry, which starts the next run.
         Die(game);
+        Assert.Equal("Close Button", Focused);
+        host.PressKey(Key.Enter);
+        game.Host.StepSeconds(0.3f);
         Assert.Equal("Retry Button", Focused);
         AssertRingAround(game, "UI Game Over/Panel/Box/Retry Button");
         host.PressKey(Key.Space);
@@ -80,14 +84,15 @@ public class KeyboardMenuTests
         var host = game.Host;
         host.PressKey(Key.Up);
         host.PressKey(Key.Down);
-        Assert.Equal("Info Button", Focused);
+        // Under play: the round button nearest its middle (the shop's, of the two either side of it).
+        Assert.Equal("Shop Button", Focused);
 
         // Moving the mouse hides it; the next key brings it back where it was, without a step.
         host.MouseMove(new Vector2(200f, 200f));
         host.Step();
         Assert.False(Focus.RingShown);
         host.PressKey(Key.S);
-        Assert.Equal("Info Button", Focused);
+        Assert.Equal("Shop Button", Focused);
 
         // With the exit question up, every step stays on its two answers.
         host.PressKey(Key.Escape);
