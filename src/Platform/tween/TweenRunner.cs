@@ -98,11 +98,10 @@ public sealed class TweenRunner
     private void Sweep(int count, float scaledStep, float realStep)
     {
         int kept = _kept;
-        var active = _active;
         for (int i = _scan; i < count; i++)
         {
             _scan = i;
-            var p = active[i]!;
+            var p = _active[i]!;
             float step = p.RealTime ? realStep : scaledStep;
 
             // The plain float tween is what most frames are made of: it steps right here, unless
