@@ -98,10 +98,13 @@ public sealed class TweenRunner
     private void Sweep(int count, float scaledStep, float realStep)
     {
         int kept = _kept;
+        // Read through a local: a callback that starts tweens may swap in a larger list, but only
+        // appends to it past `count`, and the sweep writes only at or before where it reads.
+        var active = _active;
         for (int i = _scan; i < count; i++)
         {
             _scan = i;
-            var p = _active[i]!;
+            var p = active[i]!;
             float step = p.RealTime ? realStep : scaledStep;
 
             // The plain float tween is what most frames are made of: it steps right here, unless
