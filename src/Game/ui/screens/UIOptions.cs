@@ -81,6 +81,9 @@ public sealed class UIOptions : Component, IScreen
     public void Display(bool displayUIBackground)
     {
         ScreenProtocol.Display(_uiAnimator, UIController.UIType.Options, displayUIBackground);
+        // The tutorial's switch changes away from this screen too (a finished tutorial turns it off,
+        // the "DISPLAY TUTORIAL" question on), so its control is set from the record each time.
+        TutorialSetup();
     }
 
     public void Hide(bool hideUIBackground)
