@@ -143,6 +143,27 @@ public class KeyboardMenuTests
         }, rounds: 3));
     }
 
+    [Fact]
+    public void TheCreditsStartOnTheirBackButtonNotOnTheFreeCoinsOffer()
+    {
+        using var game = new FullGame(seed: 3);
+        var host = game.Host;
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Right);
+        Assert.Equal("Credits Button", Focused);
+        host.PressKey(Key.Enter);
+        Assert.Equal(UIType.Credits, game.UI.ActiveUI);
+        game.Host.StepSeconds(0.3f);
+        // The credits have one control of their own; Enter on it goes back.
+        Assert.Equal("Back Button", Focused);
+        AssertRingAround(game, "UI Credits/Panel/Back Button");
+        host.PressKey(Key.Enter);
+        game.Host.StepSeconds(0.3f);
+        Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+        Assert.Empty(game.Problems);
+    }
+
     private static void Die(FullGame game)
     {
         game.World.GameOver();

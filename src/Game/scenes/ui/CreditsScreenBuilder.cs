@@ -15,7 +15,9 @@ internal static class CreditsScreenBuilder
     {
         var (credits, panel) = ScreensBuilder.Screen<UICredits>("UI Credits", canvas,
             UIAnimator.DisplayAnimationType.RightToCenter, UIAnimator.HideAnimationType.CenterToRight);
-        var box = OptionsScreenBuilder.Header(kit, panel, "CREDITS", ui);
+        var box = OptionsScreenBuilder.Header(kit, panel, "CREDITS", ui, out var back);
+        // The only control of the screen's own: the keyboard's ring starts there, not on the free-coins offer beside it.
+        back.SceneObject.AddComponent<DefaultFocus>();
         var c = ScreensBuilder.Centre;
 
         // The title's text is set by the screen itself.
