@@ -29,6 +29,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly HostSettings _settings;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
+    private readonly WindowIcon _icon = WindowIcon.StartPainting();
 
     public DesktopHost(HostOptions options)
     {
@@ -51,6 +52,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         _engine = new Engine();
         var services = _engine.Services;
+        services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
@@ -146,6 +148,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         ApplyFullScreen();
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
+        _icon.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
     }
 

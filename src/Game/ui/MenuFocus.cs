@@ -92,7 +92,7 @@ public sealed class MenuFocus : Component
         if (settling) _settle -= Clock.RealStep;
 
         if (settling || ui == null || !_keyboardInUse || ui.ActiveUI is UIController.UIType.Game or UIController.UIType.Display
-            || typing || AdController.Instance?.CustomAdDisplaying == true)
+            || typing)
         {
             ShowRing(false);
             return;

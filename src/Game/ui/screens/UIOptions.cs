@@ -81,8 +81,8 @@ public sealed class UIOptions : Component, IScreen
     public void Display(bool displayUIBackground)
     {
         ScreenProtocol.Display(_uiAnimator, UIController.UIType.Options, displayUIBackground);
-        // The tutorial's switch changes away from this screen too (a finished tutorial turns it off,
-        // the "DISPLAY TUTORIAL" question on), so its control is set from the record each time.
+        // The tutorial flag changes while the screen is away (a finished tutorial clears it, yes to
+        // "DISPLAY TUTORIAL" sets it), so its control is brought up to date whenever the screen opens.
         TutorialSetup();
     }
 
