@@ -5,7 +5,7 @@ namespace MedDrift.Desktop;
 
 /// <summary>
 /// Plays voices through the machine's sound device. Each clip becomes a device buffer the first
-/// time it plays, and instances are kept for reuse once their voice ends. A machine with no
+/// time it plays (and hands its samples over to it), and instances are kept for reuse once their voice ends. A machine with no
 /// sound device makes the first buffer throw: <see cref="Create"/> tries that up front and hands
 /// back the silent output instead, so the game runs on, quietly and with honest timings.
 /// </summary>
@@ -32,7 +32,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException or DllNotFoundException or InvalidOperationException or NotSupportedException)
         {
             silentReason = e.GetBaseException().Message;
-            return new SilentAudioOutput(realTime);
+            // The only output of this run: the clips need not keep samples nobody will hear.
+            return new SilentAudioOutput(realTime, takesSamples: true);
         }
     }
 
@@ -88,8 +89,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         if (_effects.TryGetValue(clip, out var effect)) return effect;
         if (clip.Frames == 0) return null;
-        var bytes = new byte[clip.Samples.Length * 2];
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Samples).CopyTo(bytes);
+        // The device buffer keeps its own copy: the clip hands its samples over and keeps none.
+        if (clip.TakeSamples() is not { } bytes) return null;
         effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono) { Name = clip.Name };
         _effects.Add(clip, effect);
         return effect;

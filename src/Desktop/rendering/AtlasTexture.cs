@@ -62,22 +62,34 @@ internal sealed class AtlasTexture : IDisposable
         return rebuilt;
     }
 
+    // Rows premultiplied and sent at a time: the staging buffer stays small and is kept, so an
+    // upload of the whole atlas leaves no atlas-sized garbage behind it.
+    private const int UploadRows = 64;
+    private byte[] _staging = [];
+
     private void Upload(TextureAtlas atlas)
     {
         // Only the rows that hold pictures: nothing is ever drawn from the rows below them.
         int rows = Math.Max(1, atlas.UsedHeight);
-        var source = atlas.Pixels.Slice(0, rows * atlas.Width * 4);
-        // The atlas changes only while the game starts, so the staging copy is made each time and not kept.
-        var upload = new byte[source.Length];
-        for (int i = 0; i < source.Length; i += 4)
+        int stride = atlas.Width * 4;
+        int band = Math.Min(rows, UploadRows);
+        if (_staging.Length < band * stride) _staging = new byte[band * stride];
+        var pixels = atlas.Pixels;
+        for (int top = 0; top < rows; top += band)
         {
-            int a = source[i + 3];
-            upload[i] = (byte)((source[i] * a + 127) / 255);
-            upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-            upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-            upload[i + 3] = (byte)a;
+            int count = Math.Min(band, rows - top);
+            var source = pixels.Slice(top * stride, count * stride);
+            var upload = _staging.AsSpan(0, source.Length);
+            for (int i = 0; i < source.Length; i += 4)
+            {
+                int a = source[i + 3];
+                upload[i] = (byte)((source[i] * a + 127) / 255);
+                upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+                upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+                upload[i + 3] = (byte)a;
+            }
+            Texture!.SetData(0, new Rectangle(0, top, atlas.Width, count), _staging, 0, source.Length);
         }
-        Texture!.SetData(0, new Rectangle(0, 0, atlas.Width, rows), upload, 0, source.Length);
     }
 
     public void Dispose() => Texture?.Dispose();

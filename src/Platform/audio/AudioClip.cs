@@ -2,43 +2,67 @@ namespace MedDrift.Platform;
 
 /// <summary>
 /// A sound held in memory as interleaved 16-bit samples, mono or stereo. Clips are made by the
-/// game's sound generator or read from WAV files; the host turns each into a device buffer once.
+/// game's sound generator or read from WAV files; the host turns each into a device buffer once,
+/// and then the clip lets go of its samples (see <see cref="TakeSamples"/>).
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly short[] _samples;
+    // The samples as 16-bit values in the machine's byte order, the form a device buffer takes.
+    private byte[] _pcm;
 
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
+        : this(name, samples is null ? null! : System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()).ToArray(), channels, sampleRate)
+    {
+    }
+
+    private AudioClip(string name, byte[] pcm, int channels, int sampleRate)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentNullException.ThrowIfNull(pcm, "samples");
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, $"Clip '{name}' must be mono or stereo.");
         if (sampleRate < 8000 || sampleRate > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"Clip '{name}' needs a sample rate of 8000 to 192000 Hz.");
-        if (samples.Length % channels != 0) throw new ArgumentException($"Clip '{name}' has {samples.Length} samples, which is not a whole number of {channels}-channel frames.", nameof(samples));
+        int samples = pcm.Length / 2;
+        if (samples % channels != 0) throw new ArgumentException($"Clip '{name}' has {samples} samples, which is not a whole number of {channels}-channel frames.", "samples");
         Name = name;
-        _samples = samples;
+        _pcm = pcm;
         Channels = channels;
         SampleRate = sampleRate;
+        Frames = samples / channels;
     }
 
     public string Name { get; }
     public int Channels { get; }
     public int SampleRate { get; }
 
-    /// <summary>Interleaved samples (left, right, left, … for stereo).</summary>
-    public ReadOnlySpan<short> Samples => _samples;
+    /// <summary>Interleaved samples (left, right, left, … for stereo); empty once taken by an output.</summary>
+    public ReadOnlySpan<short> Samples => System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(_pcm);
 
-    public int Frames => _samples.Length / Channels;
+    /// <summary>Frames (one sample per channel) of the sound; kept when the samples are taken.</summary>
+    public int Frames { get; }
 
     /// <summary>The clip's length in seconds at normal pitch.</summary>
     public float Length => (float)Frames / SampleRate;
 
+    /// <summary>
+    /// Hands the samples over, as 16-bit values in the machine's byte order, to an output that
+    /// keeps a copy of its own (a device buffer) or needs none (silence): the clip keeps its
+    /// name, format and length, and holds no samples from then on. Null when they were taken before.
+    /// </summary>
+    public byte[]? TakeSamples()
+    {
+        var pcm = _pcm;
+        if (Frames > 0 && pcm.Length == 0) return null;
+        _pcm = [];
+        return pcm;
+    }
+
     /// <summary>Builds a clip from samples in -1..1 (values beyond are clipped).</summary>
     public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
-        var pcm = new short[samples.Length];
+        var pcm = new byte[samples.Length * 2];
+        var values = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(pcm.AsSpan());
         for (int i = 0; i < samples.Length; i++)
-            pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            values[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
         return new AudioClip(name, pcm, channels, sampleRate);
     }
 
@@ -86,28 +110,30 @@ public sealed class AudioClip
         }
     }
 
-    private static short[] Decode(string name, byte[] data, int format, int bits)
+    // The samples as 16-bit values in the machine's byte order.
+    private static byte[] Decode(string name, byte[] data, int format, int bits)
     {
         switch (format, bits)
         {
             case (1, 16):
             {
-                var samples = new short[data.Length / 2];
-                Buffer.BlockCopy(data, 0, samples, 0, samples.Length * 2);
-                return samples;
+                // WAV samples are little-endian, like every machine the game runs on.
+                return data.Length % 2 == 0 ? data : data.AsSpan(0, data.Length - 1).ToArray();
             }
             case (1, 8):
             {
-                var samples = new short[data.Length];
+                var pcm = new byte[data.Length * 2];
+                var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(pcm.AsSpan());
                 for (int i = 0; i < data.Length; i++) samples[i] = (short)((data[i] - 128) << 8);
-                return samples;
+                return pcm;
             }
             case (3, 32):
             {
-                var samples = new short[data.Length / 4];
+                var pcm = new byte[data.Length / 4 * 2];
+                var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(pcm.AsSpan());
                 for (int i = 0; i < samples.Length; i++)
                     samples[i] = (short)Math.Round(Math.Clamp(BitConverter.ToSingle(data, i * 4), -1f, 1f) * short.MaxValue);
-                return samples;
+                return pcm;
             }
             default:
                 throw Bad(name, $"format {format} with {bits}-bit samples is not supported (8 or 16-bit PCM, or 32-bit float)");

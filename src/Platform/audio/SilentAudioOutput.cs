@@ -21,10 +21,16 @@ public sealed class SilentAudioOutput : IAudioOutput
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Func<double> _now;
     private int _nextHandle = 1;
+    private readonly bool _takesSamples;
 
     /// <param name="now">Seconds from any fixed start; the default reads a stopwatch.</param>
-    public SilentAudioOutput(Func<double>? now = null)
+    /// <param name="takesSamples">
+    /// Whether a clip played here lets go of its samples, which silence never needs (for a host
+    /// that found no sound device, the only output it will have); by default clips keep them.
+    /// </param>
+    public SilentAudioOutput(Func<double>? now = null, bool takesSamples = false)
     {
+        _takesSamples = takesSamples;
         if (now is null)
         {
             var watch = Stopwatch.StartNew();
@@ -38,6 +44,7 @@ public sealed class SilentAudioOutput : IAudioOutput
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (_takesSamples) clip.TakeSamples();
         if (_voices.Count >= 64) ForgetFinished();
         int handle = _nextHandle++;
         _voices[handle] = new Voice { Length = clip.Length, Pitch = SafePitch(pitch), LastTime = _now(), Loop = loop };

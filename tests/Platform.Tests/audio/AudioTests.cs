@@ -45,6 +45,33 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AClipHandsItsSamplesOverOnceAndKeepsItsLength()
+    {
+        var clip = new AudioClip("chirp", new short[] { 1, -2, 3, -4 }, 2, 22050);
+        var pcm = clip.TakeSamples();
+        Assert.Equal(new short[] { 1, -2, 3, -4 }, System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(pcm).ToArray());
+        Assert.True(clip.Samples.IsEmpty);
+        Assert.Null(clip.TakeSamples());
+        Assert.Equal((2, 2f / 22050f), (clip.Frames, clip.Length));
+
+        // Silence that takes the samples still plays a voice for as long as the clip lasts; by
+        // default it leaves them with the clip.
+        double now = 0;
+        var kept = Clip(1f);
+        new SilentAudioOutput(() => now).Play(kept, 1f, 1f, false);
+        Assert.False(kept.Samples.IsEmpty);
+        var taker = new SilentAudioOutput(() => now, takesSamples: true);
+        var taken = Clip(1f);
+        int voice = taker.Play(taken, 1f, 1f, false);
+        Assert.True(taken.Samples.IsEmpty);
+        now = 0.95;
+        Assert.True(taker.IsPlaying(voice));
+        now = 1.05;
+        Assert.False(taker.IsPlaying(voice));
+        Assert.True(taker.IsPlaying(taker.Play(taken, 1f, 1f, false)));
+    }
+
+    [Fact]
     public void MixerGroupsAndExposedParametersSetTheVoiceVolume()
     {
         var output = new RecordingAudioOutput();
