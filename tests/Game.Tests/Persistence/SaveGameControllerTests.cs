@@ -131,6 +131,14 @@ public class SaveGameControllerTests : IDisposable
         // (the last copy is the one read), would change values without touching the digest.
         { "member after the digest", t => t.Replace("\"\n}", "\",\n  \"Coin\": 999999\n}") },
         { "member given twice", t => t.Replace("  \"CurrentEquippedShopItem\"", "  \"Coin\": 99999,\n  \"CurrentEquippedShopItem\"") },
+        // The digest's name written with an escape, and the plain name put into the version: the
+        // covered text would end inside the version, and everything after it could be changed.
+        { "digest name escaped", t =>
+            {
+                var e = t.Replace("\"Version\": \"1.0.0\"", "\"Version\": \"HashOfContents\"").Replace("\"HashOfContents\":", "\"HashOf\\u0043ontents\":");
+                return ReplaceDigest(e, _ => ExpectedDigest(e)).Replace("\"Coin\": 0,", "\"Coin\": 99999,");
+            }
+        },
     };
 
     private static string ReplaceDigest(string text, Func<string, string> change)
@@ -155,7 +163,7 @@ public class SaveGameControllerTests : IDisposable
         using (var launch = new SaveLaunch(_folder.Path))
         {
             Assert.True(launch.Controller.Hacked, edit);
-            if (edit is "coin count raised" or "member given twice") Assert.Equal(99999, launch.Data.Coin);
+            if (edit is "coin count raised" or "member given twice" or "digest name escaped") Assert.Equal(99999, launch.Data.Coin);
 
             // Play goes on in memory; the file stays exactly as it was found.
             launch.Data.Coin += 5;
