@@ -309,6 +309,42 @@ public class SaveGameControllerTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder.Path, "*" + SaveGameController.DamagedSuffix + "*"));
     }
 
+    // Just under the cap as they stand, but written back indented, with every non-ASCII letter
+    // escaped, they would come to far more than it.
+    [Theory]
+    [InlineData("a long list of promoted games")]
+    [InlineData("a long house-ad action")]
+    public void ARecordThatReadsIsNeverWrittenBackTooLargeToReadAgain(string kind)
+    {
+        using (var first = new SaveLaunch(_folder.Path))
+        {
+            first.Data.Coin = 77;
+            first.Controller.SaveGame();
+        }
+        var text = File.ReadAllText(SavePath);
+        text = kind == "a long list of promoted games"
+            ? text.Replace("\"CrossPromotionUsedPidList\": []", "\"CrossPromotionUsedPidList\": [" + string.Join(",", Enumerable.Repeat("1000000000", 90_000)) + "]")
+            : text.Replace("\"AdAction\": \"\"", "\"AdAction\": \"" + new string('\u00e9', 400_000) + "\"");
+        text = ReplaceDigest(text, _ => ExpectedDigest(text));
+        Assert.InRange(Encoding.UTF8.GetByteCount(text), SaveGameController.MaxFileBytes / 2, SaveGameController.MaxFileBytes);
+        File.WriteAllText(SavePath, text);
+
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(launch.Controller.Hacked);
+            Assert.Equal(77, launch.Data.Coin);
+            launch.Data.Coin++;
+            launch.Controller.SaveGame();
+        }
+        Assert.True(new FileInfo(SavePath).Length <= SaveGameController.MaxFileBytes);
+        using (var again = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(again.Controller.Hacked);
+            Assert.Null(again.Controller.DamagedCopyPath);
+            Assert.Equal(78, again.Data.Coin);
+        }
+    }
+
     [Fact]
     public void DamagedFilesOfTwoLaunchesInTheSameSecondAreBothKept()
     {
