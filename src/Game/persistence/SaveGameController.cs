@@ -354,13 +354,16 @@ public sealed class SaveGameController : Component
             _hacked = true;
             Debug.LogWarning("SaveGameController - the save file's digest does not match; nothing will be saved in this launch.");
         }
-        if (record.Version != App.Version)
-        {
-            // After an update the age gate and the privacy choice are asked again.
-            record.AgeRangeType = UIPrivacyController.AgeRangeType.None;
-            record.CCPAComplianceEnabled = false;
-            record.UIRateGameEnabled = true;
-        }
+        AskAgainAfterUpdate(record);
+    }
+
+    /// <summary>After an update the age gate and the privacy choice are asked again, and the rate prompt may show.</summary>
+    private static void AskAgainAfterUpdate(SaveGameData record)
+    {
+        if (record.Version == App.Version) return;
+        record.AgeRangeType = UIPrivacyController.AgeRangeType.None;
+        record.CCPAComplianceEnabled = false;
+        record.UIRateGameEnabled = true;
     }
 
     private void ReadBackFailed(Exception e) =>
@@ -375,6 +378,9 @@ public sealed class SaveGameController : Component
         Debug.LogError($"SaveGameController - the save file could not be read ({reason}); {SaveGameFileReader.Describe(carried)}.");
         var record = salvaged ?? new SaveGameData();
         SaveGameDataRules.Clean(record);
+        // What was carried over is written at once under this version's stamp, so an older file's
+        // answers are set aside now, as a file that read whole would have them.
+        AskAgainAfterUpdate(record);
         // A launch that may not write (another copy of the game holds the folder) moves nothing either.
         var aside = _writeBlocked ? null : KeepAside(path);
         if (aside == null)

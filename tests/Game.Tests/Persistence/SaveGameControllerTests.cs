@@ -410,6 +410,26 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
     }
 
+    // A damaged file is written anew at once with this version's stamp: the update's questions must
+    // be settled before that, or they would never be asked.
+    [Theory]
+    [InlineData("  \"Version\": \"0.9.0\",\n", true)]
+    [InlineData("", true)]
+    [InlineData("  \"Version\": \"1.0.0\",\n", false)]
+    public void ADamagedFileOfAnOlderVersionKeepsItsProgressAndAsksThePrivacyQuestionsAgain(string version, bool updated)
+    {
+        File.WriteAllText(SavePath, "{\n" + version + "  \"HighScore\": 42,\n  \"AgeRangeType\": 3,\n  \"CCPAComplianceEnabled\": true,\n  \"Coin\": \"12\",\n  \"UIRateGameEnabled\": false\n}");
+        for (int launchNumber = 0; launchNumber < 2; launchNumber++)
+        {
+            using var launch = new SaveLaunch(_folder.Path, version: "1.0.0");
+            Assert.Equal(launchNumber == 0, launch.Controller.DamagedCopyPath != null);
+            Assert.Equal(42, launch.Data.HighScore);
+            Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, launch.Data.AgeRangeType);
+            Assert.Equal(!updated, launch.Data.CCPAComplianceEnabled);
+            Assert.Equal(updated, launch.Data.UIRateGameEnabled);
+        }
+    }
+
     /// <summary>Copies the data folder as it stands, as a killed process would leave it.</summary>
     private static void Snapshot(string from, string to)
     {
