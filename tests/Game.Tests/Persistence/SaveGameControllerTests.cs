@@ -523,6 +523,61 @@ public class SaveGameControllerTests : IDisposable
         else Assert.Empty(Directory.GetFiles(_folder.Path));
     }
 
+    // A launch that could not write took no claim on the folder: once it can write again, it saves
+    // only over the file it knows, never over what another copy of the game saved meanwhile.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void AFolderThatTakesWritesAgainGetsTheProgressUnlessAnotherGameSavedThereMeanwhile(bool saveExists, bool savedMeanwhile)
+    {
+        if (saveExists)
+        {
+            using var first = new SaveLaunch(_folder.Path);
+            first.Data.Coin = 8;
+            first.Controller.SaveGame();
+        }
+        // A folder as a version of the game before the lock file left it, or as a backup brings it back.
+        File.Delete(_folder.File(DataFolderLock.FileName));
+        Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
+
+        using var launch = new SaveLaunch(_folder.Path);
+        launch.Data.Coin++;
+        launch.Controller.SaveGame();
+        Assert.True(launch.Controller.PlayingFromMemory);
+
+        _folder.MakeWritable();
+        string? theirs = null;
+        if (savedMeanwhile)
+        {
+            // Another copy of the game ran while this one could not write, claimed the folder, saved, and ended.
+            using (var other = DataFolderLock.Claim(_folder.Path)) Assert.Equal(DataFolderLock.Outcome.Held, other.Result);
+            var body = "{\n  \"Version\": \"1.0.0\",\n  \"Coin\": 500,\n  \"HashOfContents";
+            theirs = body + "\": \"" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body))) + "\"\n}";
+            File.WriteAllText(SavePath, theirs);
+        }
+
+        launch.Data.Coin++;
+        launch.Controller.SaveGame();
+        if (savedMeanwhile)
+        {
+            Assert.Equal(theirs, File.ReadAllText(SavePath));
+            Assert.True(launch.Controller.PlayingFromMemory);
+            Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
+            // It holds no claim on the folder either: the next copy of the game saves as usual.
+            using var held = DataFolderLock.Claim(_folder.Path);
+            Assert.Equal(DataFolderLock.Outcome.Held, held.Result);
+        }
+        else
+        {
+            Assert.False(launch.Controller.PlayingFromMemory);
+            AssertVerifies(SavePath);
+            using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+            Assert.Equal(launch.Data.Coin, doc.RootElement.GetProperty("Coin").GetInt32());
+        }
+    }
+
     [Fact]
     public void ADataFolderThatCannotExistLeavesTheGamePlayingFromMemory()
     {
