@@ -44,6 +44,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
+        WindowLimits.SetMinimumSize(Window.Handle, HostOptions.MinWidth, HostOptions.MinHeight);
         Window.Title = MedDrift.Game.GameInfo.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
 
@@ -198,9 +199,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen) return;
-        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
-        _graphics.PreferredBackBufferWidth = bounds.Width;
-        _graphics.PreferredBackBufferHeight = bounds.Height;
+        var (width, height) = WindowLimits.Enforce(Window.Handle, bounds.Width, bounds.Height, HostOptions.MinWidth, HostOptions.MinHeight);
+        if (width == _graphics.PreferredBackBufferWidth && height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
     }
 

@@ -12,12 +12,16 @@ public sealed class HostOptions
         "  --data-dir DIR     keep the save file and logs in DIR\n" +
         "  --seed N           seed the random generator\n" +
         "  --scene NAME       open this scene first (default \"Loading\", which opens \"Game\"; \"Demo\" shows the engine demo)\n" +
-        "  --size WxH         the window's starting size in pixels (default 1280x720)\n" +
+        "  --size WxH         the window's starting size in pixels (default 1280x720, at least 480x320)\n" +
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
         "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +
         "  --autoplay         the craft flies itself, run after run (a demo; also for soak and sound checks)\n" +
         "  --build KIND       debug, qa or publish (default publish); debug and qa builds show the debug overlay (F3 hides it)\n" +
         "  --help             print this and exit";
+
+    /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller.</summary>
+    public const int MinWidth = 480;
+    public const int MinHeight = 320;
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -110,8 +114,8 @@ public sealed class HostOptions
         if (x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
+            && w >= MinWidth && h >= MinHeight && w <= 8192 && h <= 8192)
             return (w, h);
-        throw new ArgumentException($"--size needs WIDTHxHEIGHT between 64 and 8192 pixels, not '{text}'.");
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT from {MinWidth}x{MinHeight} up to 8192x8192 pixels, not '{text}'.");
     }
 }

@@ -23,6 +23,11 @@ public static class Program
         }
 
         using var host = new DesktopHost(options);
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
         host.Run();
         return host.ExitCode;
     }

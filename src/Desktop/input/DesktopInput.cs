@@ -70,10 +70,16 @@ internal sealed class DesktopInput
             if (pad.DPad.Down == ButtonState.Pressed) stick.Y = -1f;
             if (pad.Buttons.Back == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed) input.SetKey(Key.Escape, true);
             if (pad.Buttons.A == ButtonState.Pressed) input.SetKey(Key.Space, true);
+            // The cross moves the menus' focus as the arrow keys do (and steers the same either way).
+            if (pad.DPad.Left == ButtonState.Pressed) input.SetKey(Key.Left, true);
+            if (pad.DPad.Right == ButtonState.Pressed) input.SetKey(Key.Right, true);
+            if (pad.DPad.Up == ButtonState.Pressed) input.SetKey(Key.Up, true);
+            if (pad.DPad.Down == ButtonState.Pressed) input.SetKey(Key.Down, true);
         }
         if (stick.LengthSquared() < StickDeadZone * StickDeadZone) stick = NVector2.Zero;
         else if (stick.LengthSquared() > 1f) stick = NVector2.Normalize(stick);
         input.GamepadLeftStick = stick;
+        input.GamepadRightTrigger = pad.IsConnected ? Math.Clamp(pad.Triggers.Right, 0f, 1f) : 0f;
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

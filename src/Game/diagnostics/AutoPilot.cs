@@ -6,7 +6,8 @@ namespace MedDrift.Game;
 /// <summary>
 /// Flies the craft by itself, for demos, benchmarks and checks: it dodges sub-enemies that come
 /// close, hunts meds and coins, and goes for the main enemy once it carries enough meds. It steers
-/// as a gamepad would, so every rule of the joystick still applies; it can also press play and retry.
+/// as a gamepad would, so every rule of the joystick still applies; it can also press play and retry,
+/// and resume a paused run.
 /// </summary>
 [FrameOrder(-100)]
 public sealed class AutoPilot : Component
@@ -21,7 +22,7 @@ public sealed class AutoPilot : Component
     internal bool _startRuns = true;
 
     private int _playingFrames;
-    private float _gameOverShown;
+    private float _waited;
 
     /// <summary>Seconds of play in the current run.</summary>
     public float PlayingSeconds => _playingFrames / 60f;
@@ -47,13 +48,23 @@ public sealed class AutoPilot : Component
         else if (ui.ActiveUI == UIController.UIType.GameOver)
         {
             // Let the score be read for a moment, then go again.
-            _gameOverShown += Clock.RealStep;
-            if (_gameOverShown > 1.5f)
-            {
-                _gameOverShown = 0f;
-                ui.DisplayUIGame();
-            }
+            if (Waited(1.5f)) ui.DisplayUIGame();
         }
+        else if (ui.ActiveUI == UIController.UIType.Pause)
+        {
+            // Paused by the window leaving the front (or by a click): a demo or soak goes on after a moment.
+            if (Waited(1f)) ui.UIHide();
+        }
+        else _waited = 0f;
+    }
+
+    /// <summary>True once the current screen has been up for <paramref name="seconds"/> of real time.</summary>
+    private bool Waited(float seconds)
+    {
+        _waited += Clock.RealStep;
+        if (_waited <= seconds) return false;
+        _waited = 0f;
+        return true;
     }
 
     /// <summary>The way the pilot would steer now (not normalised; zero when there is nothing to do).</summary>

@@ -4,8 +4,9 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// One joystick's settings and what it reads this frame. Sizes are in canvas units and describe the
-/// whole width of a circle; the joystick turns them into pixel radii on its first frame (size × canvas
-/// scale factor × 0.5), so a joystick looks and feels the same on every screen.
+/// whole width of a circle; the joystick turns them into pixel radii (size × canvas scale factor ×
+/// 0.5) on its first frame and again whenever the canvas is rescaled, so a joystick looks and feels
+/// the same on every screen and at every window size.
 /// </summary>
 public sealed class JoystickConfiguration
 {
@@ -70,7 +71,7 @@ public sealed class JoystickConfiguration
     public Color InputRadiusColor = new(0f, 0f, 1f, 1f);
     public Color DeadZoneColor = ColorExtension.Brown;
 
-    // ---- pixel radii, worked out on the joystick's first frame --------------------------------
+    // ---- pixel radii, worked out on the joystick's first frame and again when the canvas rescales ----
     public float TapRadiusInPixels;
     public float InputRadiusInPixels;
     public float KnobMovementRadiusInPixels;

@@ -98,6 +98,7 @@ public sealed class QuorvelJoystick : Component
     {
         var steering = _steering;
         _steering = Vector2.Zero;
+        FollowCanvasScale();
 
         var config = _joystickConfiguration;
         if (config == null || !_joystickEnabled || !InputAllowed(config)) return;
@@ -203,6 +204,18 @@ public sealed class QuorvelJoystick : Component
         if (WorldController.Instance is { GamePlaying: true }) return true;
         return UIController.Instance?.ActiveUI == UIController.UIType.Tutorial
             && (c.ConfigurationFlags & JoystickConfiguration.JoystickConfigurationFlags.AllowInputDuringTutorial) != 0;
+    }
+
+    /// <summary>
+    /// A resized window (or fullscreen) rescales the canvas and with it the joystick's drawing; the
+    /// pixel radii follow, so the knob keeps to its base and a press grabs only near it.
+    /// </summary>
+    private void FollowCanvasScale()
+    {
+        float s = UIController.Instance?.UICanvas?.ScaleFactor ?? 0f;
+        if (s == _lastCanvasScaleFactor) return;
+        _lastCanvasScaleFactor = s;
+        if (_joystickConfiguration != null) ComputePixelRadii(_joystickConfiguration);
     }
 
     private void ComputePixelRadii(JoystickConfiguration c)

@@ -72,6 +72,7 @@ public static class ScreensBuilder
         ui._uiInfo = Info(kit, canvasRect, ui);
 
         root.SetActive(true);
+        MenuFocusBuilder.Build(kit, canvasRect);
         return ui;
     }
 
@@ -165,6 +166,13 @@ public static class ScreensBuilder
         pulse.Enabled = false;
         boostView._highlightAnimator = pulse;
 
+        // Narrow (portrait) windows: the meds get a row of their own under the pause button, the
+        // callout moves below them, and the booster bar stands over its button.
+        panel.SceneObject.AddComponent<NarrowLayout>()
+            .Add(meds, new Vector2(0f, -Margin - button - 12f))
+            .Add(callout.Rect!, new Vector2(0f, -Margin - button - 68f))
+            .Add((UIRect)boostView._boosterSlider.Transform, new Vector2(-Margin - 12f, Margin + 12f + boostSize + 12f), new Vector2(boostSize, 22f));
+
         // ---- top right, outside the panel: the coins stay in view on the menus too ----
         var coins = UIKit.Place(UIKit.Rect("Coins", game.Transform), TopRight, new Vector2(-Margin, -Margin - 8f), new Vector2(170f, 40f));
         kit.Icon("Coin Icon", coins, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, 40f);
@@ -184,11 +192,18 @@ public static class ScreensBuilder
         var (menu, panel) = Screen<UIMainMenu>("UI Main Menu", canvas,
             UIAnimator.DisplayAnimationType.ScaleBigToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToBigAtCenter);
 
-        // The title: the emblem over the name.
-        kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
-        kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
+        // The title: the emblem over the name; in a window too narrow for the emblem beside the
+        // coins (a tall one), both move down under them.
+        var emblem = kit.Icon("Title Emblem", panel, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(0f, -18f), 128f);
+        var title = kit.Label("Title", panel, "MED DRIFT", 50f, ScreenArt.Frost, Top, new Vector2(0f, -146f), new Vector2(480f, 62f), bold: true);
+        var narrowMenu = panel.SceneObject.AddComponent<NarrowLayout>();
+        narrowMenu._narrowWidth = 520f;
+        narrowMenu
+            .Add(emblem.Rect!, new Vector2(0f, -140f))
+            .Add(title.Rect!, new Vector2(0f, -268f));
 
-        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f);
+        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f)
+            .SceneObject.AddComponent<DefaultFocus>();
 
         // The round buttons under play: one per screen the menu can reach.
         var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(250f, 60f));
@@ -216,7 +231,8 @@ public static class ScreensBuilder
         pause._pauseEnabled = true;
         var box = kit.Panel("Box", panel, new Vector2(380f, 300f)).Rect!;
         kit.Label("Title", box, "PAUSED", 38f, ScreenArt.Frost, Top, new Vector2(0f, -26f), new Vector2(320f, 50f), bold: true);
-        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ArtNames.IconPlay);
+        kit.TextButton("Resume Button", box, "RESUME", Centre, new Vector2(0f, 8f), new Vector2(260f, 64f), ui.UIHide, ArtNames.IconPlay)
+            .SceneObject.AddComponent<DefaultFocus>();
         kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(0f, -76f), new Vector2(260f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return pause;
     }
@@ -232,7 +248,8 @@ public static class ScreensBuilder
         over._highScoreWord = "BEST";
         over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 40f), new Vector2(380f, 44f), bold: true);
         over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -4f), new Vector2(380f, 34f), bold: true);
-        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry);
+        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry)
+            .SceneObject.AddComponent<DefaultFocus>();
         kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return over;
     }
@@ -245,7 +262,9 @@ public static class ScreensBuilder
         confirm._titleText = kit.Label("Title", box, string.Empty, 32f, ScreenArt.Frost, Top, new Vector2(0f, -24f), new Vector2(420f, 44f), bold: true);
         confirm._contentText = Content(kit, box, new Vector2(420f, 104f), 14f);
         kit.TextButton("Yes Button", box, "YES", Centre, new Vector2(-88f, -92f), new Vector2(160f, 60f), confirm.Yes);
-        kit.TextButton("No Button", box, "NO", Centre, new Vector2(88f, -92f), new Vector2(160f, 60f), ui.UIHide);
+        // A question starts on its safe answer.
+        kit.TextButton("No Button", box, "NO", Centre, new Vector2(88f, -92f), new Vector2(160f, 60f), ui.UIHide)
+            .SceneObject.AddComponent<DefaultFocus>();
         return confirm;
     }
 

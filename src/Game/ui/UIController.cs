@@ -67,6 +67,7 @@ public sealed class UIController : Component
     internal bool _uiHideEnabled = true;
     internal bool _hideAllExceptFirstUIOnLaunch = true;
     internal FirstUIType _firstUI = FirstUIType.MainMenu;
+    private bool _pauseWhenPlayBegins;
 
     // ---- the screens -----------------------------------------------------------------------------
     internal UIGame? _uiGame;
@@ -169,6 +170,7 @@ public sealed class UIController : Component
 
     protected override void OnFrame()
     {
+        PauseOwedRun();
         if (AdController.Instance?.CustomAdDisplaying == true) return;
         if (!Input.BackPressed) return;
         if (App.Platform == PlatformKind.IPhone) return;
@@ -262,15 +264,27 @@ public sealed class UIController : Component
 
     /// <summary>
     /// The window lost or regained the focus. Sound falls silent while it is in the background, and a
-    /// run in play opens the pause screen as its pause button would; back in front, nothing resumes by
-    /// itself, so the player comes back to the pause screen.
+    /// run in play opens the pause screen as its pause button would (a run still counting down opens
+    /// it the moment play begins, unless the window is back in front by then); back in front, nothing
+    /// resumes by itself, so the player comes back to the pause screen.
     /// </summary>
     public void ApplicationFocusChanged(bool focused)
     {
         // Silence first, so the pause screen's click is not heard as the window leaves.
         AudioController.Instance?.SetApplicationFocused(focused);
-        if (focused) return;
-        if (_activeUI == UIType.Game && _uiPause != null && _uiPause.PauseEnabled) DisplayUIPause();
+        _pauseWhenPlayBegins = false;
+        if (focused || _activeUI != UIType.Game || _uiPause == null) return;
+        if (_uiPause.PauseEnabled) DisplayUIPause();
+        // During a start or continue countdown the pause screen is shut: it opens as play begins.
+        else _pauseWhenPlayBegins = true;
+    }
+
+    /// <summary>A run whose countdown ran out while the window was in the background pauses as soon as it plays.</summary>
+    private void PauseOwedRun()
+    {
+        if (!_pauseWhenPlayBegins || WorldController.Instance is not { GamePlaying: true }) return;
+        _pauseWhenPlayBegins = false;
+        DisplayUIPause();
     }
 
     private void OnAppFocusChanged(bool focused)

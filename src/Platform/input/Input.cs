@@ -33,5 +33,6 @@ public static class Input
     public static ReadOnlySpan<char> TypedText => S.TypedText;
 
     public static Vector2 GamepadLeftStick => S.GamepadLeftStick;
+    public static float GamepadRightTrigger => S.GamepadRightTrigger;
     public static bool GamepadConnected => S.GamepadConnected;
 }

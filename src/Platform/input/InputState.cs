@@ -3,7 +3,8 @@ using System.Numerics;
 namespace MedDrift.Platform;
 
 /// <summary>
-/// What the host saw this frame: fingers down, mouse, keys held, text typed, the gamepad's left stick.
+/// What the host saw this frame: fingers down, mouse, keys held, text typed, the gamepad's left stick
+/// and right trigger.
 /// The host sets the raw state before each frame; the engine derives touch phases and key edges by
 /// comparing with the frame before.
 /// </summary>
@@ -34,6 +35,9 @@ public sealed class InputState
     public bool MousePresent { get; set; } = true;
     public float ScrollDelta { get; set; }
     public Vector2 GamepadLeftStick { get; set; }
+
+    /// <summary>How far the gamepad's right trigger is pulled, 0 (released) to 1.</summary>
+    public float GamepadRightTrigger { get; set; }
     public bool GamepadConnected { get; set; }
 
     // ---- host side ---------------------------------------------------------------------------

@@ -87,4 +87,25 @@ public class RoutingTests
         s.Settle();
         Assert.Equal((UIType.Pause, 0f, true), (s.Active, Clock.TimeScale, s.Audio.ApplicationFocused));
     }
+
+    [Fact]
+    public void AWindowLeftDuringTheStartCountdownPausesTheRunAsPlayBegins()
+    {
+        using var s = new ScreensScene();
+        s.Click("UI Main Menu/Panel/Play Button");
+        Assert.Equal(WorldController.GameStateType.GameStartAnimation, s.World.CurrentGameState);
+        App.SetFocused(false);
+        Assert.Equal(UIType.Game, s.Active);
+
+        // The countdown runs out with nobody there: the run is paused before a second of it is played.
+        Assert.True(s.Host.StepUntil(() => s.Active == UIType.Pause, 120));
+        Assert.Equal((WorldController.GameStateType.GamePlaying, 0f), (s.World.CurrentGameState, Clock.TimeScale));
+
+        // Resumed and left again: the ordinary pause, once.
+        App.SetFocused(true);
+        s.Click("UI Pause/Panel/Box/Resume Button");
+        Assert.Equal((UIType.Game, 1f), (s.Active, Clock.TimeScale));
+        s.Host.StepSeconds(1f);
+        Assert.Equal(UIType.Game, s.Active);
+    }
 }

@@ -20,8 +20,19 @@ public class ScreenLayoutTests
         { 1920, 1080 },
     };
 
+    /// <summary>Narrow windows, a phone held upright or a desktop window dragged tall.</summary>
+    public static TheoryData<int, int> PortraitSizes => new()
+    {
+        { 480, 800 },
+        { 600, 960 },
+        { 700, 1000 },
+        { 720, 1280 },
+        { 1080, 1920 },
+    };
+
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    [MemberData(nameof(PortraitSizes))]
     public void NothingOverlapsAndEverythingFits(int width, int height)
     {
         using var s = new ScreensScene(width, height);

@@ -39,6 +39,7 @@ public static class ArtNames
     public const string FieldTile = "field_tile";
     public const string FieldNebula = "field_nebula";
     public const string FieldVignette = "field_vignette";
+    public const string FieldEdge = "field_edge";
     public const string SpawnRing = "spawn_ring";
 
     // Interface pieces.
@@ -47,6 +48,8 @@ public static class ArtNames
     public const string ButtonPressed = "ui_button_pressed";
     public const string JoystickBase = "ui_joystick_base";
     public const string JoystickKnob = "ui_joystick_knob";
+    public const string FocusRing = "ui_focus_ring";
+    public const string FocusRingRound = "ui_focus_ring_round";
     public const string BarBack = "ui_bar_back";
     public const string BarFill = "ui_bar_fill";
     public const string HudCoin = "ui_hud_coin";

@@ -112,4 +112,24 @@ internal static class FieldArt
         canvas.Glow(Shapes.Ring(Vector2.Zero, radius, 0.03f), mint, 0.1f, 0.35f);
         return canvas.ToPicture(ArtNames.SpawnRing, 128f);
     }
+
+    /// <summary>
+    /// The playfield's wall: a thin frost line with a cyan glow fading off both sides, constant along
+    /// its length so it stretches to any wall. 1.28 units across, the line along its middle.
+    /// </summary>
+    public static ArtPicture Edge()
+    {
+        var canvas = new ArtCanvas(16, 128, 64f);
+        var frost = GamePalette.Frost.V();
+        var cyan = GamePalette.Cyan.V();
+        canvas.Cover(p =>
+        {
+            float d = MathF.Abs(p.Y);
+            float line = MathF.Exp(-(d / 0.035f) * (d / 0.035f));
+            float glow = MathF.Exp(-d / 0.22f) * 0.55f * Math.Clamp((1f - d) / 0.2f, 0f, 1f);
+            var c = Mix(cyan, frost, line);
+            return c.WithW(Math.Clamp(line * 0.95f + glow, 0f, 1f));
+        });
+        return canvas.ToPicture(ArtNames.FieldEdge, 100f);
+    }
 }

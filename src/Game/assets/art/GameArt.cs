@@ -63,6 +63,7 @@ public static class GameArt
         list.Add(FieldArt.Tile);
         list.Add(FieldArt.Nebula);
         list.Add(FieldArt.Vignette);
+        list.Add(FieldArt.Edge);
         list.Add(FieldArt.SpawnRing);
         list.Add(UiArt.Panel);
         list.Add(() => UiArt.Button(pressed: false));
@@ -71,6 +72,8 @@ public static class GameArt
         list.Add(UiArt.BarFill);
         list.Add(UiArt.JoystickBase);
         list.Add(UiArt.JoystickKnob);
+        list.Add(UiArt.FocusRing);
+        list.Add(UiArt.FocusRingRound);
         list.Add(PickupArt.HudCoin);
         list.Add(PickupArt.HudMed);
         list.AddRange(IconArt.All());

@@ -88,4 +88,25 @@ internal static class UiArt
         canvas.Glow(knob, GamePalette.Cyan.V(), 14f, 0.45f);
         return canvas.ToPicture(ArtNames.JoystickKnob, PixelsPerUnit);
     }
+
+    // The keyboard and gamepad focus: a bright frost line with a cyan glow round a control, in the
+    // pill shape of the buttons (sliced like them) and as a circle for the round icon buttons.
+    public static ArtPicture FocusRing()
+    {
+        var canvas = new ArtCanvas(128, 104, 1f);
+        var edge = Shapes.Box(Vector2.Zero, new(52f, 40f), 28f);
+        var line = Shapes.Outline(edge, 3f);
+        canvas.Fill(line, GamePalette.Frost.V(0.95f));
+        canvas.Glow(line, GamePalette.Cyan.V(), 9f, 0.75f);
+        return canvas.ToPicture(ArtNames.FocusRing, PixelsPerUnit, border: new Vector4(46f));
+    }
+
+    public static ArtPicture FocusRingRound()
+    {
+        var canvas = new ArtCanvas(128, 128, 1f);
+        var line = Shapes.Ring(Vector2.Zero, 52f, 3f);
+        canvas.Fill(line, GamePalette.Frost.V(0.95f));
+        canvas.Glow(line, GamePalette.Cyan.V(), 9f, 0.75f);
+        return canvas.ToPicture(ArtNames.FocusRingRound, PixelsPerUnit);
+    }
 }

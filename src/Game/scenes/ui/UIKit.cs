@@ -63,10 +63,11 @@ internal sealed class UIKit
         return image;
     }
 
-    /// <summary>A dialog's glass panel, centred.</summary>
+    /// <summary>A dialog's glass panel, centred; in a window too small for it, it shrinks to fit.</summary>
     public Image Panel(string name, Transform parent, Vector2 size)
     {
         var rect = Place(Rect(name, parent), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        rect.SceneObject.AddComponent<FitInCanvas>();
         return Image(rect, ArtNames.Panel, Color.White, ScreenArt.PanelStandIn, sliced: true);
     }
 

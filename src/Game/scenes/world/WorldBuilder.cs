@@ -51,7 +51,9 @@ internal static class WorldBuilder
             w._player = player;
             w._subEnemySpawnTime = WorldTuning.SubEnemySpawnInterval;
             w._spawnControllers = areas;
-            w._subEnemyPoolTypes = new[] { Pool.SubEnemy1, Pool.SubEnemy2, Pool.SubEnemy3, Pool.SubEnemy4, Pool.SubEnemy5 };
+            // The world rations the kind at position 2 to one launch per 30 s of play: that is the big
+            // germ (kind 2), so it goes there and the small third kind takes its place in the list.
+            w._subEnemyPoolTypes = new[] { Pool.SubEnemy1, Pool.SubEnemy3, Pool.SubEnemy2, Pool.SubEnemy4, Pool.SubEnemy5 };
             w._subEnemySpawnPoints = SpawnRing(worldRoot);
             w._mapWidth = WorldTuning.MapWidth;
             w._mapHeight = WorldTuning.MapHeight;
@@ -105,10 +107,8 @@ internal static class WorldBuilder
             var r = Art.Picture(field, "Nebula", nebula, size, -90, tint);
             r.Transform.LocalPosition = new Vector3(x, y, 0f);
         }
-        // A soft frame marks where the craft can fly.
-        var border = Art.Picture(field, "Edge", assets.Sprite(ArtNames.FieldVignette), 1f, -80, new Color(0.6f, 0.8f, 1f, 0.35f));
-        var edge = assets.Sprite(ArtNames.FieldVignette).WorldSize;
-        border.Transform.LocalScale = new Vector3((WorldTuning.MapWidth * 2f + 3f) / MathF.Max(edge.X, 0.01f), (WorldTuning.MapHeight * 2f + 3f) / MathF.Max(edge.Y, 0.01f), 1f);
+        // Glowing walls mark where the craft can fly, and the field dims beyond them.
+        FieldBorder.Build(assets, field);
     }
 
     /// <summary>

@@ -3,9 +3,9 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// The booster button. Held while the craft is steered, it spends booster energy at
-/// <see cref="_useRate"/> per second and the craft boosts; let go, the energy refills by
-/// <see cref="RefillRate"/> per second. Both run on game time, so a paused game neither spends nor
+/// The booster button, or on the desktop a booster key (<see cref="BoosterKeyHeld"/>). Held while
+/// the craft is steered, it spends booster energy at <see cref="_useRate"/> per second and the craft
+/// boosts; let go, the energy refills by <see cref="RefillRate"/> per second. Both run on game time, so a paused game neither spends nor
 /// refills. The world keeps the energy within its range.
 /// </summary>
 public sealed class BoosterButtonController : Component, IPointerDownReceiver, IPointerUpReceiver
@@ -28,12 +28,27 @@ public sealed class BoosterButtonController : Component, IPointerDownReceiver, I
 
     protected override void OnDisabled() => _isHolding = false;
 
+    /// <summary>A trigger pulled at least this far holds the booster.</summary>
+    internal const float TriggerHold = 0.5f;
+
+    /// <summary>
+    /// The desktop's booster keys, held while the game screen is in front: Space or either Shift, or a
+    /// gamepad's A button (which the host reads as Space) or right trigger. So the keys can steer and
+    /// boost at once, and the mouse can steer while a key boosts.
+    /// </summary>
+    public static bool BoosterKeyHeld()
+    {
+        if (UIController.Instance?.ActiveUI != UIController.UIType.Game) return false;
+        return Input.GetKey(Key.Space) || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)
+            || Input.GamepadRightTrigger >= TriggerHold;
+    }
+
     protected override void OnFrame()
     {
         var game = GameController.Instance;
         var player = PlayerController.Instance;
         float step = Clock.Step;
-        if (_isHolding)
+        if (_isHolding || BoosterKeyHeld())
         {
             var input = InputController.Instance;
             float x = input?.GetXAxis(0) ?? 0f, y = input?.GetYAxis(0) ?? 0f;
