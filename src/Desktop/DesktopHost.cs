@@ -26,6 +26,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private long _drawCalls, _sprites;
     private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
     private readonly bool _demo;
+    private readonly HostSettings _settings;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
 
@@ -51,6 +52,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine = new Engine();
         var services = _engine.Services;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
+        // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
+        _engine.MakeCurrent();
+        _settings = HostSettings.Load(services.PersistentDataPath);
+        services.FullScreenSupported = true;
+        services.FullScreen = options.FullScreen || _settings.FullScreen;
+        _graphics.IsFullScreen = services.FullScreen;
         services.UrlOpener = UrlOpener.Open;
         services.QuitHandler = Exit;
         services.ClipboardGetter = SdlClipboard.Get;
@@ -133,8 +140,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
         // Read through the input, which also catches a tap that came and went between two frames.
-        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) _engine.Services.FullScreen = !_engine.Services.FullScreen;
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // F11 and the options screen both ask through the services; the window follows here.
+        ApplyFullScreen();
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
         base.Update(gameTime);
@@ -230,10 +239,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
-    private void ToggleFullScreen()
+    private void ApplyFullScreen()
     {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        bool wanted = _engine.Services.FullScreen;
+        if (wanted == _graphics.IsFullScreen) return;
+        _graphics.IsFullScreen = wanted;
         _graphics.ApplyChanges();
+        if (_settings.FullScreen == wanted) return;
+        _settings.FullScreen = wanted;
+        _settings.Save(_engine.Services.PersistentDataPath);
     }
 
     protected override void Dispose(bool disposing)

@@ -319,8 +319,14 @@ public sealed class AudioController : Component
     {
         get
         {
-            if (_uiOptions == null || _uiOptions.IsDestroyed) _uiOptions = SceneObject.FindFirst<UIOptions>(includeInactive: true);
-            return _uiOptions?.CurrentUIOptions ?? UIOptions.UIOptionsType.Default;
+            // The UI controller's options screen is the one the player uses; any other is a last resort.
+            var options = UIController.Instance?.UIOptions;
+            if (options == null || options.IsDestroyed)
+            {
+                if (_uiOptions == null || _uiOptions.IsDestroyed) _uiOptions = SceneObject.FindFirst<UIOptions>(includeInactive: true);
+                options = _uiOptions;
+            }
+            return options?.CurrentUIOptions ?? UIOptions.UIOptionsType.Default;
         }
     }
 

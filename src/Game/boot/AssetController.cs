@@ -2,18 +2,21 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-// Shell: filled in with the boot scene. Only the shop table the game controller's authoring step reads, and the audio table.
+/// <summary>
+/// Holds the authored asset tables every subsystem reads: the audio table, the readme data, the sprite table and the shop table. The
+/// scene builder fills them before the controller is created; nothing here changes them.
+/// </summary>
 public sealed class AssetController : Component
 {
     public static AssetController? Instance { get; private set; }
-
-    public ShopItemAsset? ShopItemAsset;
 
     public AudioAsset? AudioAsset;
 
     public ReadmeAsset? ReadmeAsset;
 
     public SpriteAsset? SpriteAsset;
+
+    public ShopItemAsset? ShopItemAsset;
 
     protected override void OnCreated()
     {

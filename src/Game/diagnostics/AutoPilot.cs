@@ -45,6 +45,8 @@ public sealed class AutoPilot : Component
 
         if (!_startRuns) return;
         if (ui.ActiveUI == UIController.UIType.MainMenu) ui.DisplayUIGame();
+        // The pilot knows how to play: it skips to the end of the tutorial.
+        else if (ui.ActiveUI == UIController.UIType.Tutorial) ui.UITutorial?.EntireTutorialSuccessfullyComplete();
         else if (ui.ActiveUI == UIController.UIType.GameOver)
         {
             // Let the score be read for a moment, then go again.

@@ -68,8 +68,8 @@ public sealed class SaveGameData
 
     /// <summary>
     /// The player confirmed a game reset: progress, settings, coins and items go back to a new game's
-    /// values. The version, the rate prompt, the house-ad action and the digest stay. The caller saves
-    /// afterwards and has the shop put the first craft back on.
+    /// values. The version, the rate prompt, the house-ad action and the digest stay. The shop then puts
+    /// the first craft back on; the caller saves afterwards.
     /// </summary>
     public void ResetGame()
     {
@@ -90,6 +90,7 @@ public sealed class SaveGameData
         Coin = 0;
         CurrentEquippedShopItem = 0;
         OwnShopItemArray = NewOwnedItems();
+        UIController.Instance?.UIShop?.EquipShopItem();
     }
 
     /// <summary>Called at the start of every run; a run keeps everything the record holds.</summary>

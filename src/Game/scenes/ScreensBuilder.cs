@@ -29,13 +29,13 @@ public static class ScreensBuilder
     internal static readonly Vector2 JoystickArea = new(300f, 260f);
 
     // Anchors.
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
+    internal static readonly Vector2 TopLeft = new(0f, 1f);
+    internal static readonly Vector2 Top = new(0.5f, 1f);
+    internal static readonly Vector2 TopRight = new(1f, 1f);
+    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
+    internal static readonly Vector2 Bottom = new(0.5f, 0f);
+    internal static readonly Vector2 BottomRight = new(1f, 0f);
+    internal static readonly Vector2 Left = new(0f, 0.5f);
 
     /// <summary>Builds every screen under a new UI controller and returns it; the controller puts the first screen up on its first frame.</summary>
     public static UIController Build(GameAssets assets)
@@ -65,9 +65,13 @@ public static class ScreensBuilder
 
         // Sibling order is drawing order: full screens first, then the overlays, the dialogs on top.
         ui._uiGame = GameScreen(kit, canvasRect, ui);
+        ui._uiOptions = OptionsScreenBuilder.Build(kit, canvasRect, ui);
+        ui._uiCredits = CreditsScreenBuilder.Build(kit, canvasRect, ui);
+        ui._uiShop = ShopScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiMainMenu = MainMenu(kit, canvasRect, ui);
         ui._uiPause = Pause(kit, canvasRect, ui);
         ui._uiGameOver = GameOver(kit, canvasRect, ui);
+        ui._uiTutorial = TutorialScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
 
@@ -108,7 +112,7 @@ public static class ScreensBuilder
     // ---- screens --------------------------------------------------------------------------------
 
     /// <summary>A screen object covering the canvas, with its animator, and its panel as first child.</summary>
-    private static (T screen, UIRect panel) Screen<T>(string name, UIRect canvas, UIAnimator.DisplayAnimationType display,
+    internal static (T screen, UIRect panel) Screen<T>(string name, UIRect canvas, UIAnimator.DisplayAnimationType display,
         UIAnimator.HideAnimationType hide) where T : Component, new()
     {
         var rect = UIKit.Stretched(name, canvas);
@@ -206,10 +210,11 @@ public static class ScreensBuilder
             .SceneObject.AddComponent<DefaultFocus>();
 
         // The round buttons under play: one per screen the menu can reach.
-        var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(250f, 60f));
+        var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(320f, 60f));
         var buttons = new List<(string name, string icon, string standIn, Action action)>();
         if (ui.UIOptions != null) buttons.Add(("Options Button", ArtNames.IconSettings, "SET", ui.DisplayUIOptions));
         if (ui.UIShop != null) buttons.Add(("Shop Button", ArtNames.IconShop, "SHOP", ui.DisplayUIShop));
+        if (ui.UICredits != null) buttons.Add(("Credits Button", ArtNames.IconStar, "CRED", ui.DisplayUICredits));
         buttons.Add(("Info Button", ArtNames.IconInfo, "i", () => ui.UIInfo?.VersionInfo()));
         const float gap = 76f;
         float first = -(buttons.Count - 1) * gap * 0.5f;

@@ -162,6 +162,8 @@ public sealed class UIController : Component
                 if (_firstUI == FirstUIType.Game) _uiGame?.Display(false);
                 else if (_firstUI == FirstUIType.MainMenu) _uiMainMenu?.Display(false);
             }
+            // The settled age gate also makes the options and the sound match the save record.
+            _uiOptions?.UpdateGameUI();
             // The settled age gate starts the first track; with the age counted as known, start it here.
             var audio = AudioController.Instance;
             audio?.PlayBackgroundMusic(audio.FirstBackgroundMusicToPlay);

@@ -48,6 +48,16 @@ public static class App
     public static string PersistentDataPath => S.PersistentDataPath;
     public static NetworkReachability InternetReachability => S.InternetReachability;
 
+    /// <summary>True when the host has a window that can fill the screen.</summary>
+    public static bool FullScreenSupported => S.FullScreenSupported;
+
+    /// <summary>Whether the window fills the screen; setting it asks the host to switch on its next frame.</summary>
+    public static bool FullScreen
+    {
+        get => S.FullScreen;
+        set => S.FullScreen = value;
+    }
+
     public static int TargetFrameRate
     {
         get => S.TargetFrameRate;

@@ -30,6 +30,12 @@ public sealed class PlatformServices
     /// <summary>This engine's focus listeners (see <see cref="App.FocusChanged"/>).</summary>
     internal Action<bool>? FocusChanged;
 
+    /// <summary>Whether the host can switch its window to full screen (a desktop window can; a headless run or a phone cannot).</summary>
+    public bool FullScreenSupported { get; set; }
+
+    /// <summary>Whether the window should fill the screen; the host follows changes on its next frame.</summary>
+    public bool FullScreen { get; set; }
+
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 

@@ -17,7 +17,8 @@ internal sealed class FullGame : IDisposable
     public readonly List<string> Problems = new();
     private readonly LogMessageHandler _onLog;
 
-    public FullGame(int seed = 1, string? dataFolder = null)
+    /// <param name="tutorial">Whether a run starts with the tutorial, as a new player's first run does.</param>
+    public FullGame(int seed = 1, string? dataFolder = null, bool tutorial = false)
     {
         Host = new HeadlessHost(Width, Height, dataFolder, seed);
         _onLog = (message, trace, kind) =>
@@ -27,6 +28,7 @@ internal sealed class FullGame : IDisposable
         App.LogMessage += _onLog;
         GameScenes.Register(Host.Engine);
         Host.LoadScene(GameScenes.Game);
+        SaveGameController.Instance!.SaveGameData.TutorialEnabled = tutorial;
         Host.StepSeconds(0.5f);
     }
 

@@ -35,14 +35,53 @@ public class ScreenLayoutTests
     [MemberData(nameof(PortraitSizes))]
     public void NothingOverlapsAndEverythingFits(int width, int height)
     {
-        using var s = new ScreensScene(width, height);
+        using var s = new ScreensScene(width, height, tutorial: true);
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
             new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") });
 
+        // The full screens the menu opens: their header and box keep clear of the coins and the offer.
+        var corner = new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") };
+        s.Game.AddCoin(1_234_567, 0f);
+        s.Host.Step(2);
+        s.Host.Services.FullScreenSupported = true;
+        s.UI.UIOptions!._desktopNode!.SetActive(true);
+        foreach (var (button, screen) in new[] { ("Options Button", "UI Options"), ("Credits Button", "UI Credits"), ("Shop Button", "UI Shop") })
+        {
+            s.Click("UI Main Menu/Panel/Buttons/" + button);
+            Check(s, screen, Children(s, screen + "/Panel"), corner);
+            Check(s, screen, Children(s, screen + "/Panel/Box", "Desktop"), screen == "UI Options" ? Children(s, screen + "/Panel/Box/Desktop") : Array.Empty<UIRect>());
+            s.Escape();
+        }
+        // Every shop page, as the pager shows it.
+        s.Click("UI Main Menu/Panel/Buttons/Shop Button");
+        for (int i = 0; i < s.UI.UIShop!.ShopItems.Count; i++)
+        {
+            if (i > 0)
+            {
+                s.Click("UI Shop/Panel/Box/Next Button");
+                s.Host.StepSeconds(0.4f);
+            }
+            Check(s, "shop page " + (i + 1), Children(s, "UI Shop/Panel/Box/Shop Pager/Content/Shop Item (" + (i + 1) + ")"));
+            Check(s, "shop page " + (i + 1), Children(s, "UI Shop/Panel/Box/Shop Pager/Content/Shop Item (" + (i + 1) + ")/Price"));
+        }
+        s.Escape();
+        s.Game.SetCoin(0, 0f);
+
+        // A new player's first run opens with the tutorial: every page, with its buttons and dots.
+        s.Click("UI Main Menu/Panel/Play Button");
+        var tutorial = s.UI.UITutorial!;
+        for (int i = 0; i < tutorial.MaxTutorialPages; i++)
+        {
+            if (i > 0) s.Click("UI Tutorial/Panel/Box/Next Button");
+            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/Box/Tutorial Pager/Content/Tutorial Page " + (i + 1)));
+            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/Box", "Page Cover"));
+        }
+        s.Click("UI Tutorial/Panel/Box/Play Button");
+
         // The HUD over a run in play, with the stage and the coins at their widest.
-        s.StartRunFromMenu();
+        s.Host.StepSeconds(ScreensScene.StartTime + 0.1f);
         s.Game.AddScore(98, 0f);
         s.Game.AddCoin(1_234_567, 0f);
         s.Host.Step(2);

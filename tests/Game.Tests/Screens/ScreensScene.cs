@@ -23,14 +23,20 @@ internal sealed class ScreensScene : IDisposable
     public readonly WorldController World;
     public readonly UIController UI;
 
-    public ScreensScene(int width = 1280, int height = 720, string? dataFolder = null, bool logFile = false)
+    /// <param name="tutorial">Whether the first run shows the tutorial, as it does for a new player; most tests are about later runs.</param>
+    public ScreensScene(int width = 1280, int height = 720, string? dataFolder = null, bool logFile = false, bool tutorial = false)
     {
         Host = new HeadlessHost(width, height, dataFolder);
         var assets = GameAssets.Shared;
         assets.Apply(Host.Engine);
         if (logFile) Build<DebugFile>("Debug");
         Save = Build<SaveGameController>("Save");
-        Build<AssetController>("Assets", a => a.AudioAsset = AudioScene.DefaultTable());
+        Save.SaveGameData.TutorialEnabled = tutorial;
+        Build<AssetController>("Assets", a =>
+        {
+            a.AudioAsset = AudioScene.DefaultTable();
+            a.ShopItemAsset = ShopItemAsset.CreateDefault(i => assets.Sprite(ArtNames.CraftSkin(i)));
+        });
         Audio = Build<AudioController>("Audio");
         Build<PoolController>("Pools");
         Build<AdController>("Ads");

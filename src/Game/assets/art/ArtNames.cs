@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 public static class ArtNames
 {
     // The craft. Skin i is the picture of shop item i.
-    public const int CraftSkinCount = 6;
+    public const int CraftSkinCount = 12;
     public const string CraftTrail = "craft_trail";
     public const string CraftFlame = "craft_flame";
     public const string Indicator = "indicator_arrow";
@@ -57,11 +57,15 @@ public static class ArtNames
     public const string PublisherEmblem = "logo_quorvel";
     public const string TitleEmblem = "logo_med_drift";
 
+    // The tutorial's pointing hand.
+    public const string TutorialHand = "tutorial_hand";
+
     // Round icon buttons.
     public const string IconPause = "icon_pause";
     public const string IconPlay = "icon_play";
     public const string IconClose = "icon_close";
     public const string IconBack = "icon_back";
+    public const string IconNext = "icon_next";
     public const string IconSettings = "icon_settings";
     public const string IconSoundOn = "icon_sound_on";
     public const string IconSoundOff = "icon_sound_off";
@@ -74,6 +78,13 @@ public static class ArtNames
     public const string IconHome = "icon_home";
     public const string IconVideo = "icon_video";
     public const string IconStar = "icon_star";
+    public const string IconVibrateOn = "icon_vibrate_on";
+    public const string IconVibrateOff = "icon_vibrate_off";
+    public const string IconTutorialOn = "icon_tutorial_on";
+    public const string IconTutorialOff = "icon_tutorial_off";
+    public const string IconFullScreenOn = "icon_fullscreen_on";
+    public const string IconFullScreenOff = "icon_fullscreen_off";
+    public const string IconCheck = "icon_check";
 
     private static readonly string[] CraftSkins = MakeNames("craft_skin_", 0, CraftSkinCount);
     private static readonly string[] SubEnemies = MakeNames("enemy_sub_", 1, SubEnemyKinds);

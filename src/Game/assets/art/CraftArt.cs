@@ -22,6 +22,12 @@ internal static class CraftArt
         3 => Ember(),
         4 => Twin(),
         5 => Nightjar(),
+        6 => Halo(),
+        7 => Delta(),
+        8 => Comet(),
+        9 => Wasp(),
+        10 => Regent(),
+        11 => Polaris(),
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "No such craft skin."),
     };
 
@@ -128,6 +134,120 @@ internal static class CraftArt
             c.Fill(trim, Shade(gold, 0.2f), Blend.Atop);
             c.Fill(tail, gold.WithW(0.85f), Blend.Atop);
         }, new(0f, -0.48f));
+    }
+
+    // Skin 6: a teal saucer, a round hull with a ring of cyan running lights.
+    private static ArtPicture Halo()
+    {
+        var disc = Shapes.Ellipse(new(0f, -0.02f), 0.5f, 0.46f);
+        var nose = Shapes.Taper(new(0f, 0.1f), new(0f, 0.7f), 0.16f, 0.04f);
+        var hull = Shapes.SmoothUnion(disc, nose, 0.08f);
+        var groove = Shapes.Outline(Shapes.Ellipse(new(0f, -0.02f), 0.36f, 0.33f), 0.03f);
+        var lights = Shapes.Radial(Shapes.Circle(new(0f, 0.36f), 0.04f), 8, MathF.PI / 8f);
+        var cockpit = Shapes.Circle(new(0f, 0.04f), 0.15f);
+        var cyan = GamePalette.Cyan.V();
+        return Craft(ArtNames.CraftSkin(6), hull, GamePalette.Teal.V(), cyan, cockpit, c =>
+        {
+            c.Fill(groove, Shade(GamePalette.Teal.V(), -0.45f).WithW(0.8f), Blend.Atop);
+            c.Fill(Shapes.Move(lights, new(0f, -0.02f)), Shade(cyan, 0.5f), Blend.Atop);
+            c.Glow(Shapes.Move(lights, new(0f, -0.02f)), cyan, 0.1f, 0.8f, Blend.Add);
+        }, new(0f, -0.5f));
+    }
+
+    // Skin 7: a lime delta, one sharp wedge of a wing with dark vents.
+    private static ArtPicture Delta()
+    {
+        var hull = Shapes.Grow(Shapes.MirroredPolygon(new(0f, 0.82f), new(0.62f, -0.5f), new(0.4f, -0.56f), new(0f, -0.36f)), 0.03f);
+        var spine = Shapes.Capsule(new(0f, 0.55f), new(0f, -0.3f), 0.05f);
+        var vents = Shapes.MirrorX(Shapes.Union(
+            Shapes.Capsule(new(0.2f, -0.12f), new(0.36f, -0.36f), 0.025f),
+            Shapes.Capsule(new(0.3f, -0.04f), new(0.46f, -0.3f), 0.02f)));
+        var cockpit = Shapes.Ellipse(new(0f, 0.22f), 0.07f, 0.16f);
+        var lime = GamePalette.Lime.V();
+        return Craft(ArtNames.CraftSkin(7), hull, Shade(lime, -0.15f), GamePalette.Iris.V(), cockpit, c =>
+        {
+            c.Fill(spine, Shade(lime, 0.35f).WithW(0.9f), Blend.Atop);
+            c.Fill(vents, Hex(0x1E3A10).WithW(0.9f), Blend.Atop);
+        }, new(0.36f, -0.5f));
+    }
+
+    // Skin 8: a crimson comet, a spear of a hull with three tail fins trailing flame colours.
+    private static ArtPicture Comet()
+    {
+        var spear = Shapes.Taper(new(0f, -0.42f), new(0f, 0.84f), 0.2f, 0.02f);
+        var fins = Shapes.Union(
+            Shapes.MirrorX(Shapes.Grow(Shapes.Polygon(new(0.1f, -0.1f), new(0.46f, -0.62f), new(0.14f, -0.46f)), 0.025f)),
+            Shapes.Capsule(new(0f, -0.3f), new(0f, -0.66f), 0.04f));
+        var hull = Shapes.SmoothUnion(spear, fins, 0.05f);
+        var flare = Shapes.MirrorX(Shapes.Taper(new(0.08f, 0.5f), new(0.17f, -0.3f), 0.018f, 0.03f));
+        var cockpit = Shapes.Ellipse(new(0f, 0.3f), 0.06f, 0.17f);
+        var crimson = GamePalette.Crimson.V();
+        var ember = GamePalette.Ember.V();
+        return Craft(ArtNames.CraftSkin(8), hull, crimson, ember, cockpit, c =>
+        {
+            c.Fill(flare, Shade(GamePalette.Amber.V(), 0.3f).WithW(0.9f), Blend.Atop);
+            c.Fill(Shapes.Intersect(hull, p => -(p.Y + 0.35f)), Linear(new(0f, -0.35f), new(0f, -0.7f), ember.WithW(0f), Shade(ember, 0.3f)), Blend.Atop);
+        }, new(0.3f, -0.58f));
+    }
+
+    // Skin 9: a wasp, a striped acid-yellow body under four clear wings.
+    private static ArtPicture Wasp()
+    {
+        var head = Shapes.Circle(new(0f, 0.5f), 0.15f);
+        var thorax = Shapes.Ellipse(new(0f, 0.18f), 0.15f, 0.2f);
+        var abdomen = Shapes.Ellipse(new(0f, -0.3f), 0.19f, 0.34f);
+        var body = Shapes.SmoothUnion(Shapes.SmoothUnion(head, thorax, 0.06f), abdomen, 0.05f);
+        var wings = Shapes.MirrorX(Shapes.Union(
+            Shapes.Turn(Shapes.Ellipse(new(0.42f, 0.24f), 0.3f, 0.11f), 0.35f, new(0.12f, 0.18f)),
+            Shapes.Turn(Shapes.Ellipse(new(0.36f, 0.0f), 0.24f, 0.09f), -0.25f, new(0.12f, 0.1f))));
+        var stripes = Shapes.Intersect(abdomen, p => MathF.Abs(MathF.Sin((p.Y + 0.3f) * 19f)) - 0.45f);
+        var cockpit = Shapes.Ellipse(new(0f, 0.5f), 0.1f, 0.09f);
+        var acid = GamePalette.Acid.V();
+        var canvas = new ArtCanvas(Size, Size, Unit);
+        canvas.Fill(wings, Linear(new(0f, 0.4f), new(0f, -0.1f), new Vector4(0.85f, 0.97f, 1f, 0.55f), new Vector4(0.6f, 0.85f, 1f, 0.3f)), Blend.Over, 0.01f);
+        canvas.Rim(wings, new Vector4(1f, 1f, 1f, 0.7f), 0.03f);
+        canvas.FillLit(body, Linear(new(0f, 0.7f), new(0f, -0.65f), Shade(acid, 0.35f), acid, Shade(acid, -0.35f)), 0.18f);
+        canvas.Fill(stripes, GamePalette.Ink.V(0.92f), Blend.Atop);
+        canvas.FillLit(cockpit, Glass(0.58f, 0.42f, 0f), 0.05f, 0.9f, 40f);
+        canvas.Rim(body, Shade(acid, 0.5f).WithW(0.5f), 0.05f);
+        Engine(canvas, new(0f, -0.64f), GamePalette.Amber.V());
+        canvas.Glow(body, acid, 0.24f, 0.45f);
+        return canvas.ToPicture(ArtNames.CraftSkin(9), PixelsPerUnit);
+    }
+
+    // Skin 10: the regent, an orchid flagship crowned with gold, for players who saved up.
+    private static ArtPicture Regent()
+    {
+        var hull = Shapes.Grow(Shapes.MirroredPolygon(
+            new(0f, 0.84f), new(0.16f, 0.5f), new(0.2f, 0.2f), new(0.56f, 0.04f), new(0.64f, -0.3f),
+            new(0.44f, -0.22f), new(0.3f, -0.56f), new(0.12f, -0.5f), new(0f, -0.6f)), 0.03f);
+        var crown = Shapes.MirrorX(Shapes.Union(
+            Shapes.Capsule(new(0.2f, 0.2f), new(0.56f, 0.04f), 0.03f),
+            Shapes.Capsule(new(0.56f, 0.04f), new(0.62f, -0.26f), 0.03f)));
+        var jewel = Shapes.Star(new(0f, -0.2f), 4, 0.11f, 0.045f);
+        var cockpit = Shapes.Ellipse(new(0f, 0.36f), 0.07f, 0.18f);
+        var gold = GamePalette.Gold.V();
+        return Craft(ArtNames.CraftSkin(10), hull, GamePalette.Orchid.V(), gold, cockpit, c =>
+        {
+            c.Fill(crown, Shade(gold, 0.25f), Blend.Atop);
+            c.FillLit(jewel, Shade(GamePalette.GoldLight.V(), 0.2f), 0.04f);
+            c.Glow(jewel, gold, 0.12f, 0.7f, Blend.Add);
+        }, new(0.21f, -0.56f));
+    }
+
+    // Skin 11: polaris, the last and dearest, a frost-white four-pointed star with azure heart.
+    private static ArtPicture Polaris()
+    {
+        var star = Shapes.Grow(Shapes.Star(new(0f, 0f), 4, 0.86f, 0.24f), 0.03f);
+        var inner = Shapes.Star(new(0f, 0f), 4, 0.46f, 0.14f, MathF.PI / 4f + MathF.PI / 2f);
+        var hull = Shapes.SmoothUnion(star, Shapes.Circle(Vector2.Zero, 0.24f), 0.06f);
+        var cockpit = Shapes.Circle(new(0f, 0.02f), 0.12f);
+        var azure = GamePalette.Azure.V();
+        return Craft(ArtNames.CraftSkin(11), hull, GamePalette.Frost.V(), azure, cockpit, c =>
+        {
+            c.Fill(inner, Shade(azure, 0.1f).WithW(0.75f), Blend.Atop);
+            c.Glow(inner, GamePalette.Volt.V(), 0.1f, 0.6f, Blend.Add);
+        }, new(0f, -0.7f));
     }
 
     private static ArtPicture Craft(string name, Shape hull, Vector4 main, Vector4 accent, Shape cockpit, Action<ArtCanvas> details, Vector2 engine)

@@ -79,6 +79,7 @@ public static class GameArt
         list.AddRange(IconArt.All());
         list.Add(LogoArt.Publisher);
         list.Add(LogoArt.Title);
+        list.Add(TutorialArt.Hand);
         return list;
     }
 }

@@ -18,6 +18,7 @@ internal static class IconArt
         yield return () => Icon(ArtNames.IconPlay, Play());
         yield return () => Icon(ArtNames.IconClose, Close());
         yield return () => Icon(ArtNames.IconBack, Back());
+        yield return () => Icon(ArtNames.IconNext, Next());
         yield return () => Icon(ArtNames.IconSettings, Gear());
         yield return () => Icon(ArtNames.IconSoundOn, Shapes.Union(Speaker(), Waves()));
         yield return () => Icon(ArtNames.IconSoundOff, Shapes.Union(Speaker(), Cross(new(18f, 0f), 9f)));
@@ -30,6 +31,14 @@ internal static class IconArt
         yield return () => Icon(ArtNames.IconHome, Home());
         yield return () => Icon(ArtNames.IconVideo, Camera());
         yield return () => Icon(ArtNames.IconStar, Shapes.Grow(Shapes.Star(new(0f, -1f), 5, 27f, 12f), 3f));
+        yield return () => Icon(ArtNames.IconVibrateOn, Shapes.Union(Phone(), Buzz()));
+        yield return () => Icon(ArtNames.IconVibrateOff, Slashed(Phone()));
+        yield return () => Icon(ArtNames.IconTutorialOn, Book());
+        yield return () => Icon(ArtNames.IconTutorialOff, Slashed(Book()));
+        yield return () => Icon(ArtNames.IconFullScreenOn, Corners(outward: true));
+        yield return () => Icon(ArtNames.IconFullScreenOff, Corners(outward: false));
+        yield return () => Icon(ArtNames.IconCheck, Shapes.Union(
+            Shapes.Capsule(new(-19f, 0f), new(-6f, -14f), 6f), Shapes.Capsule(new(-6f, -14f), new(20f, 16f), 6f)));
     }
 
     private static ArtPicture Icon(string name, Shape glyph)
@@ -79,6 +88,39 @@ internal static class IconArt
     private static Shape Waves() => Shapes.Union(
         Shapes.Arc(new(4f, 0f), 12f, 5f, -0.85f, 0.85f),
         Shapes.Arc(new(4f, 0f), 23f, 5f, -0.9f, 0.9f));
+
+    // The back arrow turned round: on to the next page.
+    private static Shape Next()
+    {
+        var back = Back();
+        return p => back(new Vector2(-p.X, p.Y));
+    }
+
+    // A phone on its side of the table, and the buzz coming off it.
+    private static Shape Phone() => Shapes.Union(
+        Shapes.Outline(Shapes.Box(Vector2.Zero, new(11f, 20f), 4f), 5f),
+        Shapes.Capsule(new(-3f, -13f), new(3f, -13f), 2f));
+
+    private static Shape Buzz() => Shapes.MirrorX(Shapes.Union(
+        Shapes.Capsule(new(21f, 10f), new(21f, -10f), 2.6f),
+        Shapes.Capsule(new(29f, 6f), new(29f, -6f), 2.6f)));
+
+    // An open book: two pages meeting at the spine.
+    private static Shape Book() => Shapes.MirrorX(Shapes.Union(
+        Shapes.Outline(Shapes.Polygon(new(2f, 14f), new(25f, 20f), new(25f, -16f), new(2f, -20f)), 5f),
+        Shapes.Capsule(new(8f, 4f), new(19f, 7f), 2f),
+        Shapes.Capsule(new(8f, -5f), new(19f, -2f), 2f)));
+
+    // Four corner brackets: pointing out for a full screen, in for a window.
+    private static Shape Corners(bool outward)
+    {
+        float tip = outward ? 24f : 8f;
+        float arm = outward ? -12f : 12f;
+        var corner = Shapes.Union(
+            Shapes.Capsule(new(tip, tip), new(tip + arm, tip), 4.5f),
+            Shapes.Capsule(new(tip, tip), new(tip, tip + arm), 4.5f));
+        return Shapes.MirrorX(Shapes.Union(corner, p => corner(new Vector2(p.X, -p.Y))));
+    }
 
     // A pair of eighth notes under one beam.
     private static Shape Note() => Shapes.Union(

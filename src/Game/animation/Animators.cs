@@ -1,0 +1,37 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>The steps the animators share: stopping their routine and swapping their one live sequence.</summary>
+internal static class Animators
+{
+    public static TweenRunner Tweens => Engine.Current.Tweens;
+
+    /// <summary>
+    /// Stops the routine and kills the live sequence; false (touching nothing) when the animation was
+    /// never started. The handle is kept, so every later stop restores the source value again.
+    /// </summary>
+    public static bool Stop(Component owner, RoutineHandle routine, ref bool animating, ref Sequence sequence)
+    {
+        if (routine == default) return false;
+        owner.StopRoutine(routine);
+        animating = false;
+        sequence.Cancel();
+        return true;
+    }
+
+    /// <summary>Kills the live sequence without completing it and puts a new, empty one in its place.</summary>
+    public static Sequence Renew(ref Sequence sequence, bool realTime)
+    {
+        sequence.Cancel();
+        sequence = Tweens.Sequence().InRealTime(realTime);
+        return sequence;
+    }
+
+    /// <summary>A new sequence of one tween, usually the zero-duration jump back to the source value.</summary>
+    public static void Replace(ref Sequence sequence, Tween tween, bool realTime)
+    {
+        sequence.Cancel();
+        sequence = Tweens.Sequence().Then(tween).InRealTime(realTime);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>
+/// A spinner: turns a UI rect by whole turns about one axis, one turn per cycle (the first from the
+/// angle it starts at, so a rect at 30 degrees turns 390 in its first forwards cycle). With no pause
+/// and a linear ease it spins at an even speed without a seam; forwards is clockwise on screen.
+/// </summary>
+public sealed class UIRectTransformFullRotationAnimator : Component, ICycleAnimator
+{
+    public enum RotateDirectionType
+    {
+        Forwards = 0,
+        Backwards = 1,
+    }
+
+    public enum RotateAxisType
+    {
+        X = 0,
+        Y = 1,
+        Z = 2,
+    }
+
+    private UIRect? _rectTransform;
+    private Vector3 _sourceRotation;
+    internal RotateDirectionType _rotateDirectionType = RotateDirectionType.Forwards;
+    internal RotateAxisType _rotateAxisType = RotateAxisType.Z;
+    internal Ease _ease = Ease.Linear;
+    internal float _startDelay;
+    internal float _duration = 4f;
+    internal float _nextAnimationDelay;
+    internal bool _repeat = true;
+    internal bool _animateOnStart;
+    internal bool _animateOnPause;
+    private bool _animating;
+    private RoutineHandle _animationRoutine;
+    private Sequence _animationSequence;
+    private AnimatorCycle? _cycle;
+
+    // The turn every cycle heads for: a whole turn on one axis, the others at 0; set once per start.
+    private Vector3 _target;
+
+    public bool Animating => _animating;
+
+    protected override void OnCreated()
+    {
+        _rectTransform = Transform as UIRect;
+        if (_rectTransform != null) _sourceRotation = _rectTransform.EulerAngles;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_animateOnStart) StartAnimation();
+    }
+
+    public void StartAnimation()
+    {
+        if (_animating) return;
+        _animationRoutine = StartRoutine(Animation());
+        _animating = true;
+    }
+
+    public void StopAnimation()
+    {
+        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence) || _rectTransform == null) return;
+        Animators.Replace(ref _animationSequence, Animators.Tweens.Rotate(_rectTransform, _sourceRotation, 0f, RotationPath.Shortest).WithEase(_ease), _animateOnPause);
+    }
+
+    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
+
+    float ICycleAnimator.BuildCycle(bool first)
+    {
+        if (first) _target = Target(_rotateDirectionType, _rotateAxisType);
+        var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
+        if (_rectTransform != null)
+            sequence.Then(Animators.Tweens.Rotate(_rectTransform, _target, _duration, RotationPath.WholeWay).WithEase(_ease));
+        return _duration + _nextAnimationDelay;
+    }
+
+    /// <summary>−360 degrees forwards, +360 backwards, on the named axis; an axis out of range turns nothing.</summary>
+    internal static Vector3 Target(RotateDirectionType direction, RotateAxisType axis)
+    {
+        float angle = direction == RotateDirectionType.Forwards ? -360f : 360f;
+        return axis switch
+        {
+            RotateAxisType.X => new Vector3(angle, 0f, 0f),
+            RotateAxisType.Y => new Vector3(0f, angle, 0f),
+            RotateAxisType.Z => new Vector3(0f, 0f, angle),
+            _ => Vector3.Zero,
+        };
+    }
+
+    float ICycleAnimator.StartDelay => _startDelay;
+    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
+    bool ICycleAnimator.Repeat => _repeat;
+}

@@ -1,0 +1,66 @@
+using MedDrift.Platform;
+
+namespace MedDrift.Game;
+
+/// <summary>Tints a label to a colour and back, cycle after cycle; a stop puts its own colour back.</summary>
+public sealed class UITextColorAnimator : Component, ICycleAnimator
+{
+    private Label? _text;
+    private Color _sourceColor;
+    internal Color _animationColor = ColorExtension.Red;
+    internal Ease _ease = Ease.OutSine;
+    internal float _startDelay;
+    internal float _duration = 0.4f;
+    internal float _nextAnimationDelay = 1f;
+    internal bool _repeat = true;
+    internal bool _animateOnStart;
+    internal bool _animateOnPause;
+    private bool _animating;
+    private RoutineHandle _animationRoutine;
+    private Sequence _animationSequence;
+    private AnimatorCycle? _cycle;
+
+    public bool Animating => _animating;
+
+    protected override void OnCreated()
+    {
+        _text = GetComponent<Label>();
+        if (_text != null) _sourceColor = _text.Color;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_animateOnStart) StartAnimation();
+    }
+
+    public void StartAnimation()
+    {
+        if (_animating) return;
+        _animationRoutine = StartRoutine(Animation());
+        _animating = true;
+    }
+
+    public void StopAnimation()
+    {
+        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence) || _text == null) return;
+        Animators.Replace(ref _animationSequence, Animators.Tweens.Color(_text, _sourceColor, 0f).WithEase(_ease), _animateOnPause);
+    }
+
+    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
+
+    float ICycleAnimator.BuildCycle(bool first)
+    {
+        var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
+        if (_text != null)
+        {
+            var tweens = Animators.Tweens;
+            sequence.Then(tweens.Color(_text, _animationColor, _duration).WithEase(_ease))
+                .Then(tweens.Color(_text, _sourceColor, _duration).WithEase(_ease));
+        }
+        return 2f * _duration + _nextAnimationDelay;
+    }
+
+    float ICycleAnimator.StartDelay => _startDelay;
+    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
+    bool ICycleAnimator.Repeat => _repeat;
+}

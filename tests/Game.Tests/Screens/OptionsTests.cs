@@ -1,0 +1,203 @@
+using System.Numerics;
+using MedDrift.Platform;
+using UIType = MedDrift.Game.UIController.UIType;
+
+namespace MedDrift.Game.Tests.Screens;
+
+/// <summary>The options in both styles and the credits, through taps and drags on their controls.</summary>
+public class OptionsTests
+{
+    private const string Box = "UI Options/Panel/Box";
+
+    private static void OpenOptions(ScreensScene s) => s.Click("UI Main Menu/Panel/Buttons/Options Button");
+
+    private static float Decibels(ScreensScene s, string parameter)
+    {
+        Assert.True(s.Audio.AudioMixer!.GetFloat(parameter, out float db));
+        return db;
+    }
+
+    private static float Music(ScreensScene s) => Decibels(s, AudioController.BackgroundMusicVolumeParameter);
+
+    private static float Effects(ScreensScene s) => Decibels(s, AudioController.SoundEffectsVolumeParameter);
+
+    /// <summary>The screen point at a fraction of a slider's track (0 the left end, 1 the right).</summary>
+    private static Vector2 AlongSlider(ScreensScene s, string slider, float t)
+    {
+        var track = s.Find(slider + "/Handle Area");
+        Span<Vector3> c = stackalloc Vector3[4];
+        track.GetWorldCorners(c);
+        return new Vector2(c[0].X + (c[2].X - c[0].X) * t, (c[0].Y + c[2].Y) * 0.5f);
+    }
+
+    [Fact]
+    public void TheMusicSliderIsHeardAtOnceAndWrittenWhenTheScreenIsLeft()
+    {
+        using var s = new ScreensScene();
+        OpenOptions(s);
+        Assert.Equal(UIType.Options, s.Active);
+        var slider = s.UI.UIOptions!._backgroundMusicSlider!;
+        Assert.Equal(1f, slider.Value);
+
+        // A finger on the knob, dragged to a quarter of the way.
+        s.Host.MouseMove(AlongSlider(s, Box + "/Music Slider", 1f));
+        s.Host.MouseDown();
+        s.Host.Step();
+        s.Host.MouseMove(AlongSlider(s, Box + "/Music Slider", 0.6f));
+        s.Host.Step();
+        s.Host.MouseMove(AlongSlider(s, Box + "/Music Slider", 0.25f));
+        s.Host.Step();
+        s.Host.MouseUp();
+        s.Host.Step();
+        Assert.Equal(0.25f, slider.Value, 2);
+        Assert.Equal(AudioController.VolumeToDecibels(slider.Value), Music(s), 3);
+        Assert.Equal(-32.7f, Music(s), 0);
+        Assert.Equal(slider.Value, s.Save.SaveGameData.BackgroundMusicVolume);
+        Assert.Equal(1f, s.SavedFile().GetProperty("BackgroundMusicVolume").GetSingle());
+
+        s.Click("UI Options/Panel/Back Button");
+        Assert.Equal(UIType.MainMenu, s.Active);
+        Assert.Equal(slider.Value, s.SavedFile().GetProperty("BackgroundMusicVolume").GetSingle());
+    }
+
+    [Fact]
+    public void TogglesSwitchVibrationAndTheTutorialWithAClickEach()
+    {
+        using var s = new ScreensScene(tutorial: true);
+        OpenOptions(s);
+        int clicks = s.PlayingEffects();
+        s.Click(Box + "/Vibrate Toggle/Label");
+        Assert.False(s.Save.SaveGameData.VibrateEnabled);
+        s.Click(Box + "/Tutorial Toggle");
+        Assert.False(s.Save.SaveGameData.TutorialEnabled);
+        Assert.False(s.UI.UIOptions!._tutorialToggle!.IsOn);
+        Assert.Equal(clicks + 2, s.PlayingEffects());
+        s.Escape();
+        var file = s.SavedFile();
+        Assert.Equal((false, false), (file.GetProperty("VibrateEnabled").GetBoolean(), file.GetProperty("TutorialEnabled").GetBoolean()));
+    }
+
+    [Fact]
+    public void AResetPutsEveryControlAndTheSoundBackToANewGame()
+    {
+        using var s = new ScreensScene();
+        var save = s.Save.SaveGameData;
+        save.BackgroundMusicVolume = 0.3f;
+        save.SoundEffectsVolume = 0.1f;
+        save.VibrateEnabled = false;
+        save.TutorialEnabled = false;
+        s.UI.UIOptions!.UpdateGameUI();
+        OpenOptions(s);
+        var options = s.UI.UIOptions;
+        Assert.Equal((0.3f, 0.1f, false, false), (options._backgroundMusicSlider!.Value, options._soundEffectsSlider!.Value, options._vibrateToggle!.IsOn, options._tutorialToggle!.IsOn));
+        Assert.Equal(AudioController.VolumeToDecibels(0.1f), Effects(s), 3);
+
+        s.Click(Box + "/Reset Button");
+        Assert.Equal((UIType.Confirm, "RESET GAME"), (s.Active, s.Label("UI Confirm/Panel/Box/Title").Text));
+        s.Click("UI Confirm/Panel/Box/Yes Button");
+        Assert.Equal(UIType.MainMenu, s.Active);
+        Assert.Equal((1f, 1f, true, true), (options._backgroundMusicSlider.Value, options._soundEffectsSlider.Value, options._vibrateToggle.IsOn, options._tutorialToggle.IsOn));
+        Assert.Equal((0f, 0f), (Music(s), Effects(s)));
+        var file = s.SavedFile();
+        Assert.Equal((1f, true), (file.GetProperty("SoundEffectsVolume").GetSingle(), file.GetProperty("TutorialEnabled").GetBoolean()));
+    }
+
+    [Fact]
+    public void ShowTutorialAsksAndYesTurnsItBackOn()
+    {
+        using var s = new ScreensScene();
+        s.Save.SaveGameData.TutorialEnabled = false;
+        OpenOptions(s);
+        s.Click(Box + "/Tutorial Button");
+        Assert.Equal("DISPLAY TUTORIAL", s.Label("UI Confirm/Panel/Box/Title").Text);
+        s.Click("UI Confirm/Panel/Box/Yes Button");
+        Assert.Equal(UIType.MainMenu, s.Active);
+        Assert.True(s.SavedFile().GetProperty("TutorialEnabled").GetBoolean());
+    }
+
+    [Fact]
+    public void TheImageStyleSwitchesMusicAndEffectsBetweenFullAndSilentWithAClickEachTap()
+    {
+        using var s = new ScreensScene(tutorial: true);
+        var holder = UIKit.Stretched("Image Options Holder", s.UI.UICanvas!.Transform);
+        holder.SceneObject.SetActive(false);
+        var options = OptionsScreenBuilder.Build(new UIKit(GameAssets.Shared), holder, s.UI, UIOptions.UIOptionsType.Image);
+        holder.SceneObject.SetActive(true);
+        s.UI._uiOptions = options;
+        s.Host.Step();
+        // Restoring after an ad follows the switches in this style, whatever the stored volumes.
+        s.Save.SaveGameData.BackgroundMusicVolume = 0.2f;
+        s.UI.DisplayUIOptions();
+        s.Settle();
+
+        const string box = "Image Options Holder/UI Options/Panel/Box";
+        var music = options._musicImage!;
+        int clicks = s.PlayingEffects();
+        s.Click(box + "/Music Button");
+        Assert.Equal((false, -80f, ArtNames.IconMusicOff), (s.Save.SaveGameData.BackgroundMusicEnabled, Music(s), music.Sprite!.Name));
+        s.Audio.SetAudioToNormalValue();
+        Assert.Equal(-80f, Music(s));
+        s.Click(box + "/Music Button");
+        Assert.Equal((true, 0f, ArtNames.IconMusicOn), (s.Save.SaveGameData.BackgroundMusicEnabled, Music(s), music.Sprite!.Name));
+        Assert.Equal(clicks + 2, s.PlayingEffects());
+
+        // Effects off: the next button click is not heard.
+        s.Click(box + "/Sound Button");
+        Assert.Equal(-80f, Effects(s));
+        s.Click(box + "/Vibrate Button");
+        s.Click(box + "/Tutorial Button");
+        Assert.Equal((false, false), (s.Save.SaveGameData.VibrateEnabled, s.Save.SaveGameData.TutorialEnabled));
+        Assert.Equal((ArtNames.IconVibrateOff, ArtNames.IconTutorialOff), (options._vibrateImage!.Sprite!.Name, options._tutorialImage!.Sprite!.Name));
+    }
+
+    [Fact]
+    public void TheDesktopRowSwitchesFullScreenAndListsTheKeysAndPhonesHaveNone()
+    {
+        using var s = new ScreensScene();
+        var options = s.UI.UIOptions!;
+        Assert.False(options._desktopNode!.ActiveSelf);
+
+        // A window that can fill the screen: the row is there and follows F11 too.
+        s.Host.Services.FullScreenSupported = true;
+        options._desktopNode.SetActive(App.FullScreenSupported);
+        OpenOptions(s);
+        Assert.Equal(UIOptions.DesktopKeysText, s.Label(Box + "/Desktop/Keys Text").Text);
+        s.Click(Box + "/Desktop/Full Screen Toggle");
+        Assert.True(s.Host.Services.FullScreen);
+        s.Host.Services.FullScreen = false;
+        s.Host.Step();
+        Assert.False(options._fullScreenToggle!.IsOn);
+        // Full screen is the window's setting, not the save record's.
+        Assert.False(s.SavedFile().TryGetProperty("FullScreen", out _));
+    }
+
+    [Fact]
+    public void TheCreditsNameTheDeveloperAndEveryOpenLicenceWork()
+    {
+        using var s = new ScreensScene();
+        var credits = s.UI.UICredits!;
+        s.Click("UI Main Menu/Panel/Buttons/Credits Button");
+        Assert.Equal(UIType.Credits, s.Active);
+        Assert.Equal(("Developer", "Quorvel"), (credits._developerTitleText!.Text, credits._androidDeveloperContentText!.Text));
+        var lines = Enumerable.Range(1, AssetCredits.All.Count).Select(i => s.Label("UI Credits/Panel/Box/Credit " + i).Text).ToArray();
+        Assert.Contains(lines, l => l.Contains("Comfortaa", StringComparison.Ordinal) && l.Contains("SIL Open Font License", StringComparison.Ordinal));
+        foreach (var credit in AssetCredits.All) Assert.Contains(lines, l => l.Contains(credit.Name, StringComparison.Ordinal) && l.EndsWith(credit.Licence, StringComparison.Ordinal));
+        s.Escape();
+        Assert.Equal(UIType.MainMenu, s.Active);
+    }
+
+    [Fact]
+    public void TheCreditsTitleReadsDeveloperWhateverWasAuthored()
+    {
+        using var s = new ScreensScene();
+        var holder = UIKit.Stretched("Credits Holder", s.UI.UICanvas!.Transform);
+        holder.SceneObject.SetActive(false);
+        var credits = CreditsScreenBuilder.Build(new UIKit(GameAssets.Shared), holder, s.UI);
+        credits._developerTitleText!.Text = "Made by";
+        var ios = new SceneObject("iOS Text").AddComponent<Label>();
+        credits._iOSDeveloperContentText = ios;
+        holder.SceneObject.SetActive(true);
+        s.Host.Step();
+        Assert.Equal(("Developer", false, true), (credits._developerTitleText.Text, ios.SceneObject.ActiveSelf, credits._androidDeveloperContentText!.SceneObject.ActiveSelf));
+    }
+}
