@@ -25,7 +25,7 @@ public class FieldEdgeTests
         Assert.Equal(across ? craft.X : craft.Y, across ? at.X : at.Y, 3);
 
         // The camera has caught up: the wall is on screen, beside the craft.
-        var camera = Camera.Main!;
+        var camera = MedDrift.Platform.Camera.Main!;
         var onScreen = camera.WorldToScreenPoint(at with { X = across ? at.X : craft.X, Y = across ? craft.Y : at.Y });
         Assert.InRange(onScreen.X, 0f, game.Host.Services.ScreenWidth);
         Assert.InRange(onScreen.Y, 0f, game.Host.Services.ScreenHeight);

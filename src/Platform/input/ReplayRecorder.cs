@@ -1,0 +1,100 @@
+namespace MedDrift.Platform;
+
+/// <summary>
+/// Records a run as it is played: the host calls <see cref="BeforeFrame"/> with the time step it is
+/// about to give the engine (after it has set the frame's input) and <see cref="AfterFrame"/> once
+/// the frame has run. Every <see cref="CheckpointFrames"/> frames the game's state digest goes in
+/// too, so a playback that drifts says when; <see cref="Finish"/> adds the end digest. Everything
+/// is written into one buffer that is kept and reused, so recording allocates nothing per frame.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    public const int CheckpointFrames = 60;
+
+    private readonly ReplayBuffer _buffer = new(256 * 1024);
+    private readonly IStateDigestSource _source;
+    private readonly StateDigest _digest = new();
+    private ReplayInputFrame _now = new();
+    private ReplayInputFrame _before = new();
+    private bool _finished;
+
+    public ReplayRecorder(ReplayHeader header, IStateDigestSource source)
+    {
+        _source = source;
+        Header = header;
+        _before.Width = header.Width;
+        _before.Height = header.Height;
+
+        _buffer.Bytes(ReplayFormat.Magic);
+        _buffer.U16(ReplayFormat.FormatVersion);
+        var head = new ReplayBuffer(4096);
+        ReplayFormat.WriteHeader(head, header);
+        _buffer.I32(head.Length);
+        _buffer.Bytes(head.Written);
+        _buffer.Bytes(ReplayFormat.HeaderDigest(head.Written));
+    }
+
+    public ReplayHeader Header { get; }
+
+    public int Frames { get; private set; }
+
+    public void BeforeFrame(Engine engine, float step)
+    {
+        if (_finished) return;
+        _now.Capture(engine, step);
+        ReplayFormat.WriteFrame(_buffer, _now, _before);
+        (_now, _before) = (_before, _now);
+    }
+
+    public void AfterFrame(Engine engine)
+    {
+        if (_finished) return;
+        Frames++;
+        if (Frames % CheckpointFrames != 0) return;
+        WriteDigest(engine);
+        _buffer.Byte(ReplayFormat.CheckpointTag);
+        _buffer.I32(Frames);
+        _buffer.U16((ushort)_digest.Count);
+        for (int i = 0; i < _digest.Count; i++) _buffer.F32(_digest.ValueAt(i));
+    }
+
+    /// <summary>Adds the end digest and returns the whole file; later frames are not recorded.</summary>
+    public byte[] Finish(Engine engine)
+    {
+        if (!_finished)
+        {
+            _finished = true;
+            WriteDigest(engine);
+            _buffer.Byte(ReplayFormat.EndTag);
+            _buffer.I32(Frames);
+            _buffer.U16((ushort)_digest.Count);
+            for (int i = 0; i < _digest.Count; i++)
+            {
+                _buffer.Text(Clip(_digest.NameAt(i), ReplayHeader.MaxTextLength));
+                _buffer.F32(_digest.ValueAt(i));
+            }
+            engine.MakeCurrent();
+            _buffer.Text(Clip(_source.DescribeRecord(), ReplayFormat.MaxRecordText));
+        }
+        return _buffer.Written.ToArray();
+    }
+
+    /// <summary>Finishes and writes the file through a temporary one, so a failed write leaves no half replay.</summary>
+    public void Save(Engine engine, string path)
+    {
+        var bytes = Finish(engine);
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    private void WriteDigest(Engine engine)
+    {
+        engine.MakeCurrent();
+        _digest.Clear();
+        _source.Write(_digest);
+    }
+
+    private static string Clip(string text, int length) => text.Length <= length ? text : text[..length];
+}
