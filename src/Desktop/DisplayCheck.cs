@@ -8,11 +8,12 @@ namespace MedDrift.Desktop;
 /// black picture), so the host refuses instead. A driver asked for by name in SDL_VIDEODRIVER is
 /// the user's own choice and is let be.
 /// </summary>
-internal static unsafe class DisplayCheck
+internal static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "no display: run it on a desktop, or under xvfb-run";
 
-    private static readonly string[] Candidates = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" };
+    [LibraryImport(SdlLibrary.Name, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    private static partial IntPtr GetCurrentVideoDriver();
 
     /// <summary>False when the window library, already started by the window, draws to no screen.</summary>
     public static bool HasDisplay()
@@ -29,13 +30,15 @@ internal static unsafe class DisplayCheck
 
     private static string? CurrentVideoDriver()
     {
-        foreach (var name in Candidates)
+        try
         {
-            if (!NativeLibrary.TryLoad(name, typeof(DisplayCheck).Assembly, null, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "SDL_GetCurrentVideoDriver", out var export)) return null;
-            var current = ((delegate* unmanaged[Cdecl]<IntPtr>)export)();
-            return current == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(current);
+            SdlLibrary.EnsureResolver();
+            var name = GetCurrentVideoDriver();
+            return name == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(name);
         }
-        return null;
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 }

@@ -3,16 +3,19 @@ using System.Runtime.InteropServices;
 namespace MedDrift.Desktop;
 
 /// <summary>
-/// Keeps the window from being dragged smaller than the smallest size the game's screens are laid
-/// out for, through the window library the window runs on; where it cannot be reached, nothing
-/// changes.
+/// Keeps the window from being made smaller than the smallest size the game's screens are laid out
+/// for, through the window library the window runs on; where it cannot be reached, nothing changes.
 /// </summary>
-internal static unsafe class WindowLimits
+internal static partial class WindowLimits
 {
-    private static readonly string[] Candidates = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" };
+    [LibraryImport(SdlLibrary.Name, EntryPoint = "SDL_SetWindowMinimumSize")]
+    private static partial void SetWindowMinimumSize(IntPtr window, int width, int height);
+
+    [LibraryImport(SdlLibrary.Name, EntryPoint = "SDL_SetWindowSize")]
+    private static partial void SetWindowSize(IntPtr window, int width, int height);
 
     /// <summary>Tells the window system the smallest size the window may be dragged to.</summary>
-    public static void SetMinimumSize(IntPtr window, int width, int height) => Call(window, "SDL_SetWindowMinimumSize", width, height);
+    public static void SetMinimumSize(IntPtr window, int width, int height) => Call(SetWindowMinimumSize, window, width, height);
 
     /// <summary>
     /// A window that was made smaller anyway (a window system that ignores the limit) is put back
@@ -21,20 +24,21 @@ internal static unsafe class WindowLimits
     public static (int Width, int Height) Enforce(IntPtr window, int width, int height, int minWidth, int minHeight)
     {
         if (width >= minWidth && height >= minHeight) return (width, height);
-        var size = (Math.Max(width, minWidth), Math.Max(height, minHeight));
-        Call(window, "SDL_SetWindowSize", size.Item1, size.Item2);
-        return size;
+        int w = Math.Max(width, minWidth), h = Math.Max(height, minHeight);
+        Call(SetWindowSize, window, w, h);
+        return (w, h);
     }
 
-    private static void Call(IntPtr window, string function, int width, int height)
+    private static void Call(Action<IntPtr, int, int> function, IntPtr window, int width, int height)
     {
         if (window == IntPtr.Zero) return;
-        foreach (var name in Candidates)
+        try
         {
-            if (!NativeLibrary.TryLoad(name, typeof(WindowLimits).Assembly, null, out var library)) continue;
-            if (NativeLibrary.TryGetExport(library, function, out var export))
-                ((delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)export)(window, width, height);
-            return;
+            SdlLibrary.EnsureResolver();
+            function(window, width, height);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
         }
     }
 }

@@ -33,6 +33,15 @@ public sealed class TransformPunchScaleAnimator : Component, ICycleAnimator
 
     public bool Animating => _animating;
 
+    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
+    protected override void OnCloned(Component source)
+    {
+        _animating = false;
+        _animationRoutine = default;
+        _animationSequence = default;
+        _cycle = null;
+    }
+
     /// <summary>The authoring limits of the punch; run by the scene builders after they set it, never by the running game.</summary>
     internal void ValidateAuthoredSettings()
     {

@@ -23,6 +23,14 @@ public sealed class TransformWorldPositionAnimator : Component, ICycleAnimator
 
     public bool Animating => _animating;
 
+    /// <summary>A copy starts idle, with a routine and sequences of its own (an authored animating flag is copied as it stands).</summary>
+    protected override void OnCloned(Component source)
+    {
+        _animationRoutine = default;
+        _animationSequence = default;
+        _cycle = null;
+    }
+
     protected override void OnCreated() => _transform = Transform;
 
     protected override void OnFirstFrame()

@@ -27,6 +27,15 @@ public sealed class UIRectTransformAnchoredPositionAnimator : Component, ICycleA
 
     public bool Animating => _animating;
 
+    /// <summary>A copy starts idle, with a routine and sequences of its own (an authored animating flag is copied as it stands).</summary>
+    protected override void OnCloned(Component source)
+    {
+        _animationRoutine = default;
+        _animationSequence = default;
+        _cycle = null;
+        _imageChanges = Array.Empty<Action>();
+    }
+
     protected override void OnCreated() => _rectTransform = Transform as UIRect;
 
     protected override void OnFirstFrame()

@@ -23,6 +23,15 @@ public sealed class UIRectTransformSizeDeltaAnimator : Component, ICycleAnimator
 
     public bool Animating => _animating;
 
+    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
+    protected override void OnCloned(Component source)
+    {
+        _animating = false;
+        _animationRoutine = default;
+        _animationSequence = default;
+        _cycle = null;
+    }
+
     protected override void OnCreated()
     {
         _rectTransform = Transform as UIRect;

@@ -23,6 +23,15 @@ public sealed class UITextAlphaAnimator : Component, ICycleAnimator
 
     public bool Animating => _animating;
 
+    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
+    protected override void OnCloned(Component source)
+    {
+        _animating = false;
+        _animationRoutine = default;
+        _animationSequence = default;
+        _cycle = null;
+    }
+
     /// <summary>The authoring limit of the alpha; run by the scene builders after they set it, never by the running game.</summary>
     internal void ValidateAuthoredSettings() => _animationAlpha = Math.Clamp(_animationAlpha, 0f, 1f);
 

@@ -44,6 +44,17 @@ public sealed class AutoPilot : Component
         }
 
         if (!_startRuns) return;
+        // A demo answers the age gate as a grown-up and closes a full-screen ad after a look at it.
+        if (ui.ActiveUI == UIController.UIType.Privacy)
+        {
+            UIPrivacyController.Instance?.EnterBirthDate(DateTime.Now.Year - 30, 1, 1);
+            return;
+        }
+        if (AdNetwork.ShowingFullScreenAd is { } ad)
+        {
+            if (ad.SecondsShown > 1.5f) AdNetwork.CloseFullScreenAd();
+            return;
+        }
         if (ui.ActiveUI == UIController.UIType.MainMenu) ui.DisplayUIGame();
         // The pilot knows how to play: it skips to the end of the tutorial.
         else if (ui.ActiveUI == UIController.UIType.Tutorial) ui.UITutorial?.EntireTutorialSuccessfullyComplete();

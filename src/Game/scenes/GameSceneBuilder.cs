@@ -38,6 +38,9 @@ public static class GameSceneBuilder
             game._appleID = 0;
             game.ValidateAuthoredSettings(ReadmeAssetBuilder.ProjectDataPath);
         });
+        // The age gate reads the build type, so it comes after the game controller.
+        AdsBuilder.Build(assets);
+        PrivacyBuilder.Build(assets, ui);
     }
 
     /// <summary>Makes a controller on an object of its own: inactive while <paramref name="configure"/> sets it up.</summary>

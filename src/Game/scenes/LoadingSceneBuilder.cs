@@ -5,9 +5,9 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Builds the "Loading" scene: the publisher's wordmark in the game's font on the game's dark
-/// background, a thin bar below it, and the <see cref="LoadSceneController"/> that fades the
-/// wordmark in, has the game's assets made meanwhile and then opens the game. It needs nothing but
-/// the font, so it is up at once.
+/// background, a thin bar and a spinner below it, and the <see cref="LoadSceneController"/> that
+/// fades the wordmark in, has the game's assets made meanwhile and then opens the game. It needs
+/// nothing but the font, so it is up at once.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -54,6 +54,8 @@ public static class LoadingSceneBuilder
         fillImage.Kind = ImageKind.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
+
+        LoadingSpinner.Add(engine, root, new Vector2(0f, -86f), 26f, FillColor);
 
         // The notch and status bar of an iPhone sit over the top of the screen; a strip in the
         // background colour keeps the system's text readable there. Other phones and the desktop have none.

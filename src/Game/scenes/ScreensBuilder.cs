@@ -74,6 +74,7 @@ public static class ScreensBuilder
         ui._uiTutorial = TutorialScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
+        ScreenAnimations.AddAll(canvasRect, kit);
 
         root.SetActive(true);
         MenuFocusBuilder.Build(kit, canvasRect);
@@ -184,8 +185,10 @@ public static class ScreensBuilder
         coinView._coinText = kit.Label("Coin Text", coins, "0", 26f, ScreenArt.Gold,
             new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(122f, 40f), Alignment.Right, bold: true);
 
-        // The rewarded-coins offer, shown while no run is on screen.
-        var reward = kit.TextButton("Reward Video Button", game.Transform, "FREE", TopRight, new Vector2(-Margin, -Margin - 60f), new Vector2(132f, 48f),
+        // The rewarded-coins offer, shown while no run is on screen; its holder keeps it from under-thirteens.
+        var offer = UIKit.Stretched("Reward Offer", game.Transform);
+        offer.SceneObject.AddComponent<NodeDisabledOnUnderAge>();
+        var reward = kit.TextButton("Reward Video Button", offer, "FREE", TopRight, new Vector2(-Margin, -Margin - 60f), new Vector2(132f, 48f),
             () => ui.UIConfirm?.RewardBasedVideoAdCurrency(), ArtNames.IconVideo, fontSize: 20f);
         game._rewardBasedVideoAdCurrencyButtonNode = reward.SceneObject;
         return game;

@@ -162,6 +162,7 @@ public sealed class MenuFocus : Component
     private static bool IsCandidate(Selectable control)
     {
         if (control.IsDestroyed || !control.IsInteractable || control is not (IClickReceiver or Slider)) return false;
+        if (!control.KeyboardNavigable) return false;
         if (control.Transform is not UIRect rect || rect.FindCanvas() is not { Mode: CanvasMode.ScreenOverlay }) return false;
         if (ReferenceEquals(control.SceneObject, UIController.Instance?.UIBackgroundGO)) return false;
         var middle = Middle(rect);

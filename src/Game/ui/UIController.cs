@@ -175,6 +175,8 @@ public sealed class UIController : Component
         PauseOwedRun();
         if (AdController.Instance?.CustomAdDisplaying == true) return;
         if (!Input.BackPressed) return;
+        // A full-screen ad takes the back key for itself, as it would on a phone.
+        if (AdNetwork.IsShowingFullScreenAd) return;
         if (App.Platform == PlatformKind.IPhone) return;
         if (SaveHacked) return;
         if (BackIgnoredOn(_activeUI)) return;

@@ -8,7 +8,9 @@ public sealed class CoinItem : Item
     public override void OnPlayerHit(Player player)
     {
         PlayPickUp(PoolController.PoolParticleType.CoinGet, AudioController.SoundEffectType.Coin);
-        if (WorldController.Instance?.GamePlaying == true) GameController.Instance?.AddCoin(1, 0f);
+        if (WorldController.Instance?.GamePlaying != true) return;
+        GameController.Instance?.AddCoin(1, 0f);
+        WorldPopups.PickUp(Transform);
     }
 
     public override void Destroy() => ReturnTo(PoolController.PoolType.CoinItem);

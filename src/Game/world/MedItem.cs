@@ -9,7 +9,10 @@ public sealed class MedItem : Item
     {
         PlayPickUp(PoolController.PoolParticleType.MedGet, AudioController.SoundEffectType.Med);
         var world = WorldController.Instance;
-        if (world != null && world.Med < world.MainEnemyHealth) GameController.Instance?.AddMed(1);
+        if (world == null || world.Med >= world.MainEnemyHealth) return;
+        GameController.Instance?.AddMed(1);
+        // The craft collects by itself behind the menus too; only a run's pick-ups get their number.
+        if (world.GamePlaying) WorldPopups.PickUp(Transform);
     }
 
     public override void Destroy() => ReturnTo(PoolController.PoolType.MedItem);

@@ -35,9 +35,11 @@ internal sealed class TweenCore : Playable
     /// <summary>A second object the tween is filed under, for a tween that moves a target of its own.</summary>
     internal object? Tag;
 
-    private TweenExtras? _extras;
+    // Made with the tween rather than on first need: a pooled tween that meets its first punch or
+    // rotation late in a session would otherwise allocate in the middle of steady play.
+    private readonly TweenExtras _extras = new();
 
-    internal TweenExtras Extras => _extras ??= new TweenExtras();
+    internal TweenExtras Extras => _extras;
 
     public TweenCore(TweenRunner runner) : base(runner, isTween: true) { }
 

@@ -46,6 +46,12 @@ public abstract class Selectable : Component, IPointerDownReceiver, IPointerUpRe
         }
     }
 
+    /// <summary>
+    /// Whether keyboard and gamepad focus may land here. Ad strips and an ad's click-through are
+    /// for the pointer only, so a player walking a menu with the keys never ends up inside an ad.
+    /// </summary>
+    public bool KeyboardNavigable { get; set; } = true;
+
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);

@@ -254,4 +254,25 @@ public class LoopingAnimatorTests
         Assert.True(animator.Animating);
         Assert.False(still.Animating);
     }
+
+    [Fact]
+    public void ACopyOfARunningAnimatorStartsIdleAndRunsOnItsOwn()
+    {
+        using var host = Host();
+        var rig = Make("rect scale");
+        rig.Animator.StartAnimation();
+        host.Step(DelayFrames + 5);
+        var original = (Component)rig.Animator;
+        var copyObject = SceneObject.Clone(original.SceneObject, null);
+        var copy = copyObject.GetComponent<UIRectTransformScaleAnimator>()!;
+        Assert.False(copy.Animating);
+
+        copy.StartAnimation();
+        rig.Animator.StopAnimation();
+        host.Step(DelayFrames + 15);
+        Assert.True(copy.Animating);
+        Assert.Equal(1f, rig.Read(), 3);
+        // The copy's source is its own scale when it was made, part way up the original's first swell.
+        Assert.NotEqual(1f, copyObject.Transform.LocalScale.X, 3);
+    }
 }

@@ -56,7 +56,7 @@ public class DebugOverlayTests : IDisposable
         var label = Find<DebugFPS>().Label!;
         _host.Step(61);
         var text = label.Text;
-        Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 3));
+        Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 5));
         Assert.Same(text, label.Text);
         Assert.True(_host.StepUntil(() => !ReferenceEquals(text, label.Text), maxFrames: 120));
         // The next refresh comes a whole interval after the first, at 122 frames.

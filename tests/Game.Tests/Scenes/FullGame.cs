@@ -18,7 +18,8 @@ internal sealed class FullGame : IDisposable
     private readonly LogMessageHandler _onLog;
 
     /// <param name="tutorial">Whether a run starts with the tutorial, as a new player's first run does.</param>
-    public FullGame(int seed = 1, string? dataFolder = null, bool tutorial = false)
+    /// <param name="answerAgeGate">Answers the first launch's age gate as a grown-up, so the game starts on the main menu.</param>
+    public FullGame(int seed = 1, string? dataFolder = null, bool tutorial = false, bool answerAgeGate = true)
     {
         Host = new HeadlessHost(Width, Height, dataFolder, seed);
         _onLog = (message, trace, kind) =>
@@ -30,6 +31,11 @@ internal sealed class FullGame : IDisposable
         Host.LoadScene(GameScenes.Game);
         SaveGameController.Instance!.SaveGameData.TutorialEnabled = tutorial;
         Host.StepSeconds(0.5f);
+        if (answerAgeGate && UI.ActiveUI == UIController.UIType.Privacy)
+        {
+            UIPrivacyController.Instance!.EnterBirthDate(DateTime.Now.Year - 30, 1, 1);
+            Host.StepSeconds(0.5f);
+        }
     }
 
     public UIController UI => UIController.Instance!;

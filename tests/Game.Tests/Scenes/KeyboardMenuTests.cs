@@ -41,8 +41,12 @@ public class KeyboardMenuTests
         host.PressKey(Key.Enter);
         Assert.Equal((UIType.Game, 1f), (game.UI.ActiveUI, Clock.TimeScale));
 
-        // Game over: the ring waits on retry, which starts the next run.
+        // Game over: the first one brings an interstitial, and the ring waits on its close button,
+        // never on the ad itself; once it is closed, the ring waits on retry, which starts the next run.
         Die(game);
+        Assert.Equal("Close Button", Focused);
+        host.PressKey(Key.Enter);
+        game.Host.StepSeconds(0.3f);
         Assert.Equal("Retry Button", Focused);
         AssertRingAround(game, "UI Game Over/Panel/Box/Retry Button");
         host.PressKey(Key.Space);

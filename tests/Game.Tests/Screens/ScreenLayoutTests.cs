@@ -39,7 +39,7 @@ public class ScreenLayoutTests
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
-            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") });
+            new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Offer/Reward Video Button") });
 
         // The full screens the menu opens: their header and box keep clear of the coins and the offer.
         var corner = new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") };

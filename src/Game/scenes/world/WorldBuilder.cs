@@ -23,6 +23,7 @@ internal static class WorldBuilder
         {
             ActorTemplates.AddAll(pools, assets);
             EffectTemplates.AddAll(pools, assets);
+            PopupTemplates.AddAll(pools, assets);
         });
 
         var player = Craft(assets, worldRoot);

@@ -1,0 +1,301 @@
+using System.Globalization;
+using MedDrift.Platform;
+using UIType = MedDrift.Game.UIController.UIType;
+
+namespace MedDrift.Game;
+
+/// <summary>
+/// The age gate. Before the first game the player gives a date of birth (month, day, year); from it
+/// an age range is stored for good, which decides what under-age players see and how the ads are
+/// requested. The same screen holds the personal-data switch (its opposite is stored as the
+/// opt-out of data sale), a link to the privacy policy and the game's name. It comes in two
+/// layouts, picked by the UI controller's device orientation; both submit buttons move together.
+/// Once an age range is stored, later launches pass straight to the first screen.
+/// <para>
+/// The day and year fields take digits only and are checked at the end of an edit: leading zeros
+/// go, a day is clamped to its month (and February to its year), a year to 1900 up to this year.
+/// Submit works once a month is chosen and the day fits the month and year.
+/// </para>
+/// </summary>
+public partial class UIPrivacyController : Component
+{
+    public enum MonthType
+    {
+        January = 1,
+        February = 2,
+        March = 3,
+        April = 4,
+        May = 5,
+        June = 6,
+        July = 7,
+        August = 8,
+        September = 9,
+        October = 10,
+        November = 11,
+        December = 12,
+    }
+
+    internal const string MonthCaption = "Month";
+    internal const string ChosenMonthColor = "1F2428";
+
+    public static UIPrivacyController? Instance { get; private set; }
+
+    private AgeRangeType _ageRangeType;
+    internal SceneObject? _portraitContainerNode;
+    internal SceneObject? _landscapeContainerNode;
+    internal Label? _portraitProductNameText;
+    internal Label? _landscapeProductNameText;
+    internal Label? _portraitMonthText;
+    internal Dropdown? _portraitMonthDropdown;
+    internal InputField? _portraitDayInputField;
+    internal InputField? _portraitYearInputField;
+    internal Toggle? _portraitPersonalDataToggle;
+    internal Button? _portraitSubmitButton;
+    internal Label? _landscapeMonthText;
+    internal Dropdown? _landscapeMonthDropdown;
+    internal InputField? _landscapeDayInputField;
+    internal InputField? _landscapeYearInputField;
+    internal Toggle? _landscapePersonalDataToggle;
+    internal Button? _landscapeSubmitButton;
+    internal AgeRangeType _debugAgeRangeType = AgeRangeType.EighteenAndOlder;
+
+    /// <summary>The maker's privacy policy; its path is "/privacy".</summary>
+    internal string _privacyPolicyURL = "https://quorvel.com/privacy";
+
+    /// <summary>Today, for the age and the year clamp (the checks set their own day).</summary>
+    internal Func<DateTime> _today = static () => DateTime.Now;
+
+    private readonly List<NodeDisabledOnUnderAge> _underAgeNodes = new();
+
+    public AgeRangeType AgeRange => _ageRangeType;
+
+    public AgeRangeType DebugAgeRangeType => _debugAgeRangeType;
+
+    public void SetDebugAgeRangeType(AgeRangeType ageRangeType) => _debugAgeRangeType = ageRangeType;
+
+    // ---- lifecycle --------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        _portraitContainerNode?.SetActive(false);
+        _landscapeContainerNode?.SetActive(false);
+        if (_portraitMonthText != null) _portraitMonthText.Text = MonthCaption;
+        if (_landscapeMonthText != null) _landscapeMonthText.Text = MonthCaption;
+        AudioController.Instance?.StopAudio();
+        _ageRangeType = SaveGameController.Instance?.SaveGameData.AgeRangeType ?? AgeRangeType.None;
+        if (GameController.Instance?.Build is GameController.BuildType.DebugBuild or GameController.BuildType.QABuild) _ageRangeType = _debugAgeRangeType;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        AudioController.Instance?.StopAudio();
+        DisplayPrivacy();
+    }
+
+    private static bool Landscape => UIController.Instance?.DeviceOrientation == UIController.DeviceOrientationType.Landscape;
+
+    private SceneObject? Container => Landscape ? _landscapeContainerNode : _portraitContainerNode;
+    private Dropdown? MonthDropdown => Landscape ? _landscapeMonthDropdown : _portraitMonthDropdown;
+    private InputField? DayInputField => Landscape ? _landscapeDayInputField : _portraitDayInputField;
+    private InputField? YearInputField => Landscape ? _landscapeYearInputField : _portraitYearInputField;
+    private Toggle? PersonalDataToggle => Landscape ? _landscapePersonalDataToggle : _portraitPersonalDataToggle;
+    private Label? ProductNameText => Landscape ? _landscapeProductNameText : _portraitProductNameText;
+
+    // ---- showing and leaving ----------------------------------------------------------------------
+
+    /// <summary>Asks for the date of birth when no age range is known; otherwise sets the scene up and opens the first screen.</summary>
+    public void DisplayPrivacy()
+    {
+        if (_ageRangeType == AgeRangeType.None)
+        {
+            Container?.SetActive(true);
+            UIController.Instance?.PushUI(UIType.Privacy);
+            _ageRangeType = AgeRangeType.None;
+            if (ProductNameText != null) ProductNameText.Text = App.ProductName;
+            SetSubmitInteractable(false);
+            if (PersonalDataToggle != null) PersonalDataToggle.IsOn = true;
+            var save = SaveGameController.Instance;
+            if (save != null) save.SaveGameData.CCPAComplianceEnabled = false;
+            return;
+        }
+        SetupScene();
+        DisplayFirstUI();
+    }
+
+    public void HidePrivacy()
+    {
+        UIController.Instance?.PopUI();
+        _portraitContainerNode?.SetActive(false);
+        _landscapeContainerNode?.SetActive(false);
+    }
+
+    private static void DisplayFirstUI()
+    {
+        var ui = UIController.Instance;
+        if (ui == null) return;
+        if (ui.FirstUI == UIController.FirstUIType.Game) ui.DisplayUIGame();
+        else if (ui.FirstUI == UIController.FirstUIType.MainMenu) ui.DisplayUIMainMenu();
+    }
+
+    /// <summary>What the age range turns on and off: under-age objects, the ads and their tags, the options and the music.</summary>
+    private void SetupScene()
+    {
+        if (_ageRangeType == AgeRangeType.YoungerThanThirteen)
+        {
+            _underAgeNodes.Clear();
+            SceneObject.FindAll(_underAgeNodes, includeInactive: true);
+            for (int i = 0; i < _underAgeNodes.Count; i++) _underAgeNodes[i].DisabledOnUnderAge();
+            _underAgeNodes.Clear();
+        }
+        if (_ageRangeType != AgeRangeType.None)
+        {
+            AdController.Instance?.SetupAdNetwork();
+            AdController.Instance?.CustomBannerPrivacyCheck();
+        }
+        var options = UIController.Instance?.UIOptions;
+        if (options != null) options.UpdateGameUI();
+        else AudioController.Instance?.SetAudioToNormalValue();
+        var audio = AudioController.Instance;
+        if (audio != null)
+        {
+            audio.StopAllBackgroundMusic();
+            audio.PlayBackgroundMusic(audio.FirstBackgroundMusicToPlay);
+        }
+    }
+
+    public void QuorvelPrivacyPolicyURL() => App.OpenUrl(_privacyPolicyURL);
+
+    // ---- the form ---------------------------------------------------------------------------------
+
+    public void MonthTextOnValidate()
+    {
+        var color = ColorExtension.HexToColor(ChosenMonthColor);
+        if (_portraitMonthText != null) _portraitMonthText.Color = color;
+        if (_landscapeMonthText != null) _landscapeMonthText.Color = color;
+        CheckForm();
+    }
+
+    public void DayTextOnValidate()
+    {
+        var field = DayInputField;
+        if (field == null) return;
+        var text = field.Text.TrimStart('0');
+        if (text.Length == 0) text = "0";
+        else if (text.Length == 1 && text[0] is >= '1' and <= '9') text = "0" + text;
+        field.Text = text;
+
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int day))
+        {
+            int month = MonthDropdown?.Value ?? -1;
+            int? clamped = null;
+            if (day <= 0) clamped = 1;
+            else if (day <= 28) clamped = null;
+            else if (month == 1) clamped = LeapYear(YearInputField?.Text) ? 29 : 28;
+            else if (month is 3 or 5 or 8 or 10) clamped = day >= 31 ? 30 : null;
+            else if (day >= 32) clamped = 31;
+            if (clamped is int value)
+            {
+                var plain = value.ToString(CultureInfo.InvariantCulture);
+                _portraitDayInputField?.SetTextWithoutNotify(plain);
+                _landscapeDayInputField?.SetTextWithoutNotify(plain);
+            }
+        }
+        CheckForm();
+    }
+
+    public void YearTextOnValidate()
+    {
+        var field = YearInputField;
+        if (field == null) return;
+        var text = field.Text.TrimStart('0');
+        field.Text = text;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int year))
+        {
+            int thisYear = _today().Year;
+            int? clamped = year < 1900 ? 1900 : year > thisYear ? thisYear : null;
+            if (clamped is int value)
+            {
+                var plain = value.ToString(CultureInfo.InvariantCulture);
+                _portraitYearInputField?.SetTextWithoutNotify(plain);
+                _landscapeYearInputField?.SetTextWithoutNotify(plain);
+            }
+        }
+        CheckForm();
+    }
+
+    /// <summary>A year text that counts for 29 February: divisible by 4 and not 1900.</summary>
+    private static bool LeapYear(string? yearText) =>
+        int.TryParse(yearText, NumberStyles.None, CultureInfo.InvariantCulture, out int year) && year % 4 == 0 && year != 1900;
+
+    /// <summary>Submit works once a month is chosen, day and year are filled in and the day fits the month.</summary>
+    private void CheckForm()
+    {
+        var month = MonthDropdown;
+        var day = DayInputField?.Text ?? string.Empty;
+        var year = YearInputField?.Text ?? string.Empty;
+        bool ready = month != null && month.CaptionText != MonthCaption && day.Length > 0 && year.Length > 0
+                     && DayIsValid(month.Value + 1, day, year);
+        SetSubmitInteractable(ready);
+    }
+
+    internal static bool DayIsValid(int month, string dayText, string yearText)
+    {
+        if (!int.TryParse(dayText, NumberStyles.None, CultureInfo.InvariantCulture, out int day) || day < 1 || day > 31) return false;
+        if (month is 4 or 6 or 9 or 11 && day == 31) return false;
+        if (!int.TryParse(yearText, NumberStyles.None, CultureInfo.InvariantCulture, out int year) || year < 1900) return true;
+        if (month == 2) return day <= (year == 1900 || year % 4 != 0 ? 28 : 29);
+        return true;
+    }
+
+    private void SetSubmitInteractable(bool interactable)
+    {
+        if (_portraitSubmitButton != null) _portraitSubmitButton.Interactable = interactable;
+        if (_landscapeSubmitButton != null) _landscapeSubmitButton.Interactable = interactable;
+    }
+
+    public void SwitchCCPACompliance()
+    {
+        var save = SaveGameController.Instance;
+        if (save != null && PersonalDataToggle != null) save.SaveGameData.CCPAComplianceEnabled = !PersonalDataToggle.IsOn;
+    }
+
+    /// <summary>Stores the age range from the birth year (calendar years only) and leaves for the first screen.</summary>
+    public void SubmitPrivacy()
+    {
+        int month = (MonthDropdown?.Value ?? -1) + 1;
+        var text = (YearInputField?.Text ?? string.Empty) + "-" + month.ToString(CultureInfo.InvariantCulture) + "-" + (DayInputField?.Text ?? string.Empty);
+        if (!DateTime.TryParseExact(text, new[] { "yyyy-M-d", "yyyy-M-dd" }, CultureInfo.InvariantCulture, DateTimeStyles.None, out var birth)) return;
+
+        int age = _today().Year - birth.Year;
+        var range = age <= 12 ? AgeRangeType.YoungerThanThirteen : age <= 17 ? AgeRangeType.ThirteenToSeventeen : AgeRangeType.EighteenAndOlder;
+        _ageRangeType = range;
+        var save = SaveGameController.Instance;
+        if (save != null)
+        {
+            save.SaveGameData.AgeRangeType = range;
+            save.SaveGame();
+        }
+        SetupScene();
+        HidePrivacy();
+        DisplayFirstUI();
+    }
+
+    /// <summary>Fills the form in use as a player would (month, day, year, each checked at the end of its edit) and submits it when it may be.</summary>
+    internal void EnterBirthDate(int year, int month, int day)
+    {
+        MonthDropdown?.SetValueWithoutNotify(month - 1);
+        MonthTextOnValidate();
+        if (DayInputField != null) DayInputField.Text = day.ToString(CultureInfo.InvariantCulture);
+        DayTextOnValidate();
+        if (YearInputField != null) YearInputField.Text = year.ToString(CultureInfo.InvariantCulture);
+        YearTextOnValidate();
+        var submit = Landscape ? _landscapeSubmitButton : _portraitSubmitButton;
+        if (submit != null && submit.Interactable) SubmitPrivacy();
+    }
+}

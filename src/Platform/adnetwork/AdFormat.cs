@@ -1,0 +1,8 @@
+namespace MedDrift.Platform;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,270 @@
+using MedDrift.Game.Tests.Ads;
+using MedDrift.Game.Tests.Persistence;
+using MedDrift.Game.Tests.Scenes;
+using MedDrift.Platform;
+using AgeRangeType = MedDrift.Game.UIPrivacyController.AgeRangeType;
+using UIType = MedDrift.Game.UIController.UIType;
+
+namespace MedDrift.Game.Tests.Privacy;
+
+public class AgeGateTests
+{
+    private const string Form = "UI Privacy/Portrait Container/";
+    private static readonly DateTime Today = new(2026, 6, 15);
+
+    private static UIPrivacyController Privacy => UIPrivacyController.Instance!;
+
+    private static FullGame FirstLaunch(string? folder = null)
+    {
+        var game = new FullGame(seed: 2, dataFolder: folder, answerAgeGate: false);
+        Privacy._today = () => Today;
+        return game;
+    }
+
+    [Fact]
+    public void TheFirstLaunchAsksForTheDateOfBirthTypedIntoTheFormThenOpensTheMainMenu()
+    {
+        using var folder = new TempFolder();
+        using (var game = FirstLaunch(folder.Path))
+        {
+            Assert.Equal(UIType.Privacy, game.UI.ActiveUI);
+            Assert.True(Privacy._portraitContainerNode!.ActiveInHierarchy);
+            Assert.False(Privacy._landscapeContainerNode!.ActiveInHierarchy);
+            Assert.Equal("Med Drift", Privacy._portraitProductNameText!.Text);
+            Assert.False(Privacy._portraitSubmitButton!.Interactable);
+            // Nothing is asked of the ad network until the age is known.
+            Assert.Empty(AdNetwork.Requests);
+
+            // March from the list, then the day and the year typed, each edit ended with Enter.
+            game.Click(Form + "Month Dropdown");
+            Assert.True(Privacy._portraitMonthDropdown!.IsOpen);
+            var item = game.UI.UICanvas!.Transform.Find("Dropdown List")!.Find("Content")!.Find("Item 2")!;
+            game.Host.Click(FullGame.Middle((UIRect)item));
+            game.Host.StepSeconds(0.2f);
+            Assert.Equal("March", Privacy._portraitMonthText!.Text);
+            Assert.Equal(ColorExtension.HexToColor("1F2428"), Privacy._portraitMonthText.Color);
+
+            Type(game, Form + "Day Input Field", "7");
+            Assert.Equal("07", Privacy._portraitDayInputField!.Text);
+            Assert.False(Privacy._portraitSubmitButton.Interactable);
+            Type(game, Form + "Year Input Field", "01990");
+            Assert.Equal("1990", Privacy._portraitYearInputField!.Text);
+            Assert.True(Privacy._portraitSubmitButton.Interactable);
+            Assert.True(Privacy._landscapeSubmitButton!.Interactable);
+
+            game.Click(Form + "Submit Button");
+            Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+            Assert.False(Privacy._portraitContainerNode.ActiveInHierarchy);
+            Assert.Equal(AgeRangeType.EighteenAndOlder, game.Save.AgeRangeType);
+            game.Host.StepSeconds(1f);
+            Assert.NotEmpty(AdNetwork.Requests);
+            Assert.True(AudioController.Instance!._backgroundMusicAudioSourceList[0].IsPlaying);
+        }
+
+        // The next launch goes straight to the main menu.
+        using (var again = new FullGame(seed: 2, dataFolder: folder.Path, answerAgeGate: false))
+        {
+            Assert.Equal(UIType.MainMenu, again.UI.ActiveUI);
+            Assert.Equal(AgeRangeType.EighteenAndOlder, Privacy.AgeRange);
+        }
+    }
+
+    private static void Type(FullGame game, string field, string text)
+    {
+        game.Click(field);
+        game.Host.Type(text);
+        game.Host.Step();
+        game.Host.PressKey(Key.Enter);
+    }
+
+    [Theory]
+    // month (1-12, 0 for none), day typed, year typed -> day shown, year shown, submit
+    [InlineData(3, "7", "1990", "07", "1990", true)]
+    [InlineData(3, "0", "1990", "1", "1990", true)]
+    [InlineData(3, "00", "1990", "1", "1990", true)]
+    [InlineData(3, "", "1990", "1", "1990", true)]
+    [InlineData(4, "31", "1990", "30", "1990", true)]
+    [InlineData(5, "35", "1990", "31", "1990", true)]
+    [InlineData(2, "30", "2012", "29", "2012", true)]
+    [InlineData(2, "30", "2013", "28", "2013", true)]
+    [InlineData(2, "30", "1900", "28", "1900", true)]
+    [InlineData(1, "12", "1850", "12", "1900", true)]
+    [InlineData(1, "12", "2031", "12", "2026", true)]
+    [InlineData(1, "12", "02001", "12", "2001", true)]
+    [InlineData(0, "12", "2001", "12", "2001", false)]
+    [InlineData(1, "12", "", "12", "", false)]
+    public void DayAndYearAreNormalisedAndClampedAtTheEndOfTheirEdit(int month, string day, string year, string dayShown, string yearShown, bool submit)
+    {
+        using var game = FirstLaunch();
+        // The year first, so the day's February rule sees it.
+        if (month > 0)
+        {
+            Privacy._portraitMonthDropdown!.Value = month - 1;
+        }
+        Privacy._portraitYearInputField!.Text = year;
+        Privacy.YearTextOnValidate();
+        Privacy._portraitDayInputField!.Text = day;
+        Privacy.DayTextOnValidate();
+        Assert.Equal(dayShown, Privacy._portraitDayInputField.Text);
+        Assert.Equal(yearShown, Privacy._portraitYearInputField.Text);
+        Assert.Equal(submit, Privacy._portraitSubmitButton!.Interactable);
+    }
+
+    [Fact]
+    public void ChoosingAShorterMonthAfterTheDayLeavesTheDayButBlocksSubmit()
+    {
+        using var game = FirstLaunch();
+        Privacy._portraitMonthDropdown!.Value = 0;
+        Privacy._portraitYearInputField!.Text = "1990";
+        Privacy.YearTextOnValidate();
+        Privacy._portraitDayInputField!.Text = "31";
+        Privacy.DayTextOnValidate();
+        Assert.True(Privacy._portraitSubmitButton!.Interactable);
+        Privacy._portraitMonthDropdown.Value = 3;
+        Assert.Equal("31", Privacy._portraitDayInputField.Text);
+        Assert.False(Privacy._portraitSubmitButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(2014, 12, 31, AgeRangeType.YoungerThanThirteen)]
+    [InlineData(2013, 1, 1, AgeRangeType.ThirteenToSeventeen)]
+    [InlineData(2013, 12, 31, AgeRangeType.ThirteenToSeventeen)]
+    [InlineData(2009, 12, 31, AgeRangeType.ThirteenToSeventeen)]
+    [InlineData(2008, 12, 31, AgeRangeType.EighteenAndOlder)]
+    public void TheAgeRangeCountsCalendarYearsOnly(int year, int month, int day, AgeRangeType range)
+    {
+        using var game = FirstLaunch();
+        Privacy.EnterBirthDate(year, month, day);
+        Assert.Equal(range, Privacy.AgeRange);
+        Assert.Equal(range, game.Save.AgeRangeType);
+        Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void UncheckingThePersonalDataSwitchOptsOutAndCheckingItAgainOptsBackIn()
+    {
+        using var game = FirstLaunch();
+        Assert.True(Privacy._portraitPersonalDataToggle!.IsOn);
+        game.Click(Form + "Personal Data Toggle");
+        Assert.True(game.Save.CCPAComplianceEnabled);
+        game.Click(Form + "Personal Data Toggle");
+        Assert.False(game.Save.CCPAComplianceEnabled);
+        game.Click(Form + "Privacy Policy Button");
+        Assert.Equal("https://quorvel.com/privacy", game.Host.Services.OpenedUrls[^1]);
+        Assert.EndsWith("/privacy", new Uri(game.Host.Services.OpenedUrls[^1]).AbsolutePath);
+    }
+
+    [Fact]
+    public void TheLandscapeLayoutServesWhenTheUIControllerSaysSo()
+    {
+        using var game = new FullGame(seed: 2, answerAgeGate: false);
+        // Put the gate up again in the other orientation, as a tall phone would.
+        Privacy.HidePrivacy();
+        game.UI._deviceOrientationType = UIController.DeviceOrientationType.Landscape;
+        Privacy.DisplayPrivacy();
+        game.Host.Step();
+        Assert.True(Privacy._landscapeContainerNode!.ActiveInHierarchy);
+        Assert.False(Privacy._portraitContainerNode!.ActiveInHierarchy);
+        Privacy.EnterBirthDate(1990, 5, 5);
+        Assert.Equal(AgeRangeType.EighteenAndOlder, Privacy.AgeRange);
+        Assert.False(Privacy._landscapeContainerNode.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void DebugAndQABuildsUseTheDebugAgeRangeAndNeverAsk()
+    {
+        foreach (var build in new[] { GameController.BuildType.DebugBuild, GameController.BuildType.QABuild, GameController.BuildType.PublishBuild })
+        {
+            using var host = new HeadlessHost(480, 320);
+            host.Engine.MakeCurrent();
+            Screens.ScreensScene.Build<SaveGameController>("Save");
+            Screens.ScreensScene.Build<GameController>("Game", g => g._buildType = build);
+            var privacy = Screens.ScreensScene.Build<UIPrivacyController>("Privacy", p => p._debugAgeRangeType = AgeRangeType.YoungerThanThirteen);
+            Assert.Equal(build == GameController.BuildType.PublishBuild ? AgeRangeType.None : AgeRangeType.YoungerThanThirteen, privacy.AgeRange);
+        }
+    }
+
+    // ---- what the age range changes -----------------------------------------------------------
+
+    private const string Normal = "{\"action\":\"normal\",\"body\":\"<p><b>MED DRIFT</b> skins</p>\"}";
+
+    [Fact]
+    public void UnderThirteenTheUnderAgeObjectsAreOffTheRequestsAreForChildrenAndNoHouseBannerShows()
+    {
+        using var folder = new TempFolder();
+        using var feed = new LoopbackFeed(Normal);
+        using var env = new FeedEnvironment(feed.Template);
+        using (var game = FirstLaunch(folder.Path))
+        {
+            var ads = AdController.Instance!;
+            // The answer arrives while the age is still unknown, so it is taken; the gate then withdraws it.
+            Assert.True(AdControllerTests.WaitFor(game, () => ads._customAdInitialized));
+            Privacy.EnterBirthDate(2018, 4, 4);
+            Assert.Equal(AgeRangeType.YoungerThanThirteen, Privacy.AgeRange);
+            Assert.False(ads._customAdInitialized);
+            game.Host.StepSeconds(1f);
+
+            var offer = game.Find("UI Game/Reward Offer").SceneObject;
+            Assert.False(offer.ActiveSelf);
+            Assert.All(AdNetwork.Requests, r => Assert.Equal((ChildDirectedTag.True, ContentRating.G), (r.ChildDirected, r.MaxRating)));
+
+            game.Click("UI Main Menu/Panel/Play Button");
+            Assert.False(ads.WebPane!.IsVisible);
+            Assert.False(ads.CustomAdDisplaying);
+            Assert.True(ads._noWifiBannerAdvertisementNode!.ActiveInHierarchy);
+        }
+
+        // A later launch keeps them off, and the feed's answer is not used at all.
+        using (var again = new FullGame(seed: 2, dataFolder: folder.Path, answerAgeGate: false))
+        {
+            var ads = AdController.Instance!;
+            Assert.True(AdControllerTests.WaitFor(again, () => ads.FeedRequest!.IsDone));
+            again.Host.StepSeconds(0.5f);
+            Assert.Equal(UIType.MainMenu, again.UI.ActiveUI);
+            Assert.False(again.Find("UI Game/Reward Offer").SceneObject.ActiveSelf);
+            Assert.False(ads._customAdInitialized);
+        }
+    }
+
+    [Fact]
+    public void ThirteenToSeventeenTheFeedsAnswerIsIgnoredAndNothingIsStored()
+    {
+        using var folder = new TempFolder();
+        using (var game = FirstLaunch(folder.Path)) Privacy.EnterBirthDate(2011, 2, 2);
+
+        using var feed = new LoopbackFeed(Normal);
+        using var env = new FeedEnvironment(feed.Template);
+        using var again = new FullGame(seed: 2, dataFolder: folder.Path, answerAgeGate: false);
+        var ads = AdController.Instance!;
+        Assert.Equal(AgeRangeType.ThirteenToSeventeen, Privacy.AgeRange);
+        Assert.True(AdControllerTests.WaitFor(again, () => ads.FeedRequest!.IsDone));
+        again.Host.StepSeconds(0.5f);
+        Assert.Single(feed.Requests);
+        Assert.False(ads._customAdInitialized);
+        Assert.Equal(string.Empty, again.Save.AdAction);
+        Assert.DoesNotContain("\"AdAction\": \"normal\"", File.ReadAllText(Path.Combine(folder.Path, "GameData.dat")));
+        // The offer stays: only under-thirteens lose it.
+        Assert.True(again.Find("UI Game/Reward Offer").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AGrownUpSeesTheHouseBannerUnlessTheyOptedOut()
+    {
+        foreach (bool optOut in new[] { false, true })
+        {
+            using var feed = new LoopbackFeed(Normal);
+            using var env = new FeedEnvironment(feed.Template);
+            using var game = FirstLaunch();
+            var ads = AdController.Instance!;
+            Assert.True(AdControllerTests.WaitFor(game, () => ads.FeedRequest!.IsDone));
+            game.Host.StepSeconds(0.2f);
+            if (optOut) game.Click(Form + "Personal Data Toggle");
+            Privacy.EnterBirthDate(1980, 8, 8);
+            game.Click("UI Main Menu/Panel/Play Button");
+            Assert.Equal(!optOut, ads.WebPane!.IsVisible);
+            Assert.Equal(!optOut, ads.CustomAdDisplaying);
+            Assert.Equal(optOut, ads._noWifiBannerAdvertisementNode!.ActiveInHierarchy);
+            Assert.Equal(optOut, game.Save.CCPAComplianceEnabled);
+        }
+    }
+}
