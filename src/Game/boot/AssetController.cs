@@ -3,8 +3,9 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// Holds the authored asset tables every subsystem reads: the audio table, the readme data, the sprite table and the shop table. The
-/// scene builder fills them before the controller is created; nothing here changes them.
+/// Holds the authored asset tables every subsystem reads: the audio table, the shop table, the
+/// project description the README is written from, and the enemy picture. The scene builder fills
+/// them before the controller is created; nothing here changes them.
 /// </summary>
 public sealed class AssetController : Component
 {
@@ -12,11 +13,11 @@ public sealed class AssetController : Component
 
     public AudioAsset? AudioAsset;
 
+    public ShopItemAsset? ShopItemAsset;
+
     public ReadmeAsset? ReadmeAsset;
 
     public SpriteAsset? SpriteAsset;
-
-    public ShopItemAsset? ShopItemAsset;
 
     protected override void OnCreated()
     {

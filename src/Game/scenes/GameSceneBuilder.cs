@@ -18,9 +18,9 @@ public static class GameSceneBuilder
         Controller<AssetController>("Asset Controller", a =>
         {
             a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]);
+            a.ShopItemAsset = ShopItemAsset.CreateDefault(i => assets.Sprite(ArtNames.CraftSkin(i)));
             a.ReadmeAsset = ReadmeAssetBuilder.Build();
             a.SpriteAsset = new SpriteAsset { EnemySprite = assets.Atlas.TryGet(ArtNames.MainEnemyBody, out var enemy) ? enemy : null };
-            a.ShopItemAsset = ShopItemAsset.CreateDefault(i => assets.Sprite(ArtNames.CraftSkin(i)));
         });
         Controller<AudioController>("Audio Controller");
         var ui = ScreensBuilder.Build(assets);

@@ -19,7 +19,7 @@ internal sealed class FullGame : IDisposable
 
     /// <param name="tutorial">Whether a run starts with the tutorial, as a new player's first run does.</param>
     /// <param name="answerAgeGate">Answers the first launch's age gate as a grown-up, so the game starts on the main menu.</param>
-    public FullGame(int seed = 1, string? dataFolder = null, bool tutorial = false, bool answerAgeGate = true)
+    public FullGame(int seed = 1, string? dataFolder = null, bool answerAgeGate = true, bool tutorial = false)
     {
         Host = new HeadlessHost(Width, Height, dataFolder, seed);
         _onLog = (message, trace, kind) =>

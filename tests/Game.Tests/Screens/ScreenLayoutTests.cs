@@ -42,7 +42,7 @@ public class ScreenLayoutTests
             new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Offer/Reward Video Button") });
 
         // The full screens the menu opens: their header and box keep clear of the coins and the offer.
-        var corner = new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Video Button") };
+        var corner = new[] { s.Find("UI Game/Coins"), s.Find("UI Game/Reward Offer/Reward Video Button") };
         s.Game.AddCoin(1_234_567, 0f);
         s.Host.Step(2);
         s.Host.Services.FullScreenSupported = true;
@@ -114,7 +114,8 @@ public class ScreenLayoutTests
         var list = new List<UIRect>();
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            if (parent.GetChild(i) is UIRect r && r.SceneObject.ActiveInHierarchy && r.Name != except) list.Add(r);
+            // A button's ripple is drawn under it only while pressed.
+            if (parent.GetChild(i) is UIRect r && r.SceneObject.ActiveInHierarchy && r.Name != except && r.Name != "Ripple") list.Add(r);
         }
         return list.ToArray();
     }

@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 /// Builds the options screen in either style, and the header that the full screens opened from the
 /// main menu share: a back button top left and the title top centre. The top-right corner stays free
 /// for the coins (and the rewarded-coins offer under them), which remain in view on these screens, so
-/// the content lives in a wide, low box under the header.
+/// the content lives in a wide, low box under the header. A narrow window shrinks the box to fit.
 /// </summary>
 internal static class OptionsScreenBuilder
 {
@@ -44,9 +44,11 @@ internal static class OptionsScreenBuilder
     internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui)
     {
         kit.IconButton("Back Button", panel, ArtNames.IconBack, "<", ScreensBuilder.TopLeft, new Vector2(ScreensBuilder.Margin, -ScreensBuilder.Margin), 52f, ui.UIHide);
-        kit.Label("Title", panel, title, 38f, ScreenArt.Frost, ScreensBuilder.Top, new Vector2(0f, -ScreensBuilder.Margin), new Vector2(300f, 52f), bold: true);
+        var label = kit.Label("Title", panel, title, 38f, ScreenArt.Frost, ScreensBuilder.Top, new Vector2(0f, -ScreensBuilder.Margin), new Vector2(300f, 52f), bold: true);
+        // The box shrinks to fit a narrow (portrait) window; the title then moves down under the coins and the offer.
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
         box.AnchoredPosition = BoxPosition;
+        panel.SceneObject.AddComponent<NarrowLayout>().Add(label.Rect!, new Vector2(0f, -ScreensBuilder.Margin - 122f));
         return box;
     }
 
