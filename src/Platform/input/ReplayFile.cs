@@ -94,9 +94,16 @@ public sealed class ReplayFile
                     frames++;
                     seconds += frame.Step;
                     break;
+                case ReplayFormat.StillTag:
+                    int still = r.U16();
+                    if (still == 0 || frames + still > ReplayFormat.MaxFrames) throw r.Damaged("a run of still frames has an impossible length");
+                    ReplayFormat.StillFrame(frame);
+                    frames += still;
+                    seconds += (double)frame.Step * still;
+                    break;
                 case ReplayFormat.CheckpointTag:
                     if (r.I32() != frames) throw r.Damaged("a checkpoint is out of place");
-                    ReadValues(ref r, null);
+                    ReadCheckpoint(ref r, null);
                     break;
                 case ReplayFormat.EndTag:
                     if (r.I32() != frames) throw r.Damaged("the end record counts the frames wrong");
@@ -122,16 +129,19 @@ public sealed class ReplayFile
         }
     }
 
-    /// <summary>Reads a checkpoint's numbers into <paramref name="into"/> (or just over them); returns how many.</summary>
-    internal static int ReadValues(ref ReplayCursor r, float[]? into)
+    /// <summary>Reads a checkpoint's kept numbers into <paramref name="into"/> (or just over them), after its frame count.</summary>
+    internal static (int Kept, int Count, uint Hash) ReadCheckpoint(ref ReplayCursor r, float[]? into)
     {
-        int count = r.U16();
-        if (count > StateDigest.Capacity) throw r.Damaged("a checkpoint is too long");
-        for (int i = 0; i < count; i++)
+        int kept = r.U16();
+        if (kept > ReplayFormat.KeptAtCheckpoint) throw r.Damaged("a checkpoint keeps too many numbers");
+        for (int i = 0; i < kept; i++)
         {
             float value = r.F32();
             if (into != null) into[i] = value;
         }
-        return count;
+        int count = r.U16();
+        if (count < kept || count > StateDigest.Capacity) throw r.Damaged("a checkpoint counts its numbers wrong");
+        uint hash = unchecked((uint)r.I32());
+        return (kept, count, hash);
     }
 }

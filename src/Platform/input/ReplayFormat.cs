@@ -11,7 +11,9 @@ namespace MedDrift.Platform;
 /// "MDREPLAY"  u16 format  u32 header length  header  SHA-256 of the header (32 bytes)
 /// then records, each led by a tag byte:
 ///   'F' a frame:      u16 mask of what changed, then those fields in mask order
-///   'C' a checkpoint: u32 frames so far, u16 count, count x f32 (the state digest)
+///   'S' still frames: u16 count of frames in a row that change nothing
+///   'C' a checkpoint: u32 frames so far, u16 kept, kept x f32 (the digest's first numbers),
+///                     u16 count of all its numbers, u32 hash of them all
 ///   'E' the end:      u32 frames, u16 count, count x (name, f32), the save record's fingerprint
 /// </code>
 /// The header is sealed by its digest, so a damaged seed or save copy is refused before anything
@@ -29,6 +31,7 @@ internal static class ReplayFormat
     public const int MaxRecordText = 128;
 
     public const byte FrameTag = (byte)'F';
+    public const byte StillTag = (byte)'S';
     public const byte CheckpointTag = (byte)'C';
     public const byte EndTag = (byte)'E';
 
@@ -46,8 +49,11 @@ internal static class ReplayFormat
     public const ushort MousePresentBit = 1 << 10;
     public const ushort AllBits = (1 << 11) - 1;
 
-    /// <summary>Writes one frame as the changes from <paramref name="before"/> (which then becomes <paramref name="now"/>).</summary>
-    public static void WriteFrame(ReplayBuffer w, ReplayInputFrame now, ReplayInputFrame before)
+    /// <summary>How many of a digest's first numbers (the run's own: screen, state, stage, coins, the craft) a checkpoint keeps as they are.</summary>
+    public const int KeptAtCheckpoint = 24;
+
+    /// <summary>What changed from <paramref name="before"/> to <paramref name="now"/>; 0 when nothing did.</summary>
+    public static ushort ChangeMask(ReplayInputFrame now, ReplayInputFrame before)
     {
         ushort mask = 0;
         if (BitConverter.SingleToInt32Bits(now.Step) != BitConverter.SingleToInt32Bits(before.Step)) mask |= StepBit;
@@ -64,6 +70,15 @@ internal static class ReplayFormat
         if (now.Focused != before.Focused) mask |= FocusBit;
         if (now.Width != before.Width || now.Height != before.Height) mask |= ScreenBit;
         if (now.MousePresent != before.MousePresent) mask |= MousePresentBit;
+        return mask;
+    }
+
+    /// <summary>Writes one frame as its changes (<paramref name="mask"/>, from <see cref="ChangeMask"/>) from <paramref name="before"/>.</summary>
+    public static void WriteFrame(ReplayBuffer w, ushort mask, ReplayInputFrame now, ReplayInputFrame before)
+    {
+        int changedKeys = 0;
+        for (int k = 1; k < now.Keys.Length; k++)
+            if (now.Keys[k] != before.Keys[k]) changedKeys++;
 
         w.Byte(FrameTag);
         w.U16(mask);
@@ -110,6 +125,7 @@ internal static class ReplayFormat
     public static void ReadFrame(ref ReplayCursor r, ReplayInputFrame frame)
     {
         ushort mask = r.U16();
+        if (mask == 0) throw r.Damaged("a frame record changes nothing");
         if ((mask & ~AllBits) != 0) throw r.Damaged("a frame has fields this format does not know");
         if ((mask & StepBit) != 0) frame.Step = r.F32(0f, 10f, "a time step");
         if ((mask & KeysBit) != 0)
@@ -165,6 +181,24 @@ internal static class ReplayFormat
             if (frame.Width is 0 or > 8192 || frame.Height is 0 or > 8192) throw r.Damaged("a frame has an impossible screen size");
         }
         if ((mask & MousePresentBit) != 0) frame.MousePresent = r.Flag();
+    }
+
+    /// <summary>A frame of a still run: the same as the one before, with nothing typed and no scrolling.</summary>
+    public static void StillFrame(ReplayInputFrame frame)
+    {
+        frame.TypedCount = 0;
+        frame.Scroll = 0f;
+    }
+
+    public static void WriteCheckpoint(ReplayBuffer w, int frames, StateDigest digest)
+    {
+        int kept = Math.Min(digest.Count, KeptAtCheckpoint);
+        w.Byte(CheckpointTag);
+        w.I32(frames);
+        w.U16((ushort)kept);
+        for (int i = 0; i < kept; i++) w.F32(digest.ValueAt(i));
+        w.U16((ushort)digest.Count);
+        w.I32(unchecked((int)digest.Hash()));
     }
 
     public static byte[] HeaderDigest(ReadOnlySpan<byte> header) => SHA256.HashData(header);

@@ -16,6 +16,8 @@ public sealed class ReplayPlayer
     private readonly float[] _recorded = new float[StateDigest.Capacity];
     private int _position;
     private double _seconds;
+    // Frames left of the still run being played.
+    private int _still;
 
     public ReplayPlayer(ReplayFile file, IStateDigestSource source)
     {
@@ -39,10 +41,22 @@ public sealed class ReplayPlayer
     public float BeforeFrame(Engine engine)
     {
         if (Finished) throw new InvalidOperationException("The replay has no frames left.");
-        var r = new ReplayCursor(_file.Bytes, _position);
-        while (r.Byte() != ReplayFormat.FrameTag) SkipCheckpoint(ref r);
-        ReplayFormat.ReadFrame(ref r, _frame);
-        _position = r.Position;
+        if (_still > 0)
+        {
+            _still--;
+        }
+        else
+        {
+            // The file was checked when it was read: a frame or a still run comes next.
+            var r = new ReplayCursor(_file.Bytes, _position);
+            if (r.Byte() == ReplayFormat.StillTag)
+            {
+                _still = r.U16() - 1;
+                ReplayFormat.StillFrame(_frame);
+            }
+            else ReplayFormat.ReadFrame(ref r, _frame);
+            _position = r.Position;
+        }
         _frame.Apply(engine);
         _seconds += _frame.Step;
         return _frame.Step;
@@ -51,15 +65,16 @@ public sealed class ReplayPlayer
     public void AfterFrame(Engine engine)
     {
         Frame++;
+        if (_still > 0) return;
         var r = new ReplayCursor(_file.Bytes, _position);
         if (r.Peek() != ReplayFormat.CheckpointTag) return;
         r.Byte();
         r.I32();
-        int count = ReplayFile.ReadValues(ref r, _recorded);
+        var (kept, count, hash) = ReplayFile.ReadCheckpoint(ref r, _recorded);
         _position = r.Position;
         if (Divergence != null) return;
         Measure(engine);
-        if (StateDigest.FirstDifference(_recorded.AsSpan(0, count), _digest) is { } difference)
+        if (StateDigest.CheckpointDifference(_recorded.AsSpan(0, kept), count, hash, _digest) is { } difference)
             Divergence = FormattableString.Invariant($"frame {Frame} ({_seconds:0.00} s in): {difference}");
     }
 
@@ -85,11 +100,5 @@ public sealed class ReplayPlayer
         engine.MakeCurrent();
         _digest.Clear();
         _source.Write(_digest);
-    }
-
-    private static void SkipCheckpoint(ref ReplayCursor r)
-    {
-        r.I32();
-        ReplayFile.ReadValues(ref r, null);
     }
 }

@@ -17,6 +17,8 @@ public sealed class ReplayRecorder
     private ReplayInputFrame _now = new();
     private ReplayInputFrame _before = new();
     private bool _finished;
+    // Frames that changed nothing, not yet written: they go as one still run.
+    private int _still;
 
     public ReplayRecorder(ReplayHeader header, IStateDigestSource source)
     {
@@ -42,7 +44,14 @@ public sealed class ReplayRecorder
     {
         if (_finished) return;
         _now.Capture(engine, step);
-        ReplayFormat.WriteFrame(_buffer, _now, _before);
+        ushort mask = ReplayFormat.ChangeMask(_now, _before);
+        if (mask == 0)
+        {
+            if (++_still == ushort.MaxValue) FlushStill();
+            return;
+        }
+        FlushStill();
+        ReplayFormat.WriteFrame(_buffer, mask, _now, _before);
         (_now, _before) = (_before, _now);
     }
 
@@ -52,10 +61,16 @@ public sealed class ReplayRecorder
         Frames++;
         if (Frames % CheckpointFrames != 0) return;
         WriteDigest(engine);
-        _buffer.Byte(ReplayFormat.CheckpointTag);
-        _buffer.I32(Frames);
-        _buffer.U16((ushort)_digest.Count);
-        for (int i = 0; i < _digest.Count; i++) _buffer.F32(_digest.ValueAt(i));
+        FlushStill();
+        ReplayFormat.WriteCheckpoint(_buffer, Frames, _digest);
+    }
+
+    private void FlushStill()
+    {
+        if (_still == 0) return;
+        _buffer.Byte(ReplayFormat.StillTag);
+        _buffer.U16((ushort)_still);
+        _still = 0;
     }
 
     /// <summary>Adds the end digest and returns the whole file; later frames are not recorded.</summary>
@@ -65,6 +80,7 @@ public sealed class ReplayRecorder
         {
             _finished = true;
             WriteDigest(engine);
+            FlushStill();
             _buffer.Byte(ReplayFormat.EndTag);
             _buffer.I32(Frames);
             _buffer.U16((ushort)_digest.Count);
