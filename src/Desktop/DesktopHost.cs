@@ -70,6 +70,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
         _settings = HostSettings.Load(services.PersistentDataPath);
+        services.Settings = _settings;
         services.FullScreenSupported = true;
         // A replay keeps to the window size it was recorded at.
         services.FullScreen = replay == null && (options.FullScreen || _settings.FullScreen);
@@ -173,7 +174,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_player != null)
         {
             // Live input has no say in a replay, except Escape (or the pad's back button), which stops it.
-            if (IsActive && _engine.Input.GetKey(Key.Escape))
+            if (IsActive && (_engine.Input.GetKey(Key.Escape) || _engine.Input.GetKey(Key.GamepadB)))
             {
                 ReportReplay();
                 Exit();
