@@ -43,6 +43,33 @@ public static class KeyBindings
     private static HostSettings? _tableFor;
     private static int _tableVersion = -1;
 
+    // A key being waited for in the options: the menus and the back key leave keys alone until a
+    // frame after it has been taken.
+    private static long _captureStarted = -1;
+    private static long _captureEnded = -1;
+
+    /// <summary>Whether the options are waiting for the player to press a key to bind.</summary>
+    public static bool Capturing { get; private set; }
+
+    /// <summary>True while a key is being waited for, and in the frame it was taken: the keys then mean nothing else.</summary>
+    public static bool KeysSwallowed => Capturing || Clock.FrameCount == _captureEnded;
+
+    public static void BeginCapture()
+    {
+        Capturing = true;
+        _captureStarted = Clock.FrameCount;
+    }
+
+    public static void EndCapture()
+    {
+        if (!Capturing) return;
+        Capturing = false;
+        _captureEnded = Clock.FrameCount;
+    }
+
+    /// <summary>While capturing, the key pressed for it (not the one that started it, in the same frame); otherwise none.</summary>
+    public static Key CapturedKey() => Capturing && Clock.FrameCount > _captureStarted ? KeyPressedNow() : Key.None;
+
     /// <summary>The key in one slot of an action (<see cref="Key.None"/> when the slot is empty).</summary>
     public static Key Get(KeyAction action, int slot) => Current[(int)action, slot];
 

@@ -68,8 +68,10 @@ public sealed class MenuFocus : Component
     {
         if (PointerUsed()) _keyboardInUse = false;
         var ui = UIController.Instance;
-        var direction = NavigationPressed();
-        bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA);
+        // While the options wait for a key to bind, keys move and press nothing.
+        bool keys = !KeyBindings.KeysSwallowed;
+        var direction = keys ? NavigationPressed() : Vector2.Zero;
+        bool press = keys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA));
         if (direction != Vector2.Zero || press) _keyboardInUse = true;
 
         // A new screen in front: let it come into place, then start from its first control.

@@ -66,6 +66,7 @@ internal static class OptionsScreenBuilder
 
         var desktop = Desktop(kit, box, options);
         options._fullScreenToggle = CheckToggle(kit, "Full Screen Toggle", desktop, "FULL SCREEN", new Vector2(175f, RowLow), _ => options.SwitchFullScreen());
+        AccessOptionsBuilder.Build(kit, (UIRect)box.Parent!, box, desktop, options);
     }
 
     /// <summary>A 0..1 slider the finger drags: a groove, its fill, and a knob.</summary>
@@ -104,7 +105,7 @@ internal static class OptionsScreenBuilder
     }
 
     /// <summary>A check box with its caption; the whole row takes the tap.</summary>
-    private static Toggle CheckToggle(UIKit kit, string name, UIRect parent, string caption, Vector2 position, Action<bool> onChange)
+    internal static Toggle CheckToggle(UIKit kit, string name, UIRect parent, string caption, Vector2 position, Action<bool> onChange)
     {
         var rect = UIKit.Place(UIKit.Rect(name, parent), ScreensBuilder.Centre, position, new Vector2(230f, 44f));
         // An invisible face over the whole row, so a tap on the caption counts too.
