@@ -33,9 +33,32 @@ public class ScreenLayoutTests
     [Theory]
     [MemberData(nameof(WindowSizes))]
     [MemberData(nameof(PortraitSizes))]
-    public void NothingOverlapsAndEverythingFits(int width, int height)
+    public void NothingOverlapsAndEverythingFits(int width, int height) => CheckEveryScreen(width, height, 100);
+
+    /// <summary>The interface sizes of the options, in windows from the smallest full-HD-shaped one up.</summary>
+    public static TheoryData<int, int, int> LargerInterfaceSizes => new()
+    {
+        { 1280, 720, 125 },
+        { 1280, 720, 150 },
+        { 1280, 720, 200 },
+        { 1366, 768, 200 },
+        { 1920, 1080, 200 },
+        { 2560, 1440, 200 },
+        { 1080, 1920, 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargerInterfaceSizes))]
+    public void NothingOverlapsAtLargerInterfaceSizes(int width, int height, int percent) => CheckEveryScreen(width, height, percent);
+
+    private static void CheckEveryScreen(int width, int height, int percent)
     {
         using var s = new ScreensScene(width, height, tutorial: true);
+        if (percent != 100)
+        {
+            s.Host.Services.Settings.InterfaceScale = percent;
+            s.Host.Step(2);
+        }
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),

@@ -20,6 +20,7 @@ internal static class AccessOptionsBuilder
     {
         var box = kit.Panel("Access Box", panel, OptionsScreenBuilder.BoxSize).Rect!;
         box.AnchoredPosition = OptionsScreenBuilder.BoxPosition;
+        box.SceneObject.GetComponent<FitInCanvas>()!._magnify = false;
         var access = box.SceneObject.AddComponent<UIAccessOptions>();
         access._mainBox = mainBox.SceneObject;
         options._access = access;
@@ -27,8 +28,8 @@ internal static class AccessOptionsBuilder
         // The way in, on the first page's desktop row.
         kit.TextButton("Access Button", desktop, "ACCESS & KEYS", ScreensBuilder.Centre, new Vector2(-150f, -20f), new Vector2(236f, 44f), access.Open, fontSize: 18f);
 
-        access._reduceMotionToggle = OptionsScreenBuilder.CheckToggle(kit, "Reduce Motion Toggle", box, "CALM MOTION", new Vector2(-175f, TopRow), access.SwitchReduceMotion);
-        var size = kit.TextButton("Interface Size Button", box, "SIZE 100 %", ScreensBuilder.Centre, new Vector2(175f, TopRow), new Vector2(236f, 44f), access.NextInterfaceSize, fontSize: 18f);
+        access._reduceMotionToggle = OptionsScreenBuilder.CheckToggle(kit, "Reduce Motion Toggle", box, "REDUCE MOTION", new Vector2(-175f, TopRow), access.SwitchReduceMotion);
+        var size = kit.TextButton("Interface Size Button", box, "INTERFACE 100 %", ScreensBuilder.Centre, new Vector2(175f, TopRow), new Vector2(236f, 44f), access.NextInterfaceSize, fontSize: 18f);
         access._interfaceSizeText = CaptionOf(size);
 
         for (int a = 0; a < KeyBindings.ActionCount; a++)

@@ -48,6 +48,8 @@ internal static class OptionsScreenBuilder
         // The box shrinks to fit a narrow (portrait) window; the title then moves down under the coins and the offer.
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
         box.AnchoredPosition = BoxPosition;
+        // Under the header, the box keeps its size whatever the interface size.
+        box.SceneObject.GetComponent<FitInCanvas>()!._magnify = false;
         panel.SceneObject.AddComponent<NarrowLayout>().Add(label.Rect!, new Vector2(0f, -ScreensBuilder.Margin - 122f));
         return box;
     }

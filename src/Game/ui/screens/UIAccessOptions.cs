@@ -109,7 +109,7 @@ public sealed class UIAccessOptions : Component
     public void Refresh()
     {
         _reduceMotionToggle?.SetIsOnWithoutNotify(App.Settings.ReduceMotion);
-        if (_interfaceSizeText != null) _interfaceSizeText.Text = $"SIZE {App.Settings.InterfaceScale} %";
+        if (_interfaceSizeText != null) _interfaceSizeText.Text = $"INTERFACE {App.Settings.InterfaceScale} %";
         for (int a = 0; a < KeyBindings.ActionCount; a++)
         {
             for (int s = 0; s < KeyBindings.Slots; s++)

@@ -29,7 +29,7 @@ public sealed class UIOptions : Component, IScreen
     }
 
     /// <summary>What the desktop keys do, as the options screen lists them.</summary>
-    internal const string DesktopKeysText = "Steer: arrows or W A S D   Boost: Space   Back: Esc   Full screen: F11";
+    internal const string DesktopKeysText = "Steer: arrows or W A S D   Boost: Space   Pause: P   Back: Esc   Full screen: F11";
 
     private UIAnimator? _uiAnimator;
     internal UIOptionsType _uiOptionsType = UIOptionsType.Default;
