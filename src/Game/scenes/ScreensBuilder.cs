@@ -75,10 +75,27 @@ public static class ScreensBuilder
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
         ScreenAnimations.AddAll(canvasRect, kit);
+        HudClearOfScreens(canvasRect);
 
         root.SetActive(true);
         MenuFocusBuilder.Build(kit, canvasRect);
         return ui;
+    }
+
+    /// <summary>
+    /// With a larger interface the coins and the offer, in view over the menus too, grow only into
+    /// room that no screen in front uses: every control of the full screens is in their way (the
+    /// dialogs are modal, and their boxes make room for the coins themselves).
+    /// </summary>
+    private static void HudClearOfScreens(UIRect canvas)
+    {
+        if (canvas.Find("UI Game")?.SceneObject.GetComponent<InterfaceMagnifier>() is not { } hud) return;
+        foreach (var screen in new[] { "UI Main Menu", "UI Options", "UI Credits", "UI Shop", "UI Tutorial" })
+        {
+            if (canvas.Find(screen)?.Find("Panel") is not { } panel) continue;
+            for (int i = 0; i < panel.ChildCount; i++)
+                if (panel.GetChild(i) is UIRect control) hud.Avoid(control);
+        }
     }
 
     /// <summary>Gives the game controller the HUD views it updates, and the coin label whose colour the dialogs write coins in.</summary>

@@ -24,6 +24,8 @@ public sealed class InterfaceMagnifier : Component
 
     private Rect[] _unscaled = Array.Empty<Rect>();
     private Vector2[] _pivots = Array.Empty<Vector2>();
+    private Rect[] _obstacleBounds = Array.Empty<Rect>();
+    private bool[] _obstacleShown = Array.Empty<bool>();
     private float _factor = 1f;
 
     /// <summary>The factor the members have now.</summary>
@@ -65,6 +67,16 @@ public sealed class InterfaceMagnifier : Component
             _pivots[i] = pivot;
             _unscaled[i] = Scale(bounds, pivot, 1f / current);
         }
+        if (_obstacleBounds.Length != _obstacles.Count)
+        {
+            _obstacleBounds = new Rect[_obstacles.Count];
+            _obstacleShown = new bool[_obstacles.Count];
+        }
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            _obstacleShown[i] = _obstacles[i].SceneObject.ActiveInHierarchy;
+            if (_obstacleShown[i]) _obstacleBounds[i] = WorldBounds(_obstacles[i]);
+        }
         var window = WorldBounds(canvas);
         float pixelsPerUnit = canvas.Rect.Width > 0f ? window.Width / canvas.Rect.Width : 1f;
         var corner = new Rect(window.XMin, window.YMin, _keepClearBottomLeft.X * pixelsPerUnit, _keepClearBottomLeft.Y * pixelsPerUnit);
@@ -94,16 +106,20 @@ public sealed class InterfaceMagnifier : Component
     {
         for (int i = 0; i < _members.Count; i++)
         {
+            // A member hidden, or parked off screen (its screen is not up), takes no room.
+            if (!Shown(i, window)) continue;
             var a = Scale(_unscaled[i], _pivots[i], factor);
             if (factor > 1f && (a.XMin < window.XMin + Gap || a.YMin < window.YMin + Gap || a.XMax > window.XMax - Gap || a.YMax > window.YMax - Gap)) return false;
             if (corner.Width > 0f && Overlaps(a, corner, 0f) && !Overlaps(_unscaled[i], corner, 0f)) return false;
             for (int j = i + 1; j < _members.Count; j++)
-                if (Overlaps(a, Scale(_unscaled[j], _pivots[j], factor), Gap)) return false;
-            foreach (var o in _obstacles)
-                if (o.SceneObject.ActiveInHierarchy && Overlaps(a, WorldBounds(o), Gap)) return false;
+                if (Shown(j, window) && Overlaps(a, Scale(_unscaled[j], _pivots[j], factor), Gap)) return false;
+            for (int o = 0; o < _obstacleBounds.Length; o++)
+                if (_obstacleShown[o] && Overlaps(a, _obstacleBounds[o], Gap)) return false;
         }
         return true;
     }
+
+    private bool Shown(int member, Rect window) => _members[member].SceneObject.ActiveInHierarchy && Overlaps(_unscaled[member], window, 0f);
 
     private static Rect Scale(Rect r, Vector2 pivot, float factor) =>
         FromMinMax(pivot.X + (r.XMin - pivot.X) * factor, pivot.Y + (r.YMin - pivot.Y) * factor,

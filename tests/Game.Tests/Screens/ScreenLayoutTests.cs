@@ -110,11 +110,18 @@ public class ScreenLayoutTests
         s.Host.Step(2);
         var hud = Children(s, "UI Game/Panel").Append(s.Find("UI Game/Coins")).ToArray();
         Check(s, "hud", hud);
+        if (percent == 200 && width >= 1280 && width > height)
+        {
+            // The larger interface is larger: in play the corner controls grow by more than a seventh (the stage beside the pause button stops them).
+            float grown = s.UI.UIGame!.SceneObject.GetComponent<InterfaceMagnifier>()!.Factor;
+            Assert.True(grown >= 1.15f, $"the HUD grew by only {grown}");
+        }
         var joystick = ScreenBox(s, Vector2.Zero, ScreensBuilder.JoystickArea);
         foreach (var control in hud) Assert.False(Overlap(Bounds(control), joystick), $"{control.Name} lies in the joystick's corner at {width}x{height}");
 
         s.Click("UI Game/Panel/Pause Button");
         Check(s, "pause", Children(s, "UI Pause/Panel/Box"));
+        if (percent == 200 && width >= 1280 && width > height) Assert.True(s.Find("UI Pause/Panel/Box").LocalScale.X >= 1.3f, $"the pause box grew by only {s.Find("UI Pause/Panel/Box").LocalScale.X}");
         s.Click("UI Pause/Panel/Box/Resume Button");
 
         s.Die();
