@@ -7,7 +7,7 @@ namespace MedDrift.Bench;
 /// reference scene, `-- game` the same for the whole game scene in play;
 /// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
 /// draw calls of the desktop renderer (both under a display);
-/// `-- physics-frames` times physics steps with every collider moving;
+/// `-- physics-frames` times physics steps with every collider moving; `-- saver` saves in a loop (for the save soaks);
 /// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
 /// </summary>
 public static class Program
@@ -22,6 +22,7 @@ public static class Program
             case "drawcalls": return DrawCallReport.Run();
             case "drawing": return DrawingSoak.Run(args.AsSpan(1));
             case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));
+            case "saver": return SaverSoak.Run(args.AsSpan(1));
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -36,6 +36,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private ReplayPlayer? _player;
     private readonly string? _replayFolder;
     private bool _replayReported;
+    private readonly WindowIcon _icon = WindowIcon.StartPainting();
 
     public DesktopHost(HostOptions options, ReplayFile? replay = null)
     {
@@ -59,6 +60,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         _engine = new Engine();
         var services = _engine.Services;
+        services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
         if (replay != null)
         {
@@ -197,6 +199,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
+        _icon.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
     }
 

@@ -61,7 +61,7 @@ public sealed class HostOptions
                     options.ScreenshotPath = Value(args, ref i);
                     break;
                 case "--data-dir":
-                    options.DataDirectory = Value(args, ref i);
+                    options.DataDirectory = ParseFolder(arg, Value(args, ref i));
                     break;
                 case "--seed":
                     options.Seed = ParseInt(arg, Value(args, ref i));
@@ -126,7 +126,22 @@ public sealed class HostOptions
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException($"{args[i]} needs a value.");
+        // An empty value ("") is no value: a path, a name or a number cannot be made of it.
+        if (string.IsNullOrWhiteSpace(args[i + 1])) throw new ArgumentException($"{args[i]} needs a value, not an empty one.");
         return args[++i];
+    }
+
+    /// <summary>A folder the system can name: relative ones are taken from the current folder.</summary>
+    private static string ParseFolder(string option, string text)
+    {
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            throw new ArgumentException($"{option} needs a folder the system can use, not '{text}' ({e.Message}).");
+        }
     }
 
     private static int ParseInt(string option, string text) =>

@@ -29,7 +29,7 @@ public static class Program
             try
             {
                 replay = MedDrift.Platform.ReplayFile.Read(path);
-                if (MedDrift.Game.GameReplay.Refusal(replay, new MedDrift.Platform.PlatformServices().Version) is { } why)
+                if (MedDrift.Game.GameReplay.Refusal(replay, MedDrift.Game.GameInfo.Version) is { } why)
                     throw new MedDrift.Platform.ReplayFormatException(why);
             }
             catch (MedDrift.Platform.ReplayFormatException e)

@@ -4,4 +4,10 @@ namespace MedDrift.Game;
 public static class GameInfo
 {
     public const string ProductName = "Med Drift";
+
+    /// <summary>
+    /// The game's version: shown on the info screen, stamped into the save file, and the one
+    /// place the build reads to stamp every assembly and to name the download packages.
+    /// </summary>
+    public const string Version = "1.0.0";
 }

@@ -56,6 +56,11 @@ public sealed class AutoPilot : Component
             return;
         }
         if (ui.ActiveUI == UIController.UIType.MainMenu) ui.DisplayUIGame();
+        else if (ui.ActiveUI == UIController.UIType.Info && SaveGameController.Instance?.Hacked != true)
+        {
+            // A notice (say, that progress cannot be saved) is read for a moment and closed with OK.
+            if (Waited(1.5f)) ui.UIHide();
+        }
         // The pilot knows how to play: it skips to the end of the tutorial.
         else if (ui.ActiveUI == UIController.UIType.Tutorial) ui.UITutorial?.EntireTutorialSuccessfullyComplete();
         else if (ui.ActiveUI == UIController.UIType.GameOver)

@@ -18,7 +18,7 @@ public static class GameReplay
     {
         var header = new ReplayHeader
         {
-            Version = new PlatformServices().Version,
+            Version = GameInfo.Version,
             Seed = seed,
             Width = width,
             Height = height,
@@ -50,7 +50,7 @@ public static class GameReplay
     /// </summary>
     public static HeadlessHost Headless(ReplayFile file)
     {
-        if (Refusal(file, new PlatformServices().Version) is { } why) throw new ReplayFormatException(why);
+        if (Refusal(file, GameInfo.Version) is { } why) throw new ReplayFormatException(why);
         var h = file.Header;
         var host = new HeadlessHost(h.Width, h.Height, seed: h.Seed);
         host.Play(file, new WorldDigest());

@@ -10,15 +10,33 @@ namespace MedDrift.Game;
 /// Owns the one <see cref="SaveGameData"/> record and its file "GameData.dat" in the data folder:
 /// pretty-printed JSON whose last member is a SHA-256 digest of the text before it. A file whose
 /// digest does not match is tampered: its values are played with, and nothing is written again in
-/// this launch. Saves go through a temporary file that replaces the old one in one step, so a crash
-/// mid-save keeps the previous progress; a damaged file is moved aside, never overwritten; a folder
-/// that cannot be written leaves the game playing from memory.
+/// this launch. Saves go through a temporary file of this launch's own that replaces the old one in one
+/// step, so a crash mid-save keeps the previous progress. The data folder is claimed for the whole
+/// launch: a second copy of the game on it plays from memory instead of saving its older record over
+/// the first one's. A damaged file is moved aside, never overwritten, and what still reads in it is
+/// carried over; a file that cannot be read at all is left alone. Whenever progress cannot reach the
+/// disk, the game plays on from memory and says so once (<see cref="Failure"/>).
 /// </summary>
 public sealed class SaveGameController : Component
 {
     public const string FileName = "GameData.dat";
     internal const string TempSuffix = ".tmp";
     internal const string DamagedSuffix = ".damaged-";
+
+    /// <summary>Why progress cannot be saved at the moment.</summary>
+    public enum SaveFailureType
+    {
+        None = 0,
+        /// <summary>The folder (or the file) refuses writes, or cannot be made.</summary>
+        FolderNotWritable = 1,
+        DiskFull = 2,
+        /// <summary>Another running copy of the game holds the data folder.</summary>
+        FolderInUse = 3,
+        /// <summary>The save file is there but could not be read; it is left untouched.</summary>
+        FileUnreadable = 4,
+        /// <summary>Any other failure of the system or of the writer.</summary>
+        Other = 5,
+    }
 
     private static readonly byte[] HashMemberName = "HashOfContents"u8.ToArray();
 
@@ -33,10 +51,16 @@ public sealed class SaveGameController : Component
     // record and must not write it over the player's progress.
     private bool _owner;
 
-    // Writes stop for good when a damaged file could not be moved aside: writing would destroy the
-    // only copy of the player's progress.
+    // Writes stop for good when a damaged file could not be moved aside or a file could not be read
+    // (writing would destroy the only copy of the player's progress), or when another copy of the game
+    // holds the folder.
     private bool _writeBlocked;
     private bool _writeFailing;
+    private SaveFailureType _failure;
+    private string? _failureReason;
+    private string? _damagedCopyPath;
+    private int _failuresSaid;
+    private DataFolderLock? _lock;
 
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
@@ -58,6 +82,18 @@ public sealed class SaveGameController : Component
     /// <summary>True while saves cannot reach the disk; the game goes on with the record in memory.</summary>
     public bool PlayingFromMemory => _writeBlocked || _writeFailing;
 
+    /// <summary>Why saves cannot reach the disk now; <see cref="SaveFailureType.None"/> while they do.</summary>
+    public SaveFailureType Failure => _failure;
+
+    /// <summary>The system's words for the current failure.</summary>
+    public string? FailureReason => _failureReason;
+
+    /// <summary>The data folder the save lives in.</summary>
+    public string DataFolder => App.PersistentDataPath;
+
+    /// <summary>Where a damaged save file found in this launch was kept, when one was.</summary>
+    public string? DamagedCopyPath => _damagedCopyPath;
+
     public string FilePath
     {
         get
@@ -77,7 +113,9 @@ public sealed class SaveGameController : Component
         var folder = App.PersistentDataPath;
         if (_pathsFolder != null && folder == _pathsFolder) return;
         _filePath = Path.Combine(folder, FileName);
-        _tempPath = _filePath + TempSuffix;
+        // A name of this launch's own: no other writer can ever truncate the file being written.
+        _tempPath = _filePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
+                    + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + TempSuffix;
         _pathsFolder = folder;
     }
 
@@ -99,12 +137,18 @@ public sealed class SaveGameController : Component
         if (Instance == this) Instance = null;
         _writer?.Dispose();
         _writer = null;
+        _lock?.Dispose();
+        _lock = null;
     }
 
     /// <summary>Writes the record with a fresh digest; does nothing once the file was found tampered.</summary>
     public void SaveGame() => TryWrite();
 
-    /// <summary>Reads and checks the save file; a missing or unreadable one is replaced by a new record.</summary>
+    /// <summary>
+    /// Claims the data folder and reads and checks the save file. A missing one is replaced by a new
+    /// record; a damaged one is kept aside and replaced by what still reads in it; one the system will
+    /// not give up is left alone, and the game plays from memory.
+    /// </summary>
     public void LoadGame()
     {
         if (_owner) Load(afterErase: false);
@@ -122,11 +166,14 @@ public sealed class SaveGameController : Component
     private bool TryWrite()
     {
         if (!_owner || _hacked || _writeBlocked) return false;
-        var text = PrepareText();
+        // Without the folder's lock (none could be made at launch), each save that follows a failed one
+        // tries again: the folder may have become writable, or another game may have taken it meanwhile.
+        if (_lock is not { Result: DataFolderLock.Outcome.Held } && (_lock == null || _writeFailing) && !ClaimFolder()) return false;
         var path = FilePath;
         var temp = _tempPath;
         try
         {
+            var text = PrepareText();
             Directory.CreateDirectory(App.PersistentDataPath);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
@@ -138,22 +185,72 @@ public sealed class SaveGameController : Component
             TempWrittenHook?.Invoke();
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever goes wrong, a save never throws into play: the record stays in memory.
             TryDelete(temp);
-            if (!_writeFailing)
-            {
-                _writeFailing = true;
-                Debug.LogError($"SaveGameController - could not save to {path} ({e.Message}); the game plays on with the record in memory.");
-            }
+            _writeFailing = true;
+            Fail(Classify(e), e.Message);
             return false;
         }
         if (_writeFailing)
         {
             _writeFailing = false;
+            _failure = SaveFailureType.None;
+            _failureReason = null;
             Debug.Log("SaveGameController - saving works again.");
+            App.LogEngine($"Progress is saved again in {App.PersistentDataPath}.");
         }
         return true;
+    }
+
+    /// <summary>
+    /// Claims the data folder for this launch. Another running game on it stops writes for good; a
+    /// folder where no lock can be made is tried again at the next save.
+    /// </summary>
+    private bool ClaimFolder()
+    {
+        if (_lock is { Result: DataFolderLock.Outcome.Held }) return true;
+        _lock?.Dispose();
+        _lock = DataFolderLock.Claim(App.PersistentDataPath);
+        if (_lock.Result == DataFolderLock.Outcome.InUse)
+        {
+            _writeBlocked = true;
+            Fail(SaveFailureType.FolderInUse, _lock.Reason ?? DataFolderLock.InUseReason);
+            return false;
+        }
+        // Without a lock the save is still tried: it either works or tells why it cannot.
+        return true;
+    }
+
+    /// <summary>Records why saving stopped; the console hears of each kind of failure once in a launch.</summary>
+    private void Fail(SaveFailureType failure, string reason)
+    {
+        _failure = failure;
+        _failureReason = reason;
+        int bit = 1 << (int)failure;
+        if ((_failuresSaid & bit) != 0) return;
+        _failuresSaid |= bit;
+        Debug.LogError($"SaveGameController - progress cannot be saved in {App.PersistentDataPath} ({reason}); the game plays on with the record in memory.");
+        App.LogEngine($"Progress cannot be saved in {App.PersistentDataPath} ({Sentence(reason)}); the game plays on from memory.", LogKind.Warning);
+    }
+
+    /// <summary>The system's message without its closing full stop, to sit inside a line of ours.</summary>
+    private static string Sentence(string reason) => reason.TrimEnd().TrimEnd('.');
+
+    private static SaveFailureType Classify(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return SaveFailureType.FolderNotWritable;
+        if (e is DirectoryNotFoundException) return SaveFailureType.FolderNotWritable;
+        if (e is IOException io)
+        {
+            // No space (Linux and macOS 28, Windows' disk full and handle-disk-full), a read-only file
+            // system (30) or a path through a file where a folder should be (20).
+            int code = io.HResult;
+            if (code is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027)) return SaveFailureType.DiskFull;
+            if (code is 30 or 20 or 13 or 1) return SaveFailureType.FolderNotWritable;
+        }
+        return SaveFailureType.Other;
     }
 
     /// <summary>Stamps the version and the digest into the record and returns the file text (valid until the next call).</summary>
@@ -172,46 +269,87 @@ public sealed class SaveGameController : Component
     private void Load(bool afterErase)
     {
         var path = FilePath;
-        // A temporary file left by an interrupted save never replaced the real one; it is not progress.
-        TryDelete(path + TempSuffix);
+        // Only the launch that holds the folder reads it for writing; a second copy plays from memory.
+        if (!afterErase)
+        {
+            ClaimFolder();
+            // Temporary files left by interrupted saves never replaced the real one; they are not progress.
+            if (_lock is { Result: DataFolderLock.Outcome.Held }) RemoveStrayTemps();
+        }
 
-        if (!File.Exists(path))
+        var kind = DataFile.KindOf(path);
+        if (kind == DataFile.Kind.Missing)
         {
             if (afterErase) Debug.LogError($"SaveGameController - {path} vanished after it was written; the game plays on with the record in memory.");
             else EraseGame();
             return;
         }
 
-        SaveGameData record;
-        string digest;
+        byte[]? bytes;
         try
         {
             // Far more than any record: a file this large is damage, and reading it whole would only hurt.
-            if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException("The save file is far larger than any record.");
-            var bytes = File.ReadAllBytes(path);
-            var text = bytes.AsSpan();
-            if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
+            bytes = DataFile.ReadBounded(path, (int)MaxFileBytes, out bool tooLarge);
+            if (tooLarge) throw new InvalidDataException("the save file is far larger than any record");
+        }
+        catch (Exception e) when (e is DataFile.NotRegularFileException or InvalidDataException)
+        {
+            if (afterErase) ReadBackFailed(e);
+            else Damaged(path, e.Message, salvaged: null, carried: 0);
+            return;
+        }
+        catch (Exception e)
+        {
+            // The file is there but the system would not give it up (no permission, an I/O error, a
+            // lock): that is no damage. It is left exactly as it is, and nothing is written over it.
+            if (afterErase)
+            {
+                ReadBackFailed(e);
+                return;
+            }
+            _writeBlocked = true;
+            Fail(SaveFailureType.FileUnreadable, $"{path} cannot be read: {e.Message}");
+            return;
+        }
+
+        SaveGameData record;
+        string digest;
+        bool sealedShape;
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
+        try
+        {
             // The game only ever writes UTF-8; other bytes mean the file was damaged, not edited.
-            if (!System.Text.Unicode.Utf8.IsValid(text)) throw new InvalidDataException("The save file is not UTF-8 text.");
+            if (!System.Text.Unicode.Utf8.IsValid(text)) throw new InvalidDataException("the save file is not UTF-8 text");
             digest = ComputeDigest(text);
-            record = JsonSerializer.Deserialize(text, SaveGameJsonContext.Default.SaveGameData) ?? throw new JsonException("The save file holds no record.");
-            FillMissing(record);
+            record = SaveGameFileReader.Read(text);
+            sealedShape = SaveGameFileReader.HasSealedShape(text);
         }
         catch (Exception e)
         {
             if (afterErase)
             {
-                Debug.LogError($"SaveGameController - the new save file could not be read back ({e.Message}); the game plays on with the record in memory.");
+                ReadBackFailed(e);
                 return;
             }
-            Debug.LogError($"SaveGameController - the save file could not be read ({e.Message}); starting a new record.");
-            KeepAside(path);
-            EraseGame();
+            SaveGameData? salvaged = null;
+            int carried = 0;
+            try
+            {
+                if (System.Text.Unicode.Utf8.IsValid(text)) salvaged = SaveGameFileReader.Salvage(text, out carried);
+            }
+            catch (Exception inner)
+            {
+                Debug.LogError($"SaveGameController - nothing could be carried over from the damaged file ({inner.Message}).");
+            }
+            Damaged(path, e.Message, salvaged, carried);
             return;
         }
 
+        int fixes = SaveGameDataRules.Clean(record);
+        if (fixes > 0) Debug.LogWarning($"SaveGameController - {fixes} values of the save file were out of range and were brought back into it.");
         _saveGameData = record;
-        if (!string.Equals(digest, record.HashOfContents, StringComparison.Ordinal))
+        if (!sealedShape || !string.Equals(digest, record.HashOfContents, StringComparison.Ordinal))
         {
             _hacked = true;
             Debug.LogWarning("SaveGameController - the save file's digest does not match; nothing will be saved in this launch.");
@@ -225,37 +363,83 @@ public sealed class SaveGameController : Component
         }
     }
 
-    /// <summary>Moves an unreadable save file to a new name beside it, so the progress in it can still be recovered.</summary>
-    private void KeepAside(string path)
+    private void ReadBackFailed(Exception e) =>
+        Debug.LogError($"SaveGameController - the new save file could not be read back ({e.Message}); the game plays on with the record in memory.");
+
+    /// <summary>
+    /// A file that was read but is no record: it is kept aside under a new name, and a new file starts
+    /// from what could still be read in it. When it cannot be moved, it is left alone and nothing is written.
+    /// </summary>
+    private void Damaged(string path, string reason, SaveGameData? salvaged, int carried)
+    {
+        Debug.LogError($"SaveGameController - the save file could not be read ({reason}); {SaveGameFileReader.Describe(carried)}.");
+        var record = salvaged ?? new SaveGameData();
+        SaveGameDataRules.Clean(record);
+        // A launch that may not write (another copy of the game holds the folder) moves nothing either.
+        var aside = _writeBlocked ? null : KeepAside(path);
+        if (aside == null)
+        {
+            // The record plays from memory; the damaged file stays the only copy on disk.
+            _saveGameData = record;
+            return;
+        }
+        _damagedCopyPath = aside;
+        App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and a new one was started: {SaveGameFileReader.Describe(carried)}.", LogKind.Warning);
+        _saveGameData = record;
+        if (TryWrite()) Load(afterErase: true);
+    }
+
+    /// <summary>Moves a damaged save file to a new name beside it, so the progress in it can still be recovered; null when it cannot be moved.</summary>
+    private string? KeepAside(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = path + DamagedSuffix + stamp;
-        for (int i = 2; File.Exists(aside); i++) aside = path + DamagedSuffix + stamp + "-" + i;
+        for (int i = 2; DataFile.KindOf(aside) != DataFile.Kind.Missing; i++) aside = path + DamagedSuffix + stamp + "-" + i;
         try
         {
-            File.Move(path, aside);
-            Debug.LogWarning($"SaveGameController - the unreadable save file was kept as {aside}.");
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            Debug.LogWarning($"SaveGameController - the damaged save file was kept as {aside}.");
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeBlocked = true;
-            Debug.LogError($"SaveGameController - the unreadable save file could not be moved aside ({e.Message}); it is left as it is and nothing will be saved in this launch.");
+            Fail(Classify(e) == SaveFailureType.DiskFull ? SaveFailureType.DiskFull : SaveFailureType.FolderNotWritable,
+                $"the damaged save file could not be moved aside: {e.Message}");
+            return null;
         }
     }
 
-    /// <summary>Members that an older file lacks keep the new record's values; empty ones are made whole.</summary>
-    private static void FillMissing(SaveGameData record)
+    /// <summary>
+    /// Removes what interrupted saves left: temporary files of any launch (the old shared name as well),
+    /// and an empty folder under such a name, which would stand in the way of nothing now but is ours.
+    /// </summary>
+    private void RemoveStrayTemps()
     {
-        record.GameOverScoreList ??= new List<int>();
-        record.CrossPromotionUsedPidList ??= new List<int>();
-        record.AdAction ??= string.Empty;
-        var owned = record.OwnShopItemArray;
-        if (owned == null || owned.Length < SaveGameData.ShopItemCount)
+        var folder = App.PersistentDataPath;
+        try
         {
-            var whole = new bool[SaveGameData.ShopItemCount];
-            if (owned != null) Array.Copy(owned, whole, owned.Length);
-            else whole[0] = true;
-            record.OwnShopItemArray = whole;
+            foreach (var entry in Directory.EnumerateFileSystemEntries(folder, FileName + "*" + TempSuffix))
+            {
+                var name = Path.GetFileName(entry);
+                if (!name.StartsWith(FileName + ".", StringComparison.Ordinal)) continue;
+                if (Directory.Exists(entry))
+                {
+                    try
+                    {
+                        Directory.Delete(entry, recursive: false);
+                    }
+                    catch (IOException)
+                    {
+                        Debug.LogWarning($"SaveGameController - {entry} is a folder with something in it; it is left alone.");
+                    }
+                }
+                else TryDelete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -299,7 +483,7 @@ public sealed class SaveGameController : Component
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

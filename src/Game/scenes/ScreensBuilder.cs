@@ -76,6 +76,8 @@ public static class ScreensBuilder
         ui._uiInfo = Info(kit, canvasRect, ui);
         ScreenAnimations.AddAll(canvasRect, kit);
         HudClearOfScreens(canvasRect);
+        // What became of the player's progress is told through the info dialog, between runs.
+        root.AddComponent<SaveNotices>();
 
         root.SetActive(true);
         MenuFocusBuilder.Build(kit, canvasRect);

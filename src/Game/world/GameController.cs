@@ -179,7 +179,8 @@ public sealed class GameController : Component
     {
         var save = Save;
         if (save == null) return;
-        save.Score += amount;
+        // A stage count at its largest stays there instead of wrapping round to a negative one.
+        save.Score = SaveGameDataRules.SaturatingAdd(save.Score, amount);
         _uiViewScore?.UpdateScoreText(duration);
         _uiViewScore?.ScoreAction();
     }

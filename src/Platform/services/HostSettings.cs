@@ -48,11 +48,12 @@ public sealed class HostSettings
         var path = PathIn(folder);
         try
         {
-            if (!File.Exists(path)) return settings;
-            var info = new FileInfo(path);
-            // Anything this large is not ours.
-            if (info.Length > 64 * 1024) return settings;
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (DataFile.KindOf(path) == DataFile.Kind.Missing) return settings;
+            // Only a regular file, and only up to a size that could be ours: a pipe or a device in
+            // its place must not hang or flood the launch.
+            var bytes = DataFile.ReadBounded(path, 64 * 1024, out bool tooLarge);
+            if (tooLarge || bytes == null) return settings;
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return settings;
             if (doc.RootElement.TryGetProperty(nameof(FullScreen), out var full) && full.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 settings.FullScreen = full.GetBoolean();
@@ -95,7 +96,9 @@ public sealed class HostSettings
     public bool Save(string folder)
     {
         var path = PathIn(folder);
-        var temp = path + ".tmp";
+        // A temp name of this launch's own, so two windows on one folder never truncate each other's.
+        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
+                   + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);

@@ -60,6 +60,7 @@ public class DebugFileTests : IDisposable
     [InlineData(15, 15, 1)]
     [InlineData(15, 14, 1)]
     [InlineData(1, 3, 3)]
+    [InlineData(0, 3, 3)]
     [InlineData(2, 5, 4)]
     public void TheFileKeepsTheLastLinesOfTheWindowInOrder(int maxMessages, int calls, int firstKept)
     {
@@ -157,9 +158,12 @@ public class DebugFileTests : IDisposable
 
     public static TheoryData<string, Func<DebugFileTests, bool>, string> Unwritable => new()
     {
-        { "a folder stands in the way", t => { Directory.CreateDirectory(t.LogPath); return true; }, "DebugFile - File does not exist!" },
+        { "a folder stands in the way", t => { Directory.CreateDirectory(t.LogPath); return true; }, "is a folder" },
         { "the file is read-only", t => { File.WriteAllText(t.LogPath, "one\n"); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
         { "the full file cannot be trimmed", t => { File.WriteAllText(t.LogPath, string.Concat(Enumerable.Repeat("line\n", 15))); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
+        // A device never ends and a pipe blocks whoever opens it: neither is ever opened.
+        { "a link to /dev/full", t => { if (!OperatingSystem.IsLinux()) return false; File.CreateSymbolicLink(t.LogPath, "/dev/full"); return true; }, "not a regular file" },
+        { "a pipe", t => OperatingSystem.IsLinux() && System.Diagnostics.Process.Start("mkfifo", t.LogPath) is { } p && p.WaitForExit(5000) && p.ExitCode == 0, "not a regular file" },
     };
 
     [Theory]
@@ -180,6 +184,8 @@ public class DebugFileTests : IDisposable
         }
         var text = console.ToString();
         Assert.Contains(said, text);
+        // The line names the file, not only that something went wrong.
+        Assert.Contains(LogPath, text);
         Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

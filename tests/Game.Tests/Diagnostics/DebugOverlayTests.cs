@@ -54,13 +54,18 @@ public class DebugOverlayTests : IDisposable
     {
         Overlay();
         var label = Find<DebugFPS>().Label!;
-        _host.Step(61);
+        var blank = label.Text;
+        Assert.True(_host.StepUntil(() => !ReferenceEquals(blank, label.Text), maxFrames: 120));
+        float first = Clock.RealTimeSinceStartup;
         var text = label.Text;
         Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 5));
         Assert.Same(text, label.Text);
+        // A read-out that reads the same keeps its string, and the memory lines may well read the
+        // same again: a slower rate for the rest of the interval makes the next one differ.
+        _host.FrameStep = 1f / 30f;
         Assert.True(_host.StepUntil(() => !ReferenceEquals(text, label.Text), maxFrames: 120));
-        // The next refresh comes a whole interval after the first, at 122 frames.
-        Assert.Equal(122, Clock.FrameCount);
+        // The next refresh comes a whole interval after the first.
+        Assert.InRange(Clock.RealTimeSinceStartup - first, 1f, 1f + 1f / 30f + 1e-4f);
     }
 
     [Theory]

@@ -31,6 +31,10 @@ public class SaveGameControllerTests : IDisposable
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(part)));
     }
 
+    /// <summary>The files of the data folder but the lock file, by name.</summary>
+    private string[] FilesBesideTheLock() =>
+        Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Where(n => n != DataFolderLock.FileName).Order().ToArray()!;
+
     private static void AssertVerifies(string path)
     {
         var text = File.ReadAllText(path);
@@ -123,6 +127,10 @@ public class SaveGameControllerTests : IDisposable
         { "digest value changed", t => ReplaceDigest(t, d => (d[0] == 'a' ? "b" : "a") + d.Substring(1)) },
         { "digest in upper case", t => ReplaceDigest(t, d => d.ToUpperInvariant().Replace('0', 'A')) },
         { "digest removed", t => t.Replace(",\n  \"HashOfContents\"", ",\n  \"Removed\"") },
+        // The digest speaks for the text before it only: members after it, or a member given twice
+        // (the last copy is the one read), would change values without touching the digest.
+        { "member after the digest", t => t.Replace("\"\n}", "\",\n  \"Coin\": 999999\n}") },
+        { "member given twice", t => t.Replace("  \"CurrentEquippedShopItem\"", "  \"Coin\": 99999,\n  \"CurrentEquippedShopItem\"") },
     };
 
     private static string ReplaceDigest(string text, Func<string, string> change)
@@ -147,7 +155,7 @@ public class SaveGameControllerTests : IDisposable
         using (var launch = new SaveLaunch(_folder.Path))
         {
             Assert.True(launch.Controller.Hacked, edit);
-            if (edit == "coin count raised") Assert.Equal(99999, launch.Data.Coin);
+            if (edit is "coin count raised" or "member given twice") Assert.Equal(99999, launch.Data.Coin);
 
             // Play goes on in memory; the file stays exactly as it was found.
             launch.Data.Coin += 5;
@@ -157,7 +165,7 @@ public class SaveGameControllerTests : IDisposable
             Assert.Equal(0, launch.Data.Coin);
             launch.Controller.SaveGame();
             Assert.Equal(edited, File.ReadAllText(SavePath));
-            Assert.Single(Directory.GetFiles(_folder.Path));
+            Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
         }
 
         using (var next = new SaveLaunch(_folder.Path))
@@ -197,6 +205,76 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside[0]));
     }
 
+    [Theory]
+    [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": \"1234\",\n  \"TutorialEnabled\": false\n}", 42, 0, false)]
+    [InlineData("{\n  \"HighScore\": 42,\n  \"OwnShopItemArray\": [true, 7],\n  \"Coin\": 300\n}", 42, 300, true)]
+    // The last number of a cut file may be the start of a longer one ("12" of "1234"): it is not taken.
+    [InlineData("{\n  \"HighScore\": 42,\n  \"TutorialEnabled\": false,\n  \"Coin\": 12", 42, 0, false)]
+    [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": 300,\n  \"Sco", 42, 300, true)]
+    [InlineData("{ \"HighScore\": 42 } trailing words", 42, 0, true)]
+    public void WhatStillReadsInADamagedFileIsCarriedOverToTheNewOne(string content, int highScore, int coin, bool tutorial)
+    {
+        File.WriteAllText(SavePath, content);
+        using var launch = new SaveLaunch(_folder.Path);
+        Assert.False(launch.Controller.Hacked);
+        Assert.Equal(highScore, launch.Data.HighScore);
+        Assert.Equal(coin, launch.Data.Coin);
+        Assert.Equal(tutorial, launch.Data.TutorialEnabled);
+        Assert.True(launch.Data.OwnShopItemArray[0]);
+        Assert.NotNull(launch.Controller.DamagedCopyPath);
+        Assert.Equal(content, File.ReadAllText(launch.Controller.DamagedCopyPath!));
+        // The new file holds the carried values, signed.
+        AssertVerifies(SavePath);
+        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        Assert.Equal(highScore, doc.RootElement.GetProperty("HighScore").GetInt32());
+    }
+
+    [Fact]
+    public void AFailingWriterNeverThrowsIntoPlayAndTheRecordStaysInMemory()
+    {
+        using var launch = new SaveLaunch(_folder.Path);
+        var before = File.ReadAllBytes(SavePath);
+        launch.Data.BackgroundMusicVolume = float.PositiveInfinity;
+        launch.Data.Coin = 12;
+        launch.Controller.SaveGame();
+        Assert.True(launch.Controller.PlayingFromMemory);
+        Assert.Equal(SaveGameController.SaveFailureType.Other, launch.Controller.Failure);
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + SaveGameController.TempSuffix));
+
+        launch.Data.BackgroundMusicVolume = 0.5f;
+        launch.Controller.SaveGame();
+        Assert.False(launch.Controller.PlayingFromMemory);
+        Assert.Equal(SaveGameController.SaveFailureType.None, launch.Controller.Failure);
+        AssertVerifies(SavePath);
+    }
+
+    [Fact]
+    public void WhileAnotherGameHoldsTheFolderNothingIsWrittenOrMovedAndTheFolderIsFreeOnceItEnds()
+    {
+        File.WriteAllText(SavePath, "not a record at all");
+        using (var other = DataFolderLock.Claim(_folder.Path))
+        {
+            Assert.Equal(DataFolderLock.Outcome.Held, other.Result);
+            using var launch = new SaveLaunch(_folder.Path);
+            Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
+            launch.Data.Coin = 5;
+            launch.Controller.SaveGame();
+            launch.Controller.EraseGame();
+            Assert.Equal("not a record at all", File.ReadAllText(SavePath));
+            Assert.Equal(new[] { SaveGameController.FileName, DataFolderLock.FileName }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order().ToArray());
+        }
+
+        using (var next = new SaveLaunch(_folder.Path))
+        {
+            Assert.Equal(SaveGameController.SaveFailureType.None, next.Controller.Failure);
+            AssertVerifies(SavePath);
+            // While it runs, the folder is its own.
+            using var late = DataFolderLock.Claim(_folder.Path);
+            Assert.Equal(DataFolderLock.Outcome.InUse, late.Result);
+        }
+    }
+
     [Fact]
     public void ADamagedFileThatCannotBeMovedAsideIsLeftUntouched()
     {
@@ -204,7 +282,9 @@ public class SaveGameControllerTests : IDisposable
         Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
 
         using var launch = new SaveLaunch(_folder.Path);
-        Assert.Equal(0, launch.Data.Coin);
+        // What reads is played with, from memory.
+        Assert.Equal(5000, launch.Data.Coin);
+        Assert.Equal(SaveGameController.SaveFailureType.FolderNotWritable, launch.Controller.Failure);
         launch.Data.Coin = 9;
         launch.Controller.SaveGame();
         Assert.True(launch.Controller.PlayingFromMemory);
@@ -286,39 +366,46 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
     }
 
-    private sealed class SimulatedCrash : Exception
+    /// <summary>Copies the data folder as it stands, as a killed process would leave it.</summary>
+    private static void Snapshot(string from, string to)
     {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            if (Path.GetFileName(file) != DataFolderLock.FileName) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 
     [Fact]
-    public void ASaveInterruptedBeforeTheReplaceLeavesThePreviousFileAndTheTempIsCleanedNextLaunch()
+    public void ASaveKilledBeforeTheReplaceLeavesThePreviousFileAndItsTempIsCleanedNextLaunch()
     {
+        using var crashed = new TempFolder();
+        byte[] before;
         using (var launch = new SaveLaunch(_folder.Path))
         {
             launch.Data.Coin = 10;
             launch.Controller.SaveGame();
-            var before = File.ReadAllBytes(SavePath);
+            before = File.ReadAllBytes(SavePath);
 
-            launch.Controller.TempWrittenHook = () => throw new SimulatedCrash();
+            launch.Controller.TempWrittenHook = () => Snapshot(_folder.Path, crashed.Path);
             launch.Data.Coin = 20;
-            Assert.Throws<SimulatedCrash>(launch.Controller.SaveGame);
-
-            Assert.Equal(before, File.ReadAllBytes(SavePath));
-            Assert.True(File.Exists(SavePath + SaveGameController.TempSuffix));
+            launch.Controller.SaveGame();
         }
+        Assert.Equal(before, File.ReadAllBytes(crashed.File(SaveGameController.FileName)));
+        Assert.Single(Directory.GetFiles(crashed.Path, SaveGameController.FileName + ".*" + SaveGameController.TempSuffix));
 
-        using (var next = new SaveLaunch(_folder.Path))
+        using (var next = new SaveLaunch(crashed.Path))
         {
             Assert.False(next.Controller.Hacked);
             Assert.Equal(10, next.Data.Coin);
-            Assert.False(File.Exists(SavePath + SaveGameController.TempSuffix));
+            Assert.Empty(Directory.GetFiles(crashed.Path, "*" + SaveGameController.TempSuffix));
         }
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AStrayTempFileIsNeverTakenForTheSave(bool saveExists)
+    [InlineData(true, "GameData.dat.tmp", false)]
+    [InlineData(false, "GameData.dat.tmp", false)]
+    [InlineData(true, "GameData.dat.4242-0badf00d.tmp", false)]
+    [InlineData(true, "GameData.dat.tmp", true)]
+    public void StrayTempsAreNeverTakenForTheSaveAndAreRemoved(bool saveExists, string stray, bool folder)
     {
         if (saveExists)
         {
@@ -326,13 +413,19 @@ public class SaveGameControllerTests : IDisposable
             first.Data.Coin = 3;
             first.Controller.SaveGame();
         }
-        File.WriteAllText(SavePath + SaveGameController.TempSuffix, "{ \"Coin\": 5000");
+        // A folder under the old shared temp name once blocked every save of every launch.
+        if (folder) Directory.CreateDirectory(_folder.File(stray));
+        else File.WriteAllText(_folder.File(stray), "{ \"Coin\": 5000");
 
         using var launch = new SaveLaunch(_folder.Path);
         Assert.False(launch.Controller.Hacked);
         Assert.Equal(saveExists ? 3 : 0, launch.Data.Coin);
-        Assert.False(File.Exists(SavePath + SaveGameController.TempSuffix));
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + SaveGameController.DamagedSuffix + "*"));
+        Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
+
+        launch.Data.Coin = 4;
+        launch.Controller.SaveGame();
+        Assert.False(launch.Controller.PlayingFromMemory);
+        AssertVerifies(SavePath);
     }
 
     [Theory]

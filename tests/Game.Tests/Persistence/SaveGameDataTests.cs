@@ -49,4 +49,49 @@ public class SaveGameDataTests
         d.NewGameReset();
         Assert.Equal(before, Json(d));
     }
+
+    [Fact]
+    public void CleaningBringsEveryValueIntoItsRangeAndLeavesAGoodRecordAlone()
+    {
+        var good = Played();
+        var text = Json(good);
+        Assert.Equal(0, SaveGameDataRules.Clean(good));
+        Assert.Equal(text, Json(good));
+
+        var d = Played();
+        d.Coin = -1;
+        d.Score = int.MinValue;
+        d.HighScore = -4;
+        d.GamePlayCounter = -9;
+        d.BackgroundMusicVolume = float.PositiveInfinity;
+        d.SoundEffectsVolume = float.NaN;
+        d.AlphaModifier = -0.5f;
+        d.GameOverScoreList = Enumerable.Range(1, 14).Select(i => i == 3 ? -3 : i).ToList();
+        d.OwnShopItemArray = new bool[60];
+        d.OwnShopItemArray[55] = true;
+        d.CurrentEquippedShopItem = 55;
+        d.AgeRangeType = (UIPrivacyController.AgeRangeType)17;
+        d.AdAction = null!;
+        d.CrossPromotionUsedPidList = null!;
+
+        Assert.True(SaveGameDataRules.Clean(d) > 0);
+        Assert.Equal((0, 0, 0, 0), (d.Coin, d.Score, d.HighScore, d.GamePlayCounter));
+        Assert.Equal((1f, 1f, 0f), (d.BackgroundMusicVolume, d.SoundEffectsVolume, d.AlphaModifier));
+        Assert.Equal(new[] { 1, 2, 0, 4, 5, 6, 7, 8, 9, 10 }, d.GameOverScoreList);
+        Assert.Equal(SaveGameData.ShopItemCount, d.OwnShopItemArray.Length);
+        Assert.True(d.OwnShopItemArray[0]);
+        Assert.Equal(0, d.CurrentEquippedShopItem);
+        Assert.Equal(UIPrivacyController.AgeRangeType.None, d.AgeRangeType);
+        Assert.Equal(string.Empty, d.AdAction);
+        Assert.Empty(d.CrossPromotionUsedPidList);
+        Assert.Equal(0, SaveGameDataRules.Clean(d));
+    }
+
+    [Theory]
+    [InlineData(5, 1, 6)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 2, 10, int.MaxValue)]
+    [InlineData(3, -10, 0)]
+    public void CountersStopAtTheirLargestInsteadOfWrapping(int value, int amount, int expected) =>
+        Assert.Equal(expected, SaveGameDataRules.SaturatingAdd(value, amount));
 }

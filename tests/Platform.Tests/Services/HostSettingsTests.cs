@@ -31,6 +31,22 @@ public class HostSettingsTests
     }
 
     [Fact]
+    public async Task APipeOrADeviceInPlaceOfTheFileReadsAsTheDefaultWithoutHanging()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var host = new HeadlessHost();
+        var path = HostSettings.PathIn(host.DataFolder);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", path)) await p.WaitForExitAsync();
+        var read = await Task.Run(() => HostSettings.Load(host.DataFolder)).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.False(read.FullScreen);
+
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        read = await Task.Run(() => HostSettings.Load(host.DataFolder)).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.False(read.FullScreen);
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWrittenIsReportedNotThrown()
     {
         using var host = new HeadlessHost();

@@ -36,6 +36,17 @@ internal static class LogoArt
     public static ArtPicture Title()
     {
         var canvas = new ArtCanvas(384, 384, 192f);
+        PaintTitle(canvas);
+        return canvas.ToPicture(ArtNames.TitleEmblem, 100f);
+    }
+
+    /// <summary>
+    /// Paints the game's emblem centred on the canvas, about two design units across. Its thin
+    /// lines (the orbit and the craft's trail) keep at least <paramref name="line"/> design units
+    /// of half width, so the emblem still reads when painted only a few dozen pixels wide.
+    /// </summary>
+    public static void PaintTitle(ArtCanvas canvas, float line = 0f)
+    {
         var mint = GamePalette.Mint.V();
         var cyan = GamePalette.Cyan.V();
         var white = Hex(0xF4FBFF);
@@ -43,7 +54,8 @@ internal static class LogoArt
         // The orbit, tilted; its far half passes behind the capsule and its near half in front.
         const float tilt = 0.38f;
         Vector2 OrbitFrame(Vector2 p) => Rotate(p, -tilt);
-        Shape orbit = p => MathF.Abs(Shapes.Ellipse(Vector2.Zero, 0.9f, 0.3f)(OrbitFrame(p))) - 0.022f;
+        float orbitHalf = MathF.Max(0.022f, line);
+        Shape orbit = p => MathF.Abs(Shapes.Ellipse(Vector2.Zero, 0.9f, 0.3f)(OrbitFrame(p))) - orbitHalf;
         Shape far = p => MathF.Max(orbit(p), -OrbitFrame(p).Y);
         Shape near = p => MathF.Max(orbit(p), OrbitFrame(p).Y);
 
@@ -87,7 +99,7 @@ internal static class LogoArt
             float a = MathF.Atan2(q.Y / 0.3f, q.X / 0.9f);
             float behind = at - a;
             if (behind < 0f || behind > 1.2f) return 1f;
-            return MathF.Abs(Shapes.Ellipse(Vector2.Zero, 0.9f, 0.3f)(q)) - 0.03f * (1f - behind / 1.2f);
+            return MathF.Abs(Shapes.Ellipse(Vector2.Zero, 0.9f, 0.3f)(q)) - MathF.Max(0.03f * (1f - behind / 1.2f), line * 0.8f);
         };
         canvas.Fill(trail, p =>
         {
@@ -104,7 +116,6 @@ internal static class LogoArt
             canvas.Fill(twinkle, new Vector4(1f, 1f, 1f, 0.95f));
             canvas.Glow(twinkle, Shade(mint, 0.5f), r, 0.6f, Blend.Add);
         }
-        return canvas.ToPicture(ArtNames.TitleEmblem, 100f);
     }
 
     private static Vector2 Rotate(Vector2 p, float angle)

@@ -20,7 +20,7 @@ internal static class TutorialScreenBuilder
 
     internal const string SteerText = "Drag the joystick, or use the arrow keys or W A S D, to steer. Your craft always flies at full speed.";
     internal const string MedsText = "Collect meds until you carry as many as the big enemy's health. Then follow the arrow and touch it to beat it!";
-    internal const string BoostText = "Hold the booster for extra speed while its energy lasts. It fills up again when you let go.";
+    internal const string BoostText = "Hold the booster, or Space, for extra speed while its energy lasts. It fills up again when you let go.";
     internal const string DodgeText = "Small enemies streak across the field. One touch ends the run, so keep out of their way!";
 
     public static UITutorial Build(UIKit kit, UIRect canvas, UIController ui, int pages = 4)

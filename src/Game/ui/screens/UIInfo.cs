@@ -19,6 +19,9 @@ public sealed class UIInfo : Component, IScreen
         SentFeedback = 3,
         FailedShopItemPurchase = 4,
         FailedToLoadRewardBasedVideoAd = 5,
+        FailedToSaveProgress = 6,
+        DamagedSaveFile = 7,
+        SavingProgressAgain = 8,
     }
 
     private UIAnimator? _uiAnimator;
@@ -56,6 +59,28 @@ public sealed class UIInfo : Component, IScreen
         Show(InfoType.FailedShopItemPurchase, "PURCHASE", "Purchase failed, not enough " + UIConfirm.Colored(UIConfirm.CurrencyColor(), UIConfirm.CurrencyWords()) + ".");
 
     public void FailedToLoadRewardBasedVideoAd() => Show(InfoType.FailedToLoadRewardBasedVideoAd, "REWARDED AD", "Rewarded ad is not available. Please try again later!");
+
+    // ---- the save file's notices (shown by the save notices when no run is in play) -----------------
+
+    /// <summary>Progress cannot reach the disk; <paramref name="why"/> says why in the player's words.</summary>
+    public void FailedToSaveProgress(string folder, string why) =>
+        Show(InfoType.FailedToSaveProgress, "PROGRESS",
+            "Progress " + UIConfirm.Colored(WarningColor, "cannot be saved") + ": " + why + ". Play on, but new progress may be lost.\n" + PathWords(folder));
+
+    /// <summary>A damaged save file was set aside as <paramref name="copy"/> (a path; the notice names the file, beside the save).</summary>
+    public void DamagedSaveFile(string copy) =>
+        Show(InfoType.DamagedSaveFile, "SAVE FILE",
+            "The save file was " + UIConfirm.Colored(WarningColor, "damaged") + ". A new one starts with all that could be read; the old one is kept beside it as " + PathWords(Path.GetFileName(copy)) + ".");
+
+    public void SavingProgressAgain() =>
+        Show(InfoType.SavingProgressAgain, "PROGRESS", "Progress is " + UIConfirm.Colored(RewardColor, "saved") + " again.");
+
+    /// <summary>A path in a smaller size, so that a long one still fits the dialog's lines.</summary>
+    private static string PathWords(string path) => "<size=15>" + path + "</size>";
+
+    private static Color WarningColor => GameController.Instance?.WarningColor ?? Color.White;
+
+    private static Color RewardColor => GameController.Instance?.RewardColor ?? Color.White;
 
     private void Show(InfoType info, string titleText, string contentText)
     {

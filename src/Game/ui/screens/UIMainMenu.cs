@@ -27,7 +27,7 @@ public sealed class UIMainMenu : Component, IScreen
         var save = SaveGameController.Instance;
         if (save != null)
         {
-            save.SaveGameData.GamePlayCounter++;
+            save.SaveGameData.GamePlayCounter = SaveGameDataRules.SaturatingAdd(save.SaveGameData.GamePlayCounter, 1);
             save.SaveGame();
         }
     }

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using MedDrift.Platform;
+
+namespace MedDrift.Platform.Tests.Services;
+
+public class DataFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "meddrift-datafile-" + Guid.NewGuid().ToString("N"));
+
+    public DataFileTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string At(string name) => Path.Combine(_folder, name);
+
+    [Fact]
+    public void PipesDevicesAndLinksToThemAreToldFromRegularFiles()
+    {
+        File.WriteAllText(At("file"), "x");
+        File.WriteAllText(At("empty"), string.Empty);
+        Directory.CreateDirectory(At("folder"));
+        Assert.Equal(DataFile.Kind.Regular, DataFile.KindOf(At("file")));
+        Assert.Equal(DataFile.Kind.Regular, DataFile.KindOf(At("empty")));
+        Assert.Equal(DataFile.Kind.Directory, DataFile.KindOf(At("folder")));
+        Assert.Equal(DataFile.Kind.Missing, DataFile.KindOf(At("nothing")));
+        if (!OperatingSystem.IsLinux()) return;
+
+        File.CreateSymbolicLink(At("to-zero"), "/dev/zero");
+        File.CreateSymbolicLink(At("to-file"), At("file"));
+        File.CreateSymbolicLink(At("dangling"), At("nothing"));
+        using (var p = Process.Start("mkfifo", At("pipe"))) p.WaitForExit();
+        Assert.Equal(DataFile.Kind.Special, DataFile.KindOf(At("to-zero")));
+        Assert.Equal(DataFile.Kind.Regular, DataFile.KindOf(At("to-file")));
+        Assert.Equal(DataFile.Kind.Special, DataFile.KindOf(At("dangling")));
+        Assert.Equal(DataFile.Kind.Special, DataFile.KindOf(At("pipe")));
+        Assert.Equal(DataFile.Kind.Special, DataFile.KindOf("/dev/null"));
+
+        // Neither a pipe nor a device is ever opened: no read blocks, none runs on for ever.
+        Assert.Throws<DataFile.NotRegularFileException>(() => DataFile.ReadBounded(At("pipe"), 100, out _));
+        Assert.Throws<DataFile.NotRegularFileException>(() => DataFile.ReadBounded(At("to-zero"), 100, out _));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(100, false)]
+    [InlineData(101, true)]
+    [InlineData(9000, true)]
+    public void ReadsStopAtTheCap(int length, bool tooLarge)
+    {
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        File.WriteAllBytes(At("file"), bytes);
+        var read = DataFile.ReadBounded(At("file"), 100, out bool large);
+        Assert.Equal(tooLarge, large);
+        if (tooLarge) Assert.Null(read);
+        else Assert.Equal(bytes, read);
+    }
+}
