@@ -53,6 +53,8 @@ public static class GameReplay
         if (Refusal(file, GameInfo.Version) is { } why) throw new ReplayFormatException(why);
         var h = file.Header;
         var host = new HeadlessHost(h.Width, h.Height, seed: h.Seed);
+        // As the window does: the game's own version, which the save record is stamped with.
+        host.Services.Version = GameInfo.Version;
         host.Play(file, new WorldDigest());
         Start(host.Engine, h.Scene, h.AutoPlay, BuildOf(file), host.LoadScene);
         return host;
