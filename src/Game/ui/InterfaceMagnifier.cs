@@ -13,7 +13,7 @@ namespace MedDrift.Game;
 /// </summary>
 public sealed class InterfaceMagnifier : Component
 {
-    /// <summary>Pixels kept free between members, and between a member and the window's edge.</summary>
+    /// <summary>Pixels kept free between a grown member and the window's edge (controls may touch, as authored ones do).</summary>
     internal const float Gap = 2f;
 
     internal readonly List<UIRect> _members = new();
@@ -112,9 +112,9 @@ public sealed class InterfaceMagnifier : Component
             if (factor > 1f && (a.XMin < window.XMin + Gap || a.YMin < window.YMin + Gap || a.XMax > window.XMax - Gap || a.YMax > window.YMax - Gap)) return false;
             if (corner.Width > 0f && Overlaps(a, corner, 0f) && !Overlaps(_unscaled[i], corner, 0f)) return false;
             for (int j = i + 1; j < _members.Count; j++)
-                if (Shown(j, window) && Overlaps(a, Scale(_unscaled[j], _pivots[j], factor), Gap)) return false;
+                if (Shown(j, window) && Overlaps(a, Scale(_unscaled[j], _pivots[j], factor), 0f)) return false;
             for (int o = 0; o < _obstacleBounds.Length; o++)
-                if (_obstacleShown[o] && Overlaps(a, _obstacleBounds[o], Gap)) return false;
+                if (_obstacleShown[o] && Overlaps(a, _obstacleBounds[o], 0f)) return false;
         }
         return true;
     }
