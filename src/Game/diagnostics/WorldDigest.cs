@@ -35,8 +35,11 @@ public sealed class WorldDigest : IStateDigestSource
             digest.Add("craft x", p.X);
             digest.Add("craft y", p.Y);
         }
+        // The look-ups add to the lists they are given.
+        _mainEnemies.Clear();
         SceneObject.FindAll(_mainEnemies);
         AddPositions(digest, _mainEnemies, MainEnemyNames);
+        _subEnemies.Clear();
         SceneObject.FindAll(_subEnemies);
         AddPositions(digest, _subEnemies, SubEnemyNames);
     }

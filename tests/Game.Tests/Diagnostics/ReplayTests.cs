@@ -92,6 +92,42 @@ public class ReplayTests
     }
 
     [Fact]
+    public void RecordingAndPlayingBackAllocateNothingPerFrame()
+    {
+        // The recorder and the player by themselves, frame after frame over a run in play, checkpoints and all.
+        using var host = new HeadlessHost(1280, 720, seed: 8);
+        var recorder = host.Record(GameReplay.Header(host.DataFolder, 8, 1280, 720, GameScenes.Game, autoPlay: true), new WorldDigest());
+        GameReplay.Start(host.Engine, GameScenes.Game, true, GameController.BuildType.PublishBuild, host.LoadScene);
+        host.StepSeconds(6f);
+        Assert.True(WorldController.Instance!.GamePlaying);
+        var engine = host.Engine;
+        int frame = 0;
+        void Record()
+        {
+            for (int i = 0; i < 240; i++, frame++)
+            {
+                engine.Input.SetKey(Key.Space, frame % 20 < 10);
+                recorder.BeforeFrame(engine, 1f / 60f);
+                recorder.AfterFrame(engine);
+            }
+        }
+        Record();
+        Assert.Equal(0, AllocationProbe.Measure(Record));
+
+        var player = new ReplayPlayer(ReplayFile.Parse(recorder.Finish(engine)), new WorldDigest());
+        void Play()
+        {
+            for (int i = 0; i < 240 && !player.Finished; i++)
+            {
+                player.BeforeFrame(engine);
+                player.AfterFrame(engine);
+            }
+        }
+        Play();
+        Assert.Equal(0, AllocationProbe.Measure(Play));
+    }
+
+    [Fact]
     public void OneChangedInputByteDivergesAndSaysWhere()
     {
         var bytes = Record(5, 8f);
