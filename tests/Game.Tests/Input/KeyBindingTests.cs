@@ -103,6 +103,9 @@ public class KeyBindingTests
         Assert.Equal("Space / W", KeyBindings.Describe(KeyAction.Boost));
 
         game.Click(Access + "Done Button");
+        // The first page's keys line follows.
+        Assert.Equal("Steer: I Left Down L   Boost: Space   Pause: Q   Back: Esc   Full screen: F11",
+            game.UI.UIOptions!._keysText!.Text);
         game.Host.PressKey(Key.Escape);
         game.Host.StepSeconds(0.3f);
         game.Click("UI Main Menu/Panel/Play Button");

@@ -125,10 +125,9 @@ public sealed class UIAccessOptions : Component
     public static string KeysLine()
     {
         if (App.Settings.KeyBindings.Count == 0) return UIOptions.DesktopKeysText;
-        var steer = KeyBindings.Get(KeyBindings.KeyAction.SteerUp, 0) is var up
-            ? $"{KeyBindings.Name(up)} {KeyBindings.Name(KeyBindings.Get(KeyBindings.KeyAction.SteerLeft, 0))} {KeyBindings.Name(KeyBindings.Get(KeyBindings.KeyAction.SteerDown, 0))} {KeyBindings.Name(KeyBindings.Get(KeyBindings.KeyAction.SteerRight, 0))}"
-            : "";
-        return $"Steer: {steer}   Boost: {KeyBindings.Name(KeyBindings.Get(KeyBindings.KeyAction.Boost, 0))}   Pause: {KeyBindings.Name(KeyBindings.Get(KeyBindings.KeyAction.Pause, 0))}   Back: {KeyBindings.Name(KeyBindings.Get(KeyBindings.KeyAction.Back, 0))}";
+        static string First(KeyBindings.KeyAction action) => KeyBindings.Name(KeyBindings.Get(action, 0));
+        return $"Steer: {First(KeyBindings.KeyAction.SteerUp)} {First(KeyBindings.KeyAction.SteerLeft)} {First(KeyBindings.KeyAction.SteerDown)} {First(KeyBindings.KeyAction.SteerRight)}"
+            + $"   Boost: {First(KeyBindings.KeyAction.Boost)}   Pause: {First(KeyBindings.KeyAction.Pause)}   Back: {First(KeyBindings.KeyAction.Back)}   Full screen: F11";
     }
 
     private void Status(string text)
