@@ -85,7 +85,7 @@ public sealed class MenuFocus : Component
         if (settling) _settle -= Clock.RealStep;
 
         if (settling || ui == null || !_keyboardInUse || ui.ActiveUI is UIController.UIType.Game or UIController.UIType.Display
-            || UISystem.Current.FocusedField != null || AdController.Instance?.CustomAdDisplaying == true)
+            || UISystem.Current.FocusedField != null)
         {
             ShowRing(false);
             return;

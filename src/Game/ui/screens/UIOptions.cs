@@ -91,6 +91,9 @@ public sealed class UIOptions : Component, IScreen
     public void Display(bool displayUIBackground)
     {
         ScreenProtocol.Display(_uiAnimator, UIController.UIType.Options, displayUIBackground);
+        // The tutorial flag changes while the screen is away (a finished tutorial clears it, yes to
+        // "DISPLAY TUTORIAL" sets it), so its control is brought up to date whenever the screen opens.
+        TutorialSetup();
     }
 
     public void Hide(bool hideUIBackground)
