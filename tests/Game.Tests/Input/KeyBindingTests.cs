@@ -50,16 +50,25 @@ public class KeyBindingTests
                 // Escape while waiting is a key like any other: it does not close the options.
                 Assert.Equal(UIController.UIType.Options, game.UI.ActiveUI);
                 Assert.Equal(("B", Key.B), (game.UI.UIOptions!._access!._keyTexts[(int)KeyAction.Boost, 0]!.Text, KeyBindings.Get(KeyAction.Boost, 0)));
+                // Reduce motion and the interface size go into the same settings file.
+                game.Click(Access + "Reduce Motion Toggle");
+                game.Click(Access + "Interface Size Button");
                 game.Click(Access + "Done Button");
                 game.Host.PressKey(Key.Escape);
                 game.Host.StepSeconds(0.3f);
                 Assert.Equal(UIController.UIType.MainMenu, game.UI.ActiveUI);
             }
             Assert.Contains("\"Boost\"", File.ReadAllText(HostSettings.PathIn(folder)));
+            // The save record's members stay as they are.
+            var save = File.ReadAllText(Path.Combine(folder, SaveGameController.FileName));
+            Assert.DoesNotContain("KeyBindings", save);
+            Assert.DoesNotContain("ReduceMotion", save);
+            Assert.DoesNotContain("InterfaceScale", save);
 
             using (var game = new FullGame(seed: 4, dataFolder: folder))
             {
                 Assert.Equal(Key.B, KeyBindings.Get(KeyAction.Boost, 0));
+                Assert.Equal((true, 125), (App.Settings.ReduceMotion, App.Settings.InterfaceScale));
                 game.Click("UI Main Menu/Panel/Play Button");
                 Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 200));
                 Assert.True(BoostsWith(game, Key.B));
