@@ -176,6 +176,11 @@ public class ReplayTests
             var file = ReplayFile.Parse(new ReplayRecorder(other, new WorldDigest()).Finish(host.Engine));
             Assert.Contains("version \"0.9.0\"", GameReplay.Refusal(file, "1.0.0"));
             Assert.Throws<ReplayFormatException>(() => GameReplay.Headless(file));
+
+            // A file that would put a copy outside the playback's own folder.
+            var hostile = GameReplay.Header(host.DataFolder, 1, 1280, 720, GameScenes.Game, false);
+            hostile.Files.Add(new ReplayDataFile("../" + SaveGameController.FileName, new byte[] { 1, 2, 3 }));
+            AssertRefused(new ReplayRecorder(hostile, new WorldDigest()).Finish(host.Engine), "unsafe name");
         }
     }
 
