@@ -24,8 +24,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
     private long _drawCalls, _sprites;
-    private readonly Task<(IAudioOutput Output, string? SilentReason)> _openingSound;
+    private Task<(IAudioOutput Output, string? SilentReason)>? _openingSound;
     private readonly bool _demo;
+    private readonly Task? _warmingUp;
     private readonly HostSettings _settings;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
@@ -96,13 +97,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         services.ScreenWidth = options.Width;
         services.ScreenHeight = options.Height;
 
-        // Opening the sound device (or finding there is none) takes a while and needs no window,
-        // so it runs while the main thread opens the window.
-        _openingSound = Task.Factory.StartNew(() =>
-        {
-            var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
-            return (output, reason);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // The game draws and synthesises its pictures and sounds on background threads. Opened on
         // its loading screen, the game starts them with that screen; opened straight on the game
         // scene, which waits for them, they start now, while the main thread opens the window.
@@ -113,7 +107,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _engine.MakeCurrent();
             _ = MedDrift.Game.GameAssets.Prepare();
         }
+        else if (!_demo)
+        {
+            // The loading screen's first frame needs the game's font: it is read while the
+            // window opens (nothing of the game runs yet, so a message about it only goes to the
+            // console), and the first frame's paths are walked once meanwhile.
+            _warmingUp = StartupWarmUp.Start(options.Width, options.Height, FontDirectory);
+        }
     }
+
+    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     public int ExitCode { get; private set; }
 
@@ -125,14 +128,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTrace.Mark("graphics device ready");
-        _fonts = new FontFaces(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        _fonts = new FontFaces(FontDirectory);
         _renderer = new DrawListRenderer(GraphicsDevice, _fonts);
         _input = new DesktopInput(Window);
         StartupTrace.Mark("fonts and renderer");
-        (_audio, string? silentReason) = _openingSound.GetAwaiter().GetResult();
-        if (silentReason is not null) Console.Error.WriteLine($"No sound device ({silentReason}); playing silently.");
-        _engine.Audio.Output = _audio;
-        StartupTrace.Mark("sound output");
 
         var services = _engine.Services;
         services.GraphicsDeviceName = GraphicsAdapter.DefaultAdapter.Description ?? "OpenGL";
@@ -153,12 +152,34 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        // The publisher's screen plays nothing for its first second, so the sound device opens
+        // once its first frame is out; a scene that may sound at once gets the device first.
+        if (scene != MedDrift.Game.GameScenes.Loading) AttachSound(OpenSound());
+        // The warm-up shares the game's font: it is done with it before the scene uses it.
+        _warmingUp?.Wait();
+        StartupTrace.Mark("warm-up waited for");
         if (Replaying) MedDrift.Game.GameAssets.Prepare().GetAwaiter().GetResult();
         _engine.Scenes.LoadNow(scene);
         if (_recordHeader != null) _recorder = new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest());
         if (_replay != null) _player = new ReplayPlayer(_replay, new MedDrift.Game.WorldDigest());
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
+    }
+
+    /// <summary>Opens the sound device (or finds there is none) on a thread of its own: it takes a while and needs no window.</summary>
+    private Task<(IAudioOutput Output, string? SilentReason)> OpenSound() =>
+        _openingSound ??= Task.Factory.StartNew(() =>
+        {
+            var output = MonoGameAudioOutput.Create(() => _engine.Clock.RealTime, out string? reason);
+            return (output, reason);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private void AttachSound(Task<(IAudioOutput Output, string? SilentReason)> opening)
+    {
+        (_audio, string? silentReason) = opening.GetAwaiter().GetResult();
+        if (silentReason is not null) Console.Error.WriteLine($"No sound device ({silentReason}); playing silently.");
+        _engine.Audio.Output = _audio;
+        StartupTrace.Mark("sound output");
     }
 
 
@@ -168,7 +189,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
         UpdateScreenSize();
-        ApplyFrameRateSettings();
+        if (_framesDrawn > 0)
+        {
+            // The frame-rate cap waits for the first frame: applied before it, the fixed step
+            // would sleep before the window shows anything at all.
+            ApplyFrameRateSettings();
+            // The device opened after the first frame; the frame after it gets the sound.
+            if (_audio is null) AttachSound(OpenSound());
+        }
 
         if (_player == null) App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
@@ -225,6 +253,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 $"Drew {_framesDrawn} frames in {seconds:0.000} s ({_framesDrawn / Math.Max(seconds, 1e-9):0.0} frames per second); the last took {_drawCalls} draw calls for {_sprites} sprites."));
             Exit();
         }
+    }
+
+    /// <summary>Presents the frame; after the first, the sound device starts opening.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_framesDrawn != 1 || _stopped) return;
+        StartupTrace.Mark("first frame presented");
+        if (_audio is null) _ = OpenSound();
     }
 
     /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>
@@ -352,6 +389,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _engine.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
+            // A device still opening (a run of one frame) is waited for briefly, so it is closed too.
+            if (_audio is null && _openingSound is { } opening)
+            {
+                Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(2))).GetAwaiter().GetResult();
+                if (opening.IsCompletedSuccessfully) _audio = opening.Result.Output;
+            }
             (_audio as IDisposable)?.Dispose();
             if (_replayFolder != null) TryDeleteFolder(_replayFolder);
         }

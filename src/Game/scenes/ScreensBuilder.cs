@@ -184,18 +184,21 @@ public static class ScreensBuilder
         var booster = boostButton.SceneObject.AddComponent<BoosterButtonController>();
         booster._useRate = 2f;
         var boostView = panel.SceneObject.AddComponent<UIViewBooster>();
+        // The bar stands over its button, so the middle of the bottom edge stays free for the ad
+        // banner at every window shape (beside the button it ran under the banner in 4:3 and small windows).
         boostView._boosterSlider = kit.Bar("Booster Bar", panel, BottomRight,
-            new Vector2(-Margin - 12f - boostSize - 14f, Margin + 12f + boostSize * 0.5f - 11f), new Vector2(150f, 22f), ScreenArt.Azure);
+            new Vector2(-Margin - 12f, Margin + 12f + boostSize + 12f), new Vector2(boostSize, 22f), ScreenArt.Azure);
+        boostButton.SceneObject.AddComponent<KeepAboveBanner>();
+        boostView._boosterSlider.SceneObject.AddComponent<KeepAboveBanner>();
         var pulse = Animated(boostButton.SceneObject, HudAnimations.BoosterPulse());
         pulse.Enabled = false;
         boostView._highlightAnimator = pulse;
 
-        // Narrow (portrait) windows: the meds get a row of their own under the pause button, the
-        // callout moves below them, and the booster bar stands over its button.
+        // Narrow (portrait) windows: the meds get a row of their own under the pause button, and the
+        // callout moves below them.
         panel.SceneObject.AddComponent<NarrowLayout>()
             .Add(meds, new Vector2(0f, -Margin - button - 12f))
-            .Add(callout.Rect!, new Vector2(0f, -Margin - button - 68f))
-            .Add((UIRect)boostView._boosterSlider.Transform, new Vector2(-Margin - 12f, Margin + 12f + boostSize + 12f), new Vector2(boostSize, 22f));
+            .Add(callout.Rect!, new Vector2(0f, -Margin - button - 68f));
 
         // ---- top right, outside the panel: the coins stay in view on the menus too ----
         var coins = UIKit.Place(UIKit.Rect("Coins", game.Transform), TopRight, new Vector2(-Margin, -Margin - 8f), new Vector2(170f, 40f));

@@ -216,6 +216,16 @@ public class OptionsTests
         var lines = Enumerable.Range(1, AssetCredits.All.Count).Select(i => s.Label("UI Credits/Panel/Box/Credit " + i).Text).ToArray();
         Assert.Contains(lines, l => l.Contains("Comfortaa", StringComparison.Ordinal) && l.Contains("SIL Open Font License", StringComparison.Ordinal));
         foreach (var credit in AssetCredits.All) Assert.Contains(lines, l => l.Contains(credit.Name, StringComparison.Ordinal) && l.EndsWith(credit.Licence, StringComparison.Ordinal));
+        // Each work's name is drawn in bold, and the plain words after it start a space to its right.
+        s.Settle();
+        for (int i = 1; i <= AssetCredits.All.Count; i++)
+        {
+            var runs = s.Label("UI Credits/Panel/Box/Credit " + i).Runs;
+            Assert.Equal((AssetCredits.All[i - 1].Name, true), (runs[0].Text, runs[0].Bold));
+            Assert.StartsWith(" by ", runs[1].Text, StringComparison.Ordinal);
+            Assert.False(runs[1].Bold);
+            Assert.Equal(runs[0].X + runs[0].Width, runs[1].X, 3);
+        }
         s.Escape();
         Assert.Equal(UIType.MainMenu, s.Active);
     }

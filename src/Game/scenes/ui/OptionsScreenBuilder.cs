@@ -41,9 +41,11 @@ internal static class OptionsScreenBuilder
     }
 
     /// <summary>The back button and the title over the content box, which it returns.</summary>
-    internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui)
+    internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui) => Header(kit, panel, title, ui, out _);
+
+    internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui, out Button back)
     {
-        kit.IconButton("Back Button", panel, ArtNames.IconBack, "<", ScreensBuilder.TopLeft, new Vector2(ScreensBuilder.Margin, -ScreensBuilder.Margin), 52f, ui.UIHide);
+        back = kit.IconButton("Back Button", panel, ArtNames.IconBack, "<", ScreensBuilder.TopLeft, new Vector2(ScreensBuilder.Margin, -ScreensBuilder.Margin), 52f, ui.UIHide);
         var label = kit.Label("Title", panel, title, 38f, ScreenArt.Frost, ScreensBuilder.Top, new Vector2(0f, -ScreensBuilder.Margin), new Vector2(300f, 52f), bold: true);
         // The box shrinks to fit a narrow (portrait) window; the title then moves down under the coins and the offer.
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
