@@ -8,6 +8,8 @@ namespace MedDrift.Bench;
 /// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
 /// draw calls of the desktop renderer (both under a display);
 /// `-- physics-frames` times physics steps with every collider moving; `-- saver` saves in a loop (for the save soaks);
+/// `-- scale` times building, destroying and drawing tens of thousands of sprites;
+/// `-- startup` and `-- memory` set the desktop host beside a bare MonoGame window (under a display);
 /// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
 /// </summary>
 public static class Program
@@ -23,6 +25,9 @@ public static class Program
             case "drawing": return DrawingSoak.Run(args.AsSpan(1));
             case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));
             case "saver": return SaverSoak.Run(args.AsSpan(1));
+            case "scale": return ScaleSoak.Run(args.AsSpan(1));
+            case "startup": return StartupRace.Run(args.AsSpan(1));
+            case "memory": return MemorySoak.Run(args.AsSpan(1));
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

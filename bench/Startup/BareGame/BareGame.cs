@@ -3,25 +3,83 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace MedDrift.Bench;
 
-/// <summary>Opens a 540x960 window, clears and presents one frame, and exits: what any MonoGame program pays to start.</summary>
+/// <summary>
+/// What any MonoGame program pays to start and to stay open: a window of the desktop host's
+/// size, one small texture made and uploaded the way the host makes its atlas, and one sprite
+/// drawn from it through a sprite batch (the first textured draw is most of a first frame's
+/// cost under a software renderer). It presents one frame and exits; with `--seconds N` it
+/// keeps drawing that frame at the game's 60 frames a second for N seconds (for memory figures).
+/// </summary>
 public sealed class BareGame : Microsoft.Xna.Framework.Game
 {
-    public BareGame()
+    private readonly double _seconds;
+    private SpriteBatch? _batch;
+    private Texture2D? _texture;
+    private bool _drawn;
+
+    public BareGame(double seconds)
     {
-        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = false };
+        _seconds = seconds;
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
         IsFixedTimeStep = false;
+    }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        const int size = 16;
+        var pixels = new byte[size * size * 4];
+        Array.Fill(pixels, (byte)255);
+        _texture = new Texture2D(GraphicsDevice, size, size, false, SurfaceFormat.Color);
+        _texture.SetData(0, new Rectangle(0, 0, size, size), pixels, 0, pixels.Length);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // Like the host: the frame-rate cap applies from the second frame on.
+        if (_drawn && !IsFixedTimeStep)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        }
+        if (_drawn && gameTime.TotalGameTime.TotalSeconds >= _seconds) Exit();
+        base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.CornflowerBlue);
+        _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_texture!, new Rectangle(600, 320, 80, 80), Color.White);
+        _batch.End();
         base.Draw(gameTime);
-        Exit();
+        _drawn = true;
+        if (_seconds <= 0) Exit();
     }
 
-    public static void Main()
+    // Like the host with MEDDRIFT_TRACE_STARTUP set, it says when its first frame is out, so the
+    // startup figure can stop its clock there rather than at the end of the process.
+    private static readonly bool Trace = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("MEDDRIFT_TRACE_STARTUP"));
+    private bool _presented;
+
+    protected override void EndDraw()
     {
-        using var game = new BareGame();
+        base.EndDraw();
+        if (_presented) return;
+        _presented = true;
+        if (Trace) Console.Error.WriteLine("[startup] first frame presented");
+    }
+
+    protected override void UnloadContent()
+    {
+        _texture?.Dispose();
+        _batch?.Dispose();
+    }
+
+    public static void Main(string[] args)
+    {
+        double seconds = args.Length == 2 && args[0] == "--seconds" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0;
+        using var game = new BareGame(seconds);
         game.Run();
     }
 }

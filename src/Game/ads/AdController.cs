@@ -432,6 +432,22 @@ public sealed class AdController : Component
         if (age is AgeRangeType.YoungerThanThirteen or AgeRangeType.ThirteenToSeventeen || optedOut) _customAdInitialized = false;
     }
 
+    /// <summary>
+    /// How many pixels a banner showing along the bottom edge takes from the bottom of the screen
+    /// (0 when none does), so the HUD's bottom controls can keep above it.
+    /// </summary>
+    public float BottomBannerHeightPixels
+    {
+        get
+        {
+            if (_adPosition is not (AdPosition.Bottom or AdPosition.BottomLeft or AdPosition.BottomRight)) return 0f;
+            bool showing = _noWifiBannerAdvertisementNode is { ActiveSelf: true }
+                           || _customBannerAdvertisementNode is { ActiveSelf: true }
+                           || _bannerView is { IsVisible: true };
+            return showing ? AdSize.Banner.Height * AdNetwork.PointScale : 0f;
+        }
+    }
+
     /// <summary>The placeholder banner's tap: a page that shows whether the device is online.</summary>
     public void NoWifiBannerAdClicked() => App.OpenUrl(_noWifiBannerURL);
 

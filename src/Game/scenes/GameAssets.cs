@@ -79,8 +79,12 @@ public sealed class GameAssets
         lock (Gate)
         {
             if (_shared is { } ready) return Task.FromResult(ready);
-            return _preparing ??= Task.Factory.StartNew(() => Make(font), CancellationToken.None,
-                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            return _preparing ??= Task.Factory.StartNew(() =>
+            {
+                var assets = Make(font);
+                GiveBackMemory();
+                return assets;
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 
@@ -95,9 +99,21 @@ public sealed class GameAssets
     {
         var music = Task.Run(GameSounds.GenerateMusicClips);
         var effects = Task.Run(GameSounds.GenerateEffectClips);
-        var atlas = new TextureAtlas(1024, 1024);
+        // The size the game's art packs into, made at once rather than grown (a copy) on the way.
+        var atlas = new TextureAtlas(1024, 2048);
         GameArt.PackInto(atlas);
         return new GameAssets(atlas, font, effects.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
+    }
+
+    /// <summary>
+    /// Making the art and the music went through buffers that are all garbage now, and the
+    /// collector would keep their memory for a heap that never gets that large again. One
+    /// compacting collection, once per launch while the loading screen is up, hands it back.
+    /// </summary>
+    private static void GiveBackMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static Font LoadFont(string? assetsFolder)

@@ -6,9 +6,10 @@ namespace MedDrift.Game;
 /// <summary>
 /// Menus by keyboard and gamepad. The arrow keys, W A S D, the gamepad's cross and a flick of its
 /// stick move a glowing ring between the controls of the screen in front; Enter, Space and the
-/// gamepad's A button press the one in the ring (left and right slide a focused slider). Which
-/// controls count is worked out from what is on screen, not from a list: every interactable
-/// button, toggle, drop-down or slider on an overlay canvas whose middle is inside the window and
+/// gamepad's A button press the one in the ring (left and right slide a focused slider, and a
+/// pressed text field takes the typing until Enter ends it). Which controls count is worked out
+/// from what is on screen, not from a list: every interactable button, toggle, drop-down, slider
+/// or text field on an overlay canvas whose middle is inside the window and
 /// not covered by anything in front of it (a dialog's dim background covers the screen under it).
 /// So a screen added later takes part without being named here.
 /// <para>
@@ -49,6 +50,9 @@ public sealed class MenuFocus : Component
     private float _settle;
     private Vector2 _lastMouse;
     private bool _stickAtRest = true;
+    private bool _typing;
+    // A drop-down whose list the ring opened: once an item is chosen, the ring goes back to it.
+    private Dropdown? _openedDropdown;
     private readonly List<Selectable> _found = new();
     private readonly List<Selectable> _candidates = new();
 
@@ -68,9 +72,15 @@ public sealed class MenuFocus : Component
     {
         if (PointerUsed()) _keyboardInUse = false;
         var ui = UIController.Instance;
-        var direction = NavigationPressed();
-        bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        // While the options wait for a key to bind, keys move and press nothing.
+        bool keys = !KeyBindings.KeysSwallowed;
+        var direction = keys ? NavigationPressed() : Vector2.Zero;
+        bool press = keys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA));
         if (direction != Vector2.Zero || press) _keyboardInUse = true;
+        // The Enter that ends typing in a text field is the field's own, not a press of the control in the ring.
+        bool typing = UISystem.Current.FocusedField != null;
+        if (_typing) press = false;
+        _typing = typing;
 
         // A new screen in front: let it come into place, then start from its first control.
         if (ui != null && ui.ActiveUI != _frontUI)
@@ -78,12 +88,13 @@ public sealed class MenuFocus : Component
             _frontUI = ui.ActiveUI;
             _settle = SettleTime;
             _focused = null;
+            _openedDropdown = null;
         }
         bool settling = _settle > 0f;
         if (settling) _settle -= Clock.RealStep;
 
         if (settling || ui == null || !_keyboardInUse || ui.ActiveUI is UIController.UIType.Game or UIController.UIType.Display
-            || UISystem.Current.FocusedField != null || AdController.Instance?.CustomAdDisplaying == true)
+            || typing)
         {
             ShowRing(false);
             return;
@@ -95,7 +106,12 @@ public sealed class MenuFocus : Component
             direction = Vector2.Zero;
             press = false;
         }
-        if (_focused == null || !IsCandidate(_focused)) _focused = DefaultCandidate();
+        if (_focused == null || !IsCandidate(_focused))
+        {
+            if (_openedDropdown is { IsOpen: false } dropdown && IsCandidate(dropdown)) _focused = dropdown;
+            else _focused = DefaultCandidate();
+            if (_openedDropdown is { IsOpen: false }) _openedDropdown = null;
+        }
         if (_focused == null)
         {
             ShowRing(false);
@@ -128,10 +144,11 @@ public sealed class MenuFocus : Component
     /// <summary>One step of direction this frame (x right, y up), or zero.</summary>
     private Vector2 NavigationPressed()
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) return Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) return -Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) return -Vector2.UnitX;
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) return Vector2.UnitX;
+        // The arrows always move the focus, and so do the steering keys as the player has bound them.
+        if (Input.GetKeyDown(Key.Up) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerUp)) return Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Down) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerDown)) return -Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Left) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerLeft)) return -Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Right) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerRight)) return Vector2.UnitX;
 
         // The stick steps once per push; it has to come back toward the middle before the next.
         var stick = Input.GamepadConnected ? Input.GamepadLeftStick : Vector2.Zero;
@@ -161,7 +178,7 @@ public sealed class MenuFocus : Component
     /// <summary>An interactable control on screen, its middle not covered by anything in front of it.</summary>
     private static bool IsCandidate(Selectable control)
     {
-        if (control.IsDestroyed || !control.IsInteractable || control is not (IClickReceiver or Slider)) return false;
+        if (control.IsDestroyed || !control.IsInteractable || control is not (IClickReceiver or Slider or InputField)) return false;
         if (!control.KeyboardNavigable) return false;
         if (control.Transform is not UIRect rect || rect.FindCanvas() is not { Mode: CanvasMode.ScreenOverlay }) return false;
         if (ReferenceEquals(control.SceneObject, UIController.Instance?.UIBackgroundGO)) return false;
@@ -251,8 +268,14 @@ public sealed class MenuFocus : Component
 
     // ---- pressing and drawing -------------------------------------------------------------------
 
-    private static void Press(Selectable control)
+    private void Press(Selectable control)
     {
+        if (control is Dropdown dropdown) _openedDropdown = dropdown;
+        if (control is InputField field)
+        {
+            field.Focus();
+            return;
+        }
         if (control is not IClickReceiver receiver) return;
         var at = Middle((UIRect)control.Transform);
         receiver.OnClick(new PointerEvent(PointerEvent.MouseId, at, Vector2.Zero, at));

@@ -11,9 +11,10 @@ internal static class WorldPopups
 {
     public const string PlusOne = "+1";
 
-    // Above the pick-up, clear of its sparkle; the stage a little higher over the bigger enemy.
+    // Above the pick-up, clear of its sparkle. The stage goes well under the bigger enemy, and sinks:
+    // above the enemy it would run into the HUD's own "STAGE UP!", which drops in at the same moment.
     private static readonly Vector3 PickUpOffset = new(0f, 0.5f, 0f);
-    private static readonly Vector3 StageOffset = new(0f, 1.3f, 0f);
+    private static readonly Vector3 StageOffset = new(0f, -1.8f, 0f);
 
     public static void PickUp(Transform at)
     {

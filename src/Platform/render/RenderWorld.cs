@@ -23,8 +23,12 @@ public sealed class RenderWorld : IDrawSource
 
     public int DrawLayer => DrawLayers.World;
 
-    /// <summary>Where the game's art is packed; every sprite drawn this frame must come from it.</summary>
-    public TextureAtlas Atlas { get; set; } = new();
+    /// <summary>
+    /// Where the game's art is packed; every sprite drawn this frame must come from it. Until a
+    /// scene gives it its own, a small one with the white picture and room for a few little ones
+    /// (it grows if more are added), so a first screen of plain shapes uploads next to nothing.
+    /// </summary>
+    public TextureAtlas Atlas { get; set; } = new(128, 128);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -49,8 +53,20 @@ public sealed class RenderWorld : IDrawSource
         if (camera is not null) list.ClearColor = camera.BackgroundColor;
         var view = camera?.View ?? DefaultView();
         if (_orderDirty) Sort();
-        for (int i = 0; i < _count; i++) _renderers[i].Draw(list, in view);
+        var renderers = _renderers;
+        int count = _count;
+        for (int i = 0; i < count; i++)
+        {
+            // Two steps of look-ahead: the renderer far ahead is fetched, and the one nearer, now
+            // at hand, has its transform's matrix fetched, so neither waits when its turn comes.
+            if (i + FetchAhead * 2 < count) CachePrefetch.Object(renderers[i + FetchAhead * 2], 3);
+            if (i + FetchAhead < count) renderers[i + FetchAhead].DrawTransform?.PrefetchWorld();
+            renderers[i].Draw(list, in view);
+        }
     }
+
+    // How many renderers ahead the draw loop asks for memory: enough to cover a trip to main memory.
+    private const int FetchAhead = 5;
 
     private CameraView DefaultView()
     {

@@ -28,7 +28,7 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite;
         var color = Color;
         if (sprite is null || color.A <= 0f) return;
-        var m = Transform.LocalToWorld;
+        ref readonly var m = ref (DrawTransform ?? Transform).WorldMatrix;
         if (!ReferenceEquals(sprite, _seenSprite) || m.M11 != _seenM11 || m.M12 != _seenM12 || m.M21 != _seenM21 || m.M22 != _seenM22
             || view.PixelsPerUnit != _seenPixelsPerUnit || view.Right != _seenRight || view.Up != _seenUp)
             Measure(sprite, in m, in view);

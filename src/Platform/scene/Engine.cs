@@ -11,8 +11,8 @@ public sealed class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
-    private readonly List<SceneObject> _sceneRoots = new(64);
-    private readonly List<SceneObject> _persistentRoots = new(16);
+    private readonly RootList _sceneRoots = new(64);
+    private readonly RootList _persistentRoots = new(16);
     private readonly CallbackList _frame = new();
     private readonly CallbackList _afterFrame = new();
     private readonly CallbackList _physicsStep = new();
@@ -173,7 +173,10 @@ public sealed class Engine : IDisposable
         if ((cb & CallbackKind.Frame) != 0) _frame.Add(c);
         if ((cb & CallbackKind.AfterFrame) != 0) _afterFrame.Add(c);
         if ((cb & CallbackKind.PhysicsStep) != 0) _physicsStep.Add(c);
-        if (!c.Started && !c.StartQueued)
+        // Only components with a frame callback of some kind wait for a first frame: a plain
+        // transform, sprite or image has nothing to run, and a scene of many would fill the queue.
+        const CallbackKind frameCallbacks = CallbackKind.FirstFrame | CallbackKind.Frame | CallbackKind.AfterFrame | CallbackKind.PhysicsStep;
+        if (!c.Started && !c.StartQueued && (cb & frameCallbacks) != 0)
         {
             c.StartQueued = true;
             _startQueue.Add(c);
@@ -224,20 +227,14 @@ public sealed class Engine : IDisposable
     internal void DestroySceneObjects()
     {
         FlushDestroys();
-        for (int i = _sceneRoots.Count - 1; i >= 0; i--)
-        {
-            if (i < _sceneRoots.Count) _sceneRoots[i].DestroyNow();
-        }
+        _sceneRoots.DestroyAll();
         FlushDestroys();
     }
 
     // ---- roots and look-ups -------------------------------------------------------------------
 
-    internal void AddRoot(SceneObject o)
-    {
-        var list = o.Persistent ? _persistentRoots : _sceneRoots;
-        if (!list.Contains(o)) list.Add(o);
-    }
+    // Each root keeps its slot in its list, so these cost the same however many roots there are.
+    internal void AddRoot(SceneObject o) => (o.Persistent ? _persistentRoots : _sceneRoots).Add(o);
 
     internal void RemoveRoot(SceneObject o)
     {
@@ -247,7 +244,7 @@ public sealed class Engine : IDisposable
     internal void MakePersistent(SceneObject o)
     {
         _sceneRoots.Remove(o);
-        if (!_persistentRoots.Contains(o)) _persistentRoots.Add(o);
+        _persistentRoots.Add(o);
     }
 
     internal int RootIndexOf(SceneObject o)
@@ -258,15 +255,18 @@ public sealed class Engine : IDisposable
 
     internal void SetRootIndex(SceneObject o, int index)
     {
-        var list = _sceneRoots.Contains(o) ? _sceneRoots : _persistentRoots;
-        list.Remove(o);
-        list.Insert(Math.Clamp(index, 0, list.Count), o);
+        if (_sceneRoots.Contains(o)) _sceneRoots.Move(o, index);
+        else if (_persistentRoots.Contains(o)) _persistentRoots.Move(o, index);
     }
 
     /// <summary>The root objects of the running scene, then those kept across loads.</summary>
     public int RootCount => _sceneRoots.Count + _persistentRoots.Count;
 
-    public SceneObject GetRoot(int index) => index < _sceneRoots.Count ? _sceneRoots[index] : _persistentRoots[index - _sceneRoots.Count];
+    public SceneObject GetRoot(int index)
+    {
+        int scene = _sceneRoots.Count;
+        return index < scene ? _sceneRoots[index] : _persistentRoots[index - scene];
+    }
 
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
@@ -310,8 +310,8 @@ public sealed class Engine : IDisposable
     {
         _current = this;
         FlushDestroys();
-        for (int i = _sceneRoots.Count - 1; i >= 0; i--) if (i < _sceneRoots.Count) _sceneRoots[i].DestroyNow();
-        for (int i = _persistentRoots.Count - 1; i >= 0; i--) if (i < _persistentRoots.Count) _persistentRoots[i].DestroyNow();
+        _sceneRoots.DestroyAll();
+        _persistentRoots.DestroyAll();
         FlushDestroys();
         Routines.Clear();
         _frame.Clear();

@@ -17,6 +17,9 @@ public sealed class SceneObject
     internal bool DestroyQueued;
     internal bool Persistent;
 
+    /// <summary>Where the object sits in its engine's list of root objects; -1 when it has a parent.</summary>
+    internal int RootSlot = -1;
+
     public string Name { get; set; }
 
     /// <summary>A free-form label that colliders and look-ups compare ("Player", "Blackbox" …).</summary>

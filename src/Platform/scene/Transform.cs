@@ -113,6 +113,23 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The world matrix in place, for the draw loop, which reads a few of its numbers per sprite.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty) RebuildWorld();
+            return ref _localToWorld;
+        }
+    }
+
+    /// <summary>Starts fetching what <see cref="LocalToWorld"/> reads, for a loop over many transforms.</summary>
+    internal void PrefetchWorld()
+    {
+        CachePrefetch.Range(ref _worldDirty, 1);
+        CachePrefetch.Range(ref _localToWorld, 64);
+    }
+
     public Matrix4x4 WorldToLocal
     {
         get

@@ -4,10 +4,12 @@ using StbTrueTypeSharp;
 namespace MedDrift.Platform;
 
 /// <summary>
-/// One type face read from a TrueType file, measured on the CPU. Sizes are pixel heights (ascent to
-/// descent), rounded to whole pixels the way the desktop host rasterises them and then scaled back,
-/// so a label measures here exactly what the window draws. Metrics are cached per codepoint; steady
-/// measuring allocates nothing.
+/// One type face read from a TrueType file, measured on the CPU. Sizes are heights (ascent to
+/// descent) in layout units. The window rasterises text at its size in window pixels rounded to a
+/// whole pixel, with whole-pixel advances, and stretches it back to the exact size; every metric
+/// here takes the same <c>pixelsPerUnit</c> (window pixels per layout unit) and rounds at that
+/// pixel size, so a label measures exactly what the window draws at any canvas scale. Metrics are
+/// cached per codepoint; steady measuring allocates nothing.
 /// </summary>
 public sealed unsafe class FontFace
 {
@@ -67,46 +69,48 @@ public sealed unsafe class FontFace
 
     private float ScaleFor(int pixelSize) => _info == null ? 1f : StbTrueType.stbtt_ScaleForPixelHeight(_info, pixelSize);
 
-    private static int PixelSize(float size) => Math.Max(1, (int)MathF.Round(size));
+    private static int PixelSize(float size, float pixelsPerUnit) => Math.Max(1, (int)MathF.Round(size * Scale(pixelsPerUnit)));
+
+    private static float Scale(float pixelsPerUnit) => pixelsPerUnit > 1e-6f && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f;
 
     /// <summary>Distance from the top of a line to its baseline.</summary>
-    public float Ascent(float size)
+    public float Ascent(float size, float pixelsPerUnit = 1f)
     {
-        int px = PixelSize(size);
         if (_info == null) return 0.8f * size;
+        int px = PixelSize(size, pixelsPerUnit);
         return (int)(_ascent * ScaleFor(px) + 0.5f) * (size / px);
     }
 
     /// <summary>Distance from the baseline down to the bottom of a line (a positive number).</summary>
-    public float Descent(float size)
+    public float Descent(float size, float pixelsPerUnit = 1f)
     {
-        int px = PixelSize(size);
         if (_info == null) return 0.2f * size;
+        int px = PixelSize(size, pixelsPerUnit);
         return -(int)(_descent * ScaleFor(px) - 0.5f) * (size / px);
     }
 
     /// <summary>Baseline-to-baseline distance of two lines.</summary>
-    public float LineHeight(float size)
+    public float LineHeight(float size, float pixelsPerUnit = 1f)
     {
-        int px = PixelSize(size);
         if (_info == null) return size;
+        int px = PixelSize(size, pixelsPerUnit);
         return (int)((_ascent - _descent + _lineGap) * ScaleFor(px) + 0.5f) * (size / px);
     }
 
     /// <summary>How far the pen moves after drawing the character.</summary>
-    public float Advance(int codepoint, float size)
+    public float Advance(int codepoint, float size, float pixelsPerUnit = 1f)
     {
-        int px = PixelSize(size);
         if (_info == null) return 0.5f * size;
+        int px = PixelSize(size, pixelsPerUnit);
         var (_, advance) = Glyph(codepoint);
         return (int)(advance * ScaleFor(px) + 0.5f) * (size / px);
     }
 
     /// <summary>The extra pen move between two neighbouring characters (usually negative or zero).</summary>
-    public float Kerning(int previous, int codepoint, float size)
+    public float Kerning(int previous, int codepoint, float size, float pixelsPerUnit = 1f)
     {
         if (_info == null) return 0f;
-        int px = PixelSize(size);
+        int px = PixelSize(size, pixelsPerUnit);
         int a = Glyph(previous).glyph, b = Glyph(codepoint).glyph;
         if (a == 0 || b == 0) return 0f;
         int kern = StbTrueType.stbtt_GetGlyphKernAdvance(_info, a, b);

@@ -13,6 +13,7 @@ public sealed class TextLayout
     private float[] _kern = new float[64];
     private int[] _span = new int[64];
     private int _count;
+    private float _pixelsPerUnit = 1f;
     private readonly List<(int start, int end, int next)> _lines = new();
     private readonly List<TextSpan> _spans = new();
 
@@ -31,11 +32,15 @@ public sealed class TextLayout
     /// Lays out <paramref name="spans"/>. With <paramref name="wrap"/> lines break before they pass
     /// <paramref name="boxWidth"/>; each line is placed by <paramref name="alignX"/> (0 left, 0.5 centre,
     /// 1 right) within the box. With <paramref name="buildRuns"/> false only the size is measured.
+    /// <paramref name="pixelsPerUnit"/> is how many window pixels a layout unit covers where the text
+    /// is drawn: glyphs are measured as the window rasterises them at that scale.
     /// </summary>
-    public void Layout(List<TextSpan> spans, Font font, float baseSize, float boxWidth, bool wrap, float alignX, bool buildRuns = true)
+    public void Layout(List<TextSpan> spans, Font font, float baseSize, float boxWidth, bool wrap, float alignX, bool buildRuns = true,
+        float pixelsPerUnit = 1f)
     {
         _spans.Clear();
         _spans.AddRange(spans);
+        _pixelsPerUnit = pixelsPerUnit;
         Flatten(font);
         BreakLines(wrap, boxWidth);
         Place(font, baseSize, boxWidth, alignX, buildRuns);
@@ -67,8 +72,8 @@ public sealed class TextLayout
                 int i = _count++;
                 _chars[i] = c;
                 _span[i] = s;
-                _advance[i] = c == '\n' ? 0f : face.Advance(c, span.Size);
-                _kern[i] = k > 0 && c != '\n' && text[k - 1] != '\n' ? face.Kerning(text[k - 1], c, span.Size) : 0f;
+                _advance[i] = c == '\n' ? 0f : face.Advance(c, span.Size, _pixelsPerUnit);
+                _kern[i] = k > 0 && c != '\n' && text[k - 1] != '\n' ? face.Kerning(text[k - 1], c, span.Size, _pixelsPerUnit) : 0f;
             }
         }
     }
@@ -140,8 +145,8 @@ public sealed class TextLayout
             {
                 var span = _spans[_span[i]];
                 var face = font.Face(span.Bold);
-                ascent = MathF.Max(ascent, face.Ascent(span.Size));
-                lineHeight = MathF.Max(lineHeight, face.LineHeight(span.Size));
+                ascent = MathF.Max(ascent, face.Ascent(span.Size, _pixelsPerUnit));
+                lineHeight = MathF.Max(lineHeight, face.LineHeight(span.Size, _pixelsPerUnit));
                 if (i < visibleEnd) width += _advance[i] + (i > start ? _kern[i] : 0f);
             }
             if (lineHeight == 0f)
@@ -149,8 +154,8 @@ public sealed class TextLayout
                 // An empty line keeps the height of the style it sits in.
                 var face = font.Face(false);
                 float size = start < _count ? _spans[_span[start]].Size : _count > 0 ? _spans[_span[_count - 1]].Size : baseSize;
-                ascent = face.Ascent(size);
-                lineHeight = face.LineHeight(size);
+                ascent = face.Ascent(size, _pixelsPerUnit);
+                lineHeight = face.LineHeight(size, _pixelsPerUnit);
             }
             widest = MathF.Max(widest, width);
 
@@ -171,13 +176,13 @@ public sealed class TextLayout
                     {
                         var span = _spans[_span[runStart]];
                         var face = font.Face(span.Bold);
-                        float runAscent = face.Ascent(span.Size);
+                        float runAscent = face.Ascent(span.Size, _pixelsPerUnit);
                         // A run that is a whole span (a one-line label, a counter) draws the span's own string.
                         int spanIndex = _span[runStart];
                         var text = _spanStart[spanIndex] == runStart && span.Text.Length == i - runStart
                             ? span.Text
                             : new string(_chars, runStart, i - runStart);
-                        Runs.Add(new TextRun(text, runX, top + ascent - runAscent, x - runX, face.LineHeight(span.Size), runAscent,
+                        Runs.Add(new TextRun(text, runX, top + ascent - runAscent, x - runX, face.LineHeight(span.Size, _pixelsPerUnit), runAscent,
                             span.Size, span.Bold, span.HasColor, span.Color, l));
                     }
                     if (i < visibleEnd)

@@ -16,6 +16,18 @@ public static class Easing
     private const float TwoPi = MathF.PI * 2f;
     private const float HalfPi = MathF.PI * 0.5f;
 
+    /// <summary>
+    /// <see cref="Evaluate"/> for the tween runner's loop: the default ease and Linear, which most
+    /// tweens use, are worked out in place (the same sums), the others through the full table.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static float EvaluateInline(Ease ease, float t)
+    {
+        if (ease == Ease.OutQuad) return -t * (t - 2f);
+        if (ease == Ease.Linear) return t;
+        return Evaluate(ease, t);
+    }
+
     /// <summary>The eased progress for <paramref name="t"/>, the linear progress 0..1.</summary>
     public static float Evaluate(Ease ease, float t)
     {

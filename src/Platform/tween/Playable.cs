@@ -26,6 +26,10 @@ internal abstract class Playable
     internal float Delay;
     internal float Elapsed;
     internal Ease Ease;
+
+    /// <summary>Set while this is a loose float tween running towards its end (see <see cref="PlainFloat"/>).</summary>
+    internal PlainFloat Plain;
+
     internal Action? Done;
 
     /// <summary>The object that pause, resume and cancel by target look for.</summary>
@@ -48,6 +52,7 @@ internal abstract class Playable
     /// <summary>Ends the playable without any callback; an old handle goes stale at once.</summary>
     internal virtual void End()
     {
+        Plain = default;
         Alive = false;
         Generation++;
     }
@@ -55,6 +60,7 @@ internal abstract class Playable
     /// <summary>Clears references so a pooled playable keeps nothing alive.</summary>
     internal virtual void Clear()
     {
+        Plain = default;
         Done = null;
         Target = null;
         Adopted = false;

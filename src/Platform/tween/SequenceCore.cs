@@ -9,7 +9,13 @@ namespace MedDrift.Platform;
 /// </summary>
 internal sealed class SequenceCore : Playable
 {
-    internal readonly List<SequenceEntry> Entries = new();
+    /// <summary>
+    /// The slots. Pooled sequences pass from one user to the next, so each starts with room for a
+    /// long walk of waypoints: a short one handed to a long walker would otherwise grow mid-game.
+    /// </summary>
+    internal readonly List<SequenceEntry> Entries = new(InitialSlots);
+
+    internal const int InitialSlots = 48;
 
     /// <summary>The length of the timeline (delay excluded), kept up to date as slots are appended.</summary>
     internal float Total;

@@ -49,9 +49,8 @@ internal sealed class TweenCore : Playable
     internal bool TargetGone => Target is Component { IsDestroyed: true } || Tag is Component { IsDestroyed: true };
 
     // Float tweens towards an end value are most of what runs: they skip the general apply, and
-    // loose ones (not in a sequence) skip the general step too. Set when the tween begins.
+    // loose ones (not in a sequence) skip the general step too (see Plain). Set when the tween begins.
     private bool _floatTo;
-    private bool _plainFloat;
     private float _perSecond;
 
     internal override bool Step(float step)
@@ -65,22 +64,6 @@ internal sealed class TweenCore : Playable
         return Goto(Elapsed);
     }
 
-    /// <summary>
-    /// Steps a running loose float tween in the update loop itself; false leaves the step to the
-    /// general path (anything else, a pause, a target to watch, or the last step).
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool StepPlain(float step)
-    {
-        if (!_plainFloat || Paused || Target != null) return false;
-        float time = Elapsed + step;
-        float local = time - Delay;
-        if (local >= Duration) return false;
-        Elapsed = time;
-        Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
-        return true;
-    }
-
     /// <summary>A sequence's steady frame: a begun float tween inside its slot is shown directly.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void GotoInSequence(float time)
@@ -88,7 +71,7 @@ internal sealed class TweenCore : Playable
         float local = time - Delay;
         if (_floatTo && Begun && local >= 0f && local < Duration)
         {
-            Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.Evaluate(Ease, local * _perSecond));
+            Unsafe.As<Action<float>>(Setter!)(From.X + (To.X - From.X) * Easing.EvaluateInline(Ease, local * _perSecond));
             return;
         }
         Goto(time);
@@ -137,7 +120,6 @@ internal sealed class TweenCore : Playable
         Begun = true;
         // Only loose tweens take the shortcut: inside a sequence the timeline moves them.
         _floatTo = Kind == TweenKind.Float && Motion == TweenMotion.To;
-        _plainFloat = _floatTo && Duration > 0f && Owner == null;
         _perSecond = Duration > 0f ? 1f / Duration : 0f;
         if (!FromGiven) From = Read();
         switch (Motion)
@@ -165,6 +147,8 @@ internal sealed class TweenCore : Playable
                 if (Relative) To = From + To;
                 break;
         }
+        if (_floatTo && Duration > 0f && Owner == null)
+            Plain = new PlainFloat { Setter = Unsafe.As<Action<float>>(Setter!), Duration = Duration, PerSecond = _perSecond, From = From.X, Delta = To.X - From.X };
     }
 
     private void Apply(float u)
@@ -308,7 +292,6 @@ internal sealed class TweenCore : Playable
     internal override void End()
     {
         base.End();
-        _plainFloat = false;
         Owner = null;
         Adopted = false;
     }
@@ -319,7 +302,6 @@ internal sealed class TweenCore : Playable
         Setter = null;
         Tag = null;
         Begun = false;
-        _plainFloat = false;
         _floatTo = false;
         Relative = false;
         FromGiven = false;

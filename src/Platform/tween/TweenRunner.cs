@@ -98,18 +98,29 @@ public sealed class TweenRunner
     private void Sweep(int count, float scaledStep, float realStep)
     {
         int kept = _kept;
+        // Read through a local: a callback that starts tweens may swap in a larger list, but only
+        // appends to it past `count`, and the sweep writes only at or before where it reads.
+        var active = _active;
         for (int i = _scan; i < count; i++)
         {
             _scan = i;
-            var p = _active[i]!;
+            var p = active[i]!;
             float step = p.RealTime ? realStep : scaledStep;
 
-            // The plain float tween is what most frames are made of: it steps right here.
-            if (p.IsTween && Unsafe.As<TweenCore>(p).StepPlain(step))
+            // The plain float tween is what most frames are made of: it steps right here, unless
+            // it is paused, filed under a target to watch, or at its last step.
+            if (p.Plain.Setter is { } setter && !p.Paused && p.Target is null)
             {
-                if (kept != i) _active[kept] = p;
-                _kept = ++kept;
-                continue;
+                float time = p.Elapsed + step;
+                float local = time - p.Delay;
+                if (local < p.Plain.Duration)
+                {
+                    p.Elapsed = time;
+                    setter(p.Plain.From + p.Plain.Delta * Easing.EvaluateInline(p.Ease, local * p.Plain.PerSecond));
+                    if (kept != i) _active[kept] = p;
+                    _kept = ++kept;
+                    continue;
+                }
             }
 
             if (p.Alive && !p.Paused && !p.Adopted)

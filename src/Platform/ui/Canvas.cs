@@ -183,9 +183,17 @@ public sealed class Canvas : Component, IDrawSource
         Refresh();
         System.UpdateLayout();
         var toWindow = WorldToWindow();
-        var (pixelScale, _) = UIDrawing.ScaleAndTurn(root.LocalToWorld * toWindow);
-        var context = new UIDrawContext(list, toWindow, pixelScale > 1e-6f ? pixelScale : 1f, System.BlankSprite);
+        var context = new UIDrawContext(list, toWindow, PixelScale(root, toWindow), System.BlankSprite);
         DrawNode(root, in context);
+    }
+
+    /// <summary>Window pixels per canvas unit at the canvas root: the scale its text is rasterised at.</summary>
+    internal float PixelScale() => Transform is UIRect root ? PixelScale(root, WorldToWindow()) : 1f;
+
+    private static float PixelScale(UIRect root, in Matrix4x4 toWindow)
+    {
+        var (scale, _) = UIDrawing.ScaleAndTurn(root.LocalToWorld * toWindow);
+        return scale > 1e-6f && float.IsFinite(scale) ? scale : 1f;
     }
 
     private void DrawNode(Transform t, in UIDrawContext context)

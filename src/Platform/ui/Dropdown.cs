@@ -94,6 +94,8 @@ public sealed class Dropdown : Selectable, IClickReceiver
         _catcher.AddComponent<Image>().Color = Color.Clear;
         var catcherButton = _catcher.AddComponent<Button>();
         catcherButton.Transition = SelectableTransition.None;
+        // A sheet for the pointer: the keyboard walks the list's items, not the whole screen.
+        catcherButton.KeyboardNavigable = false;
         catcherButton.Clicked += Close;
 
         // The list hangs from the drop-down's bottom edge, as wide as it is, in canvas units.

@@ -26,6 +26,8 @@ public sealed class Label : UIGraphic
     private bool _preferredWidthDirty = true;
     private float _laidOutWidth = float.NaN;
     private float _preferredWidth;
+    // Window pixels per canvas unit where the label was last drawn (NaN: not drawn yet, ask the canvas).
+    private float _pixelsPerUnit = float.NaN;
 
     /// <summary>Draws a text cursor after the last character (an input field being edited).</summary>
     internal bool ShowCaret;
@@ -133,13 +135,26 @@ public sealed class Label : UIGraphic
         _spansDirty = false;
     }
 
+    /// <summary>
+    /// The scale the window draws this label's glyphs at, which its measurements follow: the one it
+    /// was last drawn at, or before its first picture, its canvas's.
+    /// </summary>
+    private float PixelsPerUnit
+    {
+        get
+        {
+            if (float.IsNaN(_pixelsPerUnit)) _pixelsPerUnit = SceneObject.GetComponentInParent<Canvas>()?.PixelScale() ?? 1f;
+            return _pixelsPerUnit;
+        }
+    }
+
     private TextLayout EnsureLayout()
     {
         EnsureSpans();
         float width = Rect?.Width ?? 0f;
         if (_layoutDirty || width != _laidOutWidth)
         {
-            _layout.Layout(_spans, ActiveFont, _fontSize, width, _wordWrap, _alignment.Horizontal());
+            _layout.Layout(_spans, ActiveFont, _fontSize, width, _wordWrap, _alignment.Horizontal(), pixelsPerUnit: PixelsPerUnit);
             _laidOutWidth = width;
             _layoutDirty = false;
         }
@@ -159,7 +174,7 @@ public sealed class Label : UIGraphic
             if (_preferredWidthDirty)
             {
                 EnsureSpans();
-                _measure.Layout(_spans, ActiveFont, _fontSize, float.PositiveInfinity, false, 0f, buildRuns: false);
+                _measure.Layout(_spans, ActiveFont, _fontSize, float.PositiveInfinity, false, 0f, buildRuns: false, pixelsPerUnit: PixelsPerUnit);
                 _preferredWidth = _measure.Width;
                 _preferredWidthDirty = false;
             }
@@ -174,6 +189,13 @@ public sealed class Label : UIGraphic
     {
         var rect = Rect;
         if (rect == null) return;
+        if (context.PixelScale != _pixelsPerUnit)
+        {
+            // The window changed size: measure again at the scale the glyphs are now drawn at.
+            _pixelsPerUnit = context.PixelScale;
+            _layoutDirty = true;
+            _preferredWidthDirty = true;
+        }
         var layout = EnsureLayout();
         var baseColor = DrawColor;
         var r = rect.Rect;
@@ -199,7 +221,7 @@ public sealed class Label : UIGraphic
     private void EmitCaret(in UIDrawContext context, TextLayout layout, in Matrix4x4 m, Rect r, float top, Color color)
     {
         var font = ActiveFont.Face(_bold);
-        float height = font.LineHeight(_fontSize);
+        float height = font.LineHeight(_fontSize, PixelsPerUnit);
         float x = r.XMin + (r.Width * _alignment.Horizontal());
         float y = top;
         var runs = layout.Runs;
@@ -224,5 +246,6 @@ public sealed class Label : UIGraphic
         _spans = new List<TextSpan>();
         Changed();
         _laidOutWidth = float.NaN;
+        _pixelsPerUnit = float.NaN;
     }
 }

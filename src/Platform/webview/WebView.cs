@@ -247,6 +247,8 @@ public sealed class WebView : Component
                 {
                     var button = rect.SceneObject.AddComponent<Button>();
                     button.Transition = SelectableTransition.None;
+                    // A page's links are for the pointer: keyboard focus never lands on them.
+                    button.KeyboardNavigable = false;
                     string link = seg.Link;
                     button.Clicked += () => OpenLink(link);
                 }

@@ -190,6 +190,36 @@ public class AdControllerTests
         Assert.Equal(AdSize.Banner, ads.Banner.Size);
     }
 
+    [Fact]
+    public void WithTheHouseBannerUpTheGameOverButtonsStillAnswerTheKeysAndTheRingKeepsOffTheBanner()
+    {
+        using var feed = new LoopbackFeed("{\"action\":\"normal\",\"body\":\"<p>MED DRIFT <a href='https://quorvel.example.test/skins'>skins</a></p>\"}");
+        using var env = new FeedEnvironment(feed.Template);
+        using var game = Launch();
+        var ads = AdController.Instance!;
+        Assert.True(WaitFor(game, () => ads.FeedRequest!.IsDone && ads._customAdInitialized));
+        ads._secondsUntilNextInterstitial = 0f;
+        ads._interstitialReady = false;
+        game.Click(Play);
+        game.World.GameOver();
+        Assert.True(game.Host.StepUntil(() => game.UI.ActiveUI == UIType.GameOver, 300));
+        game.Host.StepSeconds(0.3f);
+        Assert.True(ads.CustomAdDisplaying);
+
+        var focus = SceneObject.FindFirst<MenuFocus>()!;
+        game.Host.PressKey(Key.Right);
+        Assert.True(focus.RingShown);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Contains(focus.Focused!.SceneObject.Name, new[] { "Retry Button", "Menu Button" });
+            game.Host.PressKey(i % 2 == 0 ? Key.Down : Key.Right);
+        }
+        while (focus.Focused!.SceneObject.Name != "Menu Button") game.Host.PressKey(Key.Right);
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+        Assert.Empty(game.Host.Services.OpenedUrls);
+    }
+
     // ---- privacy tags -------------------------------------------------------------------------
 
     [Theory]

@@ -34,6 +34,12 @@ public sealed class GameArtTests : IClassFixture<GameArtTests.Painted>
             Assert.Equal(_art.Pictures[i].Name, again[i].Name);
             Assert.True(_art.Pictures[i].Rgba.AsSpan().SequenceEqual(again[i].Rgba), $"'{again[i].Name}' changed between two paintings.");
         }
+        // In a batch most canvases are handed on from an earlier picture; on its own each is new.
+        foreach (var alone in new[] { LogoArt.Title(), LogoArt.Publisher(), FieldArt.Nebula(), UiArt.Panel() })
+        {
+            var batched = _art.Pictures.Single(p => p.Name == alone.Name);
+            Assert.True(batched.Rgba.AsSpan().SequenceEqual(alone.Rgba), $"'{alone.Name}' differs painted on its own.");
+        }
     }
 
     [Fact]

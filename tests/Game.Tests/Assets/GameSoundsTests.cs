@@ -71,6 +71,17 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Synthesised>
     }
 
     [Fact]
+    public void TracksMadeAloneOrAfterAnotherInItsHandedOnBuffersAreTheSame()
+    {
+        // The launch makes the clips straight, the shorter track writing into the buffers the longer left.
+        var clips = GameSounds.GenerateMusicClips();
+        foreach (var (track, clip) in _sound.Music.Zip(clips))
+            Assert.True(track.ToClip().Samples.SequenceEqual(clip.Samples), $"'{track.Name}' differs as a clip made for the launch.");
+        var alone = GameSounds.GenerateTrack(SoundNames.BackgroundMusic1);
+        Assert.True(alone.Samples.AsSpan().SequenceEqual(_sound.Music[0].Samples), "The first track differs when made on its own.");
+    }
+
+    [Fact]
     public void TracksLastHalfAMinuteOrSoAndLoopWithoutAClick()
     {
         foreach (var track in _sound.Music)

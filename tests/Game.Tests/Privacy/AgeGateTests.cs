@@ -9,7 +9,7 @@ namespace MedDrift.Game.Tests.Privacy;
 
 public class AgeGateTests
 {
-    private const string Form = "UI Privacy/Portrait Container/";
+    private const string Form = "UI Privacy/Portrait Container/Form/";
     private static readonly DateTime Today = new(2026, 6, 15);
 
     private static UIPrivacyController Privacy => UIPrivacyController.Instance!;
@@ -168,6 +168,68 @@ public class AgeGateTests
         Privacy.EnterBirthDate(1990, 5, 5);
         Assert.Equal(AgeRangeType.EighteenAndOlder, Privacy.AgeRange);
         Assert.False(Privacy._landscapeContainerNode.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(480, 320)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 480)]
+    [InlineData(480, 800)]
+    [InlineData(720, 1280)]
+    public void BothLayoutsOfTheFormLieInTheWindowWithNothingCovered(int width, int height)
+    {
+        using var game = new FullGame(seed: 2, answerAgeGate: false, width: width, height: height);
+        CheckForm(game, Privacy._portraitContainerNode!, width, height);
+        Privacy.HidePrivacy();
+        game.UI._deviceOrientationType = UIController.DeviceOrientationType.Landscape;
+        Privacy.DisplayPrivacy();
+        game.Host.Step();
+        CheckForm(game, Privacy._landscapeContainerNode!, width, height);
+    }
+
+    // The heading and the form's controls lie in the window, and no control covers another or the heading.
+    private static readonly string[] Heading = { "Emblem", "Product Name", "Ask" };
+
+    private static readonly string[] FormControls =
+    {
+        "Month Dropdown", "Day Input Field", "Year Input Field", "Personal Data Toggle", "Personal Data Text", "Privacy Policy Button", "Submit Button",
+    };
+
+    private static void CheckForm(FullGame game, SceneObject container, int width, int height)
+    {
+        Assert.True(container.ActiveInHierarchy);
+        var all = container.GetComponentsInChildren<UIRect>();
+        (string name, Rect box)[] Boxes(string[] names) => all.Where(r => names.Contains(r.Name)).Select(r => (r.Name, ScreenBox(r))).ToArray();
+        var heading = Boxes(Heading);
+        var form = Boxes(FormControls);
+        Assert.Equal(Heading.Length + FormControls.Length, heading.Length + form.Length);
+        foreach (var (name, box) in heading.Concat(form))
+        {
+            Assert.True(box.XMin >= -0.5f && box.YMin >= -0.5f && box.XMax <= width + 0.5f && box.YMax <= height + 0.5f,
+                $"{container.Name}: {name} {box} leaves the {width}x{height} window");
+        }
+        var others = heading.Concat(form).ToArray();
+        for (int i = 0; i < form.Length; i++)
+        {
+            for (int j = 0; j < others.Length; j++)
+            {
+                if (others[j].name == form[i].name) continue;
+                var (a, b) = (form[i].box, others[j].box);
+                bool overlap = a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
+                Assert.False(overlap, $"{container.Name} at {width}x{height}: {form[i].name} {a} covers {others[j].name} {b}");
+            }
+        }
+    }
+
+    /// <summary>A control's box in the window; a centred label counts only as far as its text reaches.</summary>
+    private static Rect ScreenBox(UIRect rect)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        var box = new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+        if (rect.SceneObject.GetComponent<Label>() is not { Alignment: Alignment.Center } label) return box;
+        float text = MathF.Min(label.PreferredWidth * box.Width / rect.Width, box.Width);
+        return new Rect(box.XMin + (box.Width - text) * 0.5f, box.YMin, text, box.Height);
     }
 
     [Fact]

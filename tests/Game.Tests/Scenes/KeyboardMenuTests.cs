@@ -143,6 +143,84 @@ public class KeyboardMenuTests
         }, rounds: 3));
     }
 
+    [Fact]
+    public void TheCreditsStartOnTheirBackButtonNotOnTheFreeCoinsOffer()
+    {
+        using var game = new FullGame(seed: 3);
+        var host = game.Host;
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Right);
+        Assert.Equal("Credits Button", Focused);
+        host.PressKey(Key.Enter);
+        Assert.Equal(UIType.Credits, game.UI.ActiveUI);
+        game.Host.StepSeconds(0.3f);
+        // The credits have one control of their own; Enter on it goes back.
+        Assert.Equal("Back Button", Focused);
+        AssertRingAround(game, "UI Credits/Panel/Back Button");
+        host.PressKey(Key.Enter);
+        game.Host.StepSeconds(0.3f);
+        Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void AFirstLaunchsAgeGateIsAnsweredByTheKeyboardAlone()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "meddrift-keys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = new FullGame(seed: 3, dataFolder: folder, answerAgeGate: false);
+            var host = game.Host;
+            Assert.Equal(UIType.Privacy, game.UI.ActiveUI);
+            void Press(Key key)
+            {
+                host.PressKey(key);
+                host.StepSeconds(0.1f);
+            }
+
+            // The month's list: the ring walks its items, never the invisible sheet behind it that closes it.
+            Press(Key.Down);
+            Assert.Equal("Day Input Field", Focused); // the control nearest the middle
+            Press(Key.Left);
+            Assert.Equal("Month Dropdown", Focused);
+            Press(Key.Enter);
+            Assert.StartsWith("Item ", Focused);
+            Press(Key.Up);
+            Assert.StartsWith("Item ", Focused);
+            Press(Key.Enter);
+            Assert.Equal("Month Dropdown", Focused);
+
+            // The day and year fields take the ring; Enter starts typing, and Enter again ends it
+            // without starting it once more.
+            Press(Key.Right);
+            Assert.Equal("Day Input Field", Focused);
+            Press(Key.Enter);
+            Assert.Equal("Day Input Field", UISystem.Current.FocusedField?.SceneObject.Name);
+            host.Type("14");
+            Press(Key.Enter);
+            Assert.Null(UISystem.Current.FocusedField);
+            Assert.Equal("Day Input Field", Focused);
+            Press(Key.Right);
+            Assert.Equal("Year Input Field", Focused);
+            Press(Key.Enter);
+            host.Type("1990");
+            Press(Key.Enter);
+
+            // Down to submit, which lets the game start on its main menu.
+            for (int i = 0; i < 6 && Focused != "Submit Button"; i++) Press(Key.Down);
+            Assert.Equal("Submit Button", Focused);
+            Press(Key.Enter);
+            host.StepSeconds(0.5f);
+            Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+            Assert.Empty(game.Problems);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void Die(FullGame game)
     {
         game.World.GameOver();

@@ -109,9 +109,54 @@ public class LivelyScreensTests
         // It is drawn: its label goes into the frame's draw list.
         Assert.Contains(game.Host.Draw().Items.ToArray(), item => item.Kind == DrawItemKind.Text && item.Text == "+1");
 
-        game.Host.StepSeconds(0.6f);
+        // Fading out, the dark glow behind the number fades with it: it never turns into a pale haze.
+        var glow = popup.GetComponentInChildren<Image>()!;
+        var dark = glow.Color;
+        game.Host.StepSeconds(0.3f);
+        Assert.InRange(glow.Color.A, 0.01f, dark.A - 0.05f);
+        Assert.True(glow.Color.R <= dark.R + 0.01f && glow.Color.G <= dark.G + 0.01f && glow.Color.B <= dark.B + 0.01f, $"glow {glow.Color}");
+
+        game.Host.StepSeconds(0.3f);
         Assert.False(popup.ActiveSelf);
         Assert.Same(pools._poolDictionary[PoolController.PoolType.WorldUIImageAndText].ContainerTransform, popup.Transform.Parent);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void TheNewStageShowsOverTheBeatenEnemyClearOfTheHudsStageUpCallout()
+    {
+        using var game = new FullGame(seed: 4);
+        game.Click(Play);
+        Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 600));
+        var callout = game.Find("UI Game/Panel/Stage Complete Text").SceneObject.GetComponent<Label>()!;
+        var enemy = SceneObject.FindFirst<MainEnemy>()!;
+        // The craft beats the enemy where it flies, in the middle of the view.
+        enemy.Transform.Position = game.Craft.Transform.Position;
+        enemy.UpdateHealth(0);
+
+        var popup = PoolController.Instance!._poolDictionary[PoolController.PoolType.WorldUINode].PooledNodeList.Single(p => p.ActiveInHierarchy);
+        var label = popup.GetComponentInChildren<Label>()!;
+        Assert.Equal("STAGE: 2", label.Text);
+        var camera = Platform.Camera.Main!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        int together = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Host.Step();
+            if (label.Color.A < 0.1f || callout.Alpha < 0.1f) continue;
+            together++;
+            // Both texts' boxes on the screen, in pixels.
+            float perUnit = camera.WorldToScreenPoint(Vector3.UnitX).X - camera.WorldToScreenPoint(Vector3.Zero).X;
+            float scale = popup.Transform.LocalScale.X * perUnit;
+            var at = camera.WorldToScreenPoint(label.Transform.Position);
+            ((UIRect)callout.Transform).GetWorldCorners(corners);
+            var calloutAt = (corners[0] + corners[2]) * 0.5f;
+            float calloutScale = game.UI.UICanvas!.ScaleFactor * callout.Transform.LocalScale.X;
+            bool apart = MathF.Abs(at.X - calloutAt.X) > (label.PreferredWidth * scale + callout.PreferredWidth * calloutScale) * 0.5f
+                || MathF.Abs(at.Y - calloutAt.Y) > (label.PreferredHeight * scale + callout.PreferredHeight * calloutScale) * 0.5f;
+            Assert.True(apart, $"frame {frame}: the stage popup at {at} runs into the callout at {calloutAt}");
+        }
+        Assert.True(together > 30, $"both showed for {together} frames");
         Assert.Empty(game.Problems);
     }
 

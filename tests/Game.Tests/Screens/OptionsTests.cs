@@ -103,6 +103,40 @@ public class OptionsTests
     }
 
     [Fact]
+    public void TheTutorialToggleShowsWhetherTheNextRunTeachesAfterTheTutorialIsFinishedOrAskedBack()
+    {
+        using var s = new ScreensScene(tutorial: true);
+        var toggle = s.UI.UIOptions!._tutorialToggle!;
+        // As at launch, once the age is known.
+        s.UI.UIOptions.UpdateGameUI();
+        Assert.True(toggle.IsOn);
+
+        // The first run teaches; its play button ends the tutorial for good.
+        s.Click("UI Main Menu/Panel/Play Button");
+        var tutorial = s.UI.UITutorial!;
+        for (int page = 1; page < tutorial.MaxTutorialPages; page++) s.Click("UI Tutorial/Panel/Box/Next Button");
+        s.Click("UI Tutorial/Panel/Box/Play Button");
+        s.Host.StepSeconds(ScreensScene.StartTime + 0.1f);
+        s.Escape();
+        s.Click("UI Pause/Panel/Box/Menu Button");
+        Assert.False(s.Save.SaveGameData.TutorialEnabled);
+
+        OpenOptions(s);
+        Assert.False(toggle.IsOn);
+        // A tap turns it on again, as the box then shows.
+        s.Click(Box + "/Tutorial Toggle");
+        Assert.Equal((true, true), (toggle.IsOn, s.Save.SaveGameData.TutorialEnabled));
+        s.Click(Box + "/Tutorial Toggle");
+        Assert.Equal((false, false), (toggle.IsOn, s.Save.SaveGameData.TutorialEnabled));
+
+        // Yes to "DISPLAY TUTORIAL" leaves for the menu; the box is ticked when the options open again.
+        s.Click(Box + "/Tutorial Button");
+        s.Click("UI Confirm/Panel/Box/Yes Button");
+        OpenOptions(s);
+        Assert.True(toggle.IsOn);
+    }
+
+    [Fact]
     public void ShowTutorialAsksAndYesTurnsItBackOn()
     {
         using var s = new ScreensScene();
@@ -182,6 +216,16 @@ public class OptionsTests
         var lines = Enumerable.Range(1, AssetCredits.All.Count).Select(i => s.Label("UI Credits/Panel/Box/Credit " + i).Text).ToArray();
         Assert.Contains(lines, l => l.Contains("Comfortaa", StringComparison.Ordinal) && l.Contains("SIL Open Font License", StringComparison.Ordinal));
         foreach (var credit in AssetCredits.All) Assert.Contains(lines, l => l.Contains(credit.Name, StringComparison.Ordinal) && l.EndsWith(credit.Licence, StringComparison.Ordinal));
+        // Each work's name is drawn in bold, and the plain words after it start a space to its right.
+        s.Settle();
+        for (int i = 1; i <= AssetCredits.All.Count; i++)
+        {
+            var runs = s.Label("UI Credits/Panel/Box/Credit " + i).Runs;
+            Assert.Equal((AssetCredits.All[i - 1].Name, true), (runs[0].Text, runs[0].Bold));
+            Assert.StartsWith(" by ", runs[1].Text, StringComparison.Ordinal);
+            Assert.False(runs[1].Bold);
+            Assert.Equal(runs[0].X + runs[0].Width, runs[1].X, 3);
+        }
         s.Escape();
         Assert.Equal(UIType.MainMenu, s.Active);
     }

@@ -51,8 +51,14 @@ public class TutorialTests
         s.Die();
         s.Click("UI Game Over/Panel/Box/Menu Button");
         s.Click("UI Main Menu/Panel/Buttons/Options Button");
+        // The options show the finished tutorial switched off, and after the question, on again.
+        var toggle = s.UI.UIOptions!._tutorialToggle!;
+        Assert.False(toggle.IsOn);
         s.Click("UI Options/Panel/Box/Tutorial Button");
         s.Click("UI Confirm/Panel/Box/Yes Button");
+        s.Click("UI Main Menu/Panel/Buttons/Options Button");
+        Assert.True(toggle.IsOn);
+        s.Click("UI Options/Panel/Back Button");
         Play(s);
         Assert.Equal(UIType.Tutorial, s.Active);
     }

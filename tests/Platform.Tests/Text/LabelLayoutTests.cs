@@ -118,4 +118,38 @@ public class LabelLayoutTests
             }
         }));
     }
+
+    /// <summary>
+    /// How wide the window draws a run: the host rasterises the face at the run's size in window
+    /// pixels rounded to a whole pixel, steps the pen by whole-pixel advances at that size, and
+    /// stretches the result back to the exact size.
+    /// </summary>
+    private static float DrawnWidth(in DrawItem run)
+    {
+        var face = Comfortaa.Face(run.Bold);
+        int pixels = (int)MathF.Round(run.FontSize);
+        var text = run.Text!;
+        float x = 0f;
+        for (int i = 0; i < text.Length; i++) x += face.Advance(text[i], pixels) + (i > 0 ? face.Kerning(text[i - 1], text[i], pixels) : 0f);
+        return x * run.FontSize / pixels * run.Scale.X;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "<b>FontStashSharp</b> by Roman Shapiro - zlib License")]
+    [InlineData(1280, 720, "<#80FFC0FF>StbImageSharp</color> by Sean Barrett")]
+    [InlineData(480, 320, "<b>MonoGame</b> by the <#FF8080FF>MonoGame Team</color> - Microsoft Public License")]
+    [InlineData(1920, 1080, "<b>Comfortaa</b> by Johan Aakerlund")]
+    public void EachRunStartsWhereTheRunBeforeItEndsAsTheWindowDrawsThem(int width, int height, string text)
+    {
+        // A canvas scaled up from its reference size draws text bigger than it is laid out; the
+        // next run must still start where the window's glyphs of the one before it end, or a bold
+        // or coloured word crowds the word after it.
+        using var scene = new UITestScene(width, height, 800f, 450f);
+        var label = MakeLabel(scene, text, 700f, 15f);
+        scene.Host.Step();
+        var runs = scene.Host.Draw().Items.ToArray().Where(i => i.Kind == DrawItemKind.Text).ToArray();
+        Assert.True(runs.Length >= 2);
+        for (int i = 1; i < runs.Length; i++)
+            Assert.Equal(runs[i - 1].Position.X + DrawnWidth(in runs[i - 1]), runs[i].Position.X, 1);
+    }
 }

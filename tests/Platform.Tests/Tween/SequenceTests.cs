@@ -43,6 +43,29 @@ public class SequenceTests
     }
 
     [Fact]
+    public void APooledSequenceTakesALongWalkOfSlotsWithoutGrowing()
+    {
+        // Pooled sequences pass between users: one that only ever held a short beat, handed to a
+        // waypoint walker of a few dozen slots, must not allocate in the middle of a game.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            var tweens = new TweenRunner();
+            tweens.Reserve(8, 1);
+            var image = new FakeImage();
+            tweens.Sequence().ThenWait(0.1f).Cancel();
+            Run(tweens, 1);
+            Action step = () => { };
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var walk = tweens.Sequence();
+            for (int i = 0; i < 20; i++) walk.ThenWait(0.1f).ThenCall(step);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            walk.Cancel();
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void CancelStopsTheRestWithoutCompletingAndTheSlotsHandlesGoStale()
     {
         var tweens = new TweenRunner { DefaultEase = Ease.Linear };

@@ -21,7 +21,7 @@ internal sealed class ArtCanvas
     // Headroom for fields that are close to, but not exactly, distances (ellipses, lumps).
     private const float Slack = 1.6f;
 
-    private readonly float[] _px;
+    private float[] _px;
     private readonly bool[] _visit;
     private readonly int _blocksX, _blocksY;
 
@@ -31,7 +31,7 @@ internal sealed class ArtCanvas
         Width = width;
         Height = height;
         Unit = unit;
-        _px = new float[width * height * 4];
+        _px = CanvasBuffers.Take(width * height * 4);
         _blocksX = (width + Block - 1) / Block;
         _blocksY = (height + Block - 1) / Block;
         _visit = new bool[_blocksX * _blocksY];
@@ -250,7 +250,7 @@ internal sealed class ArtCanvas
         }
     }
 
-    /// <summary>The finished picture as straight-alpha RGBA bytes.</summary>
+    /// <summary>The finished picture as straight-alpha RGBA bytes; the canvas is done with (its buffer goes on to the next one).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ArtPicture ToPicture(string name, float pixelsPerUnit, Vector2? pivot = null, Vector4 border = default)
     {
@@ -265,6 +265,8 @@ internal sealed class ArtCanvas
             rgba[i + 2] = ToByte(_px[i + 2] * inv);
             rgba[i + 3] = ToByte(a);
         }
+        CanvasBuffers.Give(_px);
+        _px = [];
         return new ArtPicture(name, Width, Height, rgba, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border);
     }
 

@@ -13,9 +13,18 @@ public static class GameArt
     {
         var painters = Painters();
         var pictures = new ArtPicture[painters.Count];
-        Parallel.For(0, painters.Count, i => pictures[i] = painters[i]());
+        // A few at a time, each canvas handing its buffer to the next, so the float canvases
+        // (four floats a pixel) never add up to all the pictures at once.
+        using (CanvasBuffers.Open())
+        {
+            var few = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 1, PicturesAtOnce) };
+            Parallel.For(0, painters.Count, few, i => pictures[i] = painters[i]());
+        }
         return pictures;
     }
+
+    // Pictures painted at the same time, at most; big ones share their rows among more workers.
+    private const int PicturesAtOnce = 6;
 
     /// <summary>
     /// Paints every picture and packs it into the atlas under its name, with its pixels per

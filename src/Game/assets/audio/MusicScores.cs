@@ -11,9 +11,9 @@ internal static class MusicScores
     // Quieter than the effects, so pick-ups and hits always cut through.
     private const float Loudness = 0.16f;
 
-    public static float[] Drift()
+    public static float[] Drift(SongBuffers? buffers = null)
     {
-        var song = new Song(112f, 16);
+        var song = new Song(112f, 16, buffers);
         int[][] chords = [[57, 60, 64, 67], [53, 57, 60, 64], [55, 60, 62, 64], [55, 59, 62, 64]]; // Am7, Fmaj7, Cadd9, G6
         int[] roots = [45, 41, 36, 43];
         static bool Groove(int bar) => bar is >= 2 and <= 11 or >= 14;
@@ -82,9 +82,9 @@ internal static class MusicScores
         return song.Mix(echoBeats: 0.75f, echoFeedback: 0.38f, echoLevel: 0.55f, reverbLevel: 0.9f, duckDepth: 0.35f, Loudness);
     }
 
-    public static float[] Bloom()
+    public static float[] Bloom(SongBuffers? buffers = null)
     {
-        var song = new Song(96f, 16);
+        var song = new Song(96f, 16, buffers);
         int[][] chords = [[53, 57, 60, 64], [52, 55, 57, 60], [53, 57, 60, 62], [53, 57, 58, 62]]; // Fmaj7, Am7, Dm7, Bbmaj7
         int[] roots = [41, 45, 38, 46];
         static bool Beat(int bar) => bar is >= 4 and <= 11 or >= 14;

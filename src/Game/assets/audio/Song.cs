@@ -29,13 +29,15 @@ internal sealed class Song
     private readonly int _offset, _window;
     private readonly bool _whole;
     private float[] _scratch = [];
+    private readonly SongBuffers _buffers;
 
-    public Song(float bpm, int bars) : this(bpm, bars, 0, -1)
+    public Song(float bpm, int bars, SongBuffers? buffers = null) : this(bpm, bars, 0, -1, buffers ?? new SongBuffers())
     {
     }
 
-    private Song(float bpm, int bars, int offset, int window)
+    private Song(float bpm, int bars, int offset, int window, SongBuffers buffers)
     {
+        _buffers = buffers;
         Bpm = bpm;
         Bars = bars;
         BeatSamples = 60.0 / bpm * Rate;
@@ -61,7 +63,11 @@ internal sealed class Song
     /// </summary>
     public Span<float> Scratch(int count)
     {
-        if (_scratch.Length < count) _scratch = new float[count];
+        if (_scratch.Length < count)
+        {
+            _buffers.Give(_scratch);
+            _scratch = _buffers.Take(count);
+        }
         var span = _scratch.AsSpan(0, count);
         span.Clear();
         return span;
@@ -72,7 +78,7 @@ internal sealed class Song
     public void Place(ReadOnlySpan<float> sound, int from, Bus bus, float gain = 1f)
     {
         if (gain == 0f || sound.IsEmpty) return;
-        var target = _buses[(int)bus] ??= new float[_window];
+        var target = _buses[(int)bus] ??= NewBus();
         int local = from - _offset;
         if (_whole)
         {
@@ -106,44 +112,82 @@ internal sealed class Song
         for (; i < to.Length; i++) to[i] += from[i] * gain;
     }
 
+    // A cleared bus at least as long as the window (it may be longer: only the window is used).
+    private float[] NewBus() => _buffers.Take(_window);
+
     /// <summary>Notes where a kick lands, so the tonal parts can duck under it.</summary>
     public void MarkKick(float beat) => _kicks.Add(beat);
 
-    /// <summary>Writes the parts side by side, each over its own bars, then adds them in order.</summary>
+    /// <summary>
+    /// Writes the parts side by side, a few at a time, each over its own bars, and adds each few
+    /// into the song in order before the next few start. A part's buses are about as long as its
+    /// bars, and those of one few are reused by the next, so the memory for the parts stays that
+    /// of a few parts however many the song has.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(IReadOnlyList<SongPart> parts)
     {
-        var written = new Song[parts.Count];
-        Parallel.For(0, parts.Count, i =>
+        int few = Math.Clamp(Environment.ProcessorCount / 2, 1, PartsAtOnce);
+        var written = new Song[Math.Min(few, parts.Count)];
+        for (int first = 0; first < parts.Count; first += few)
         {
-            var p = parts[i];
-            int offset = At(p.FromBar * 4f);
-            int window = At(p.ToBar * 4f) - offset + (int)(TailBeats * BeatSamples) + (int)(TailSeconds * Rate);
-            var part = new Song(Bpm, Bars, offset, window);
-            p.Write(part);
-            written[i] = part;
-        });
-        foreach (var part in written)
-        {
-            for (int b = 0; b < _buses.Length; b++)
+            int count = Math.Min(few, parts.Count - first);
+            for (int i = 0; i < count; i++)
             {
-                var from = part._buses[b];
-                if (from is null) continue;
-                var to = _buses[b] ??= new float[Length];
-                int at = part._offset % Length, done = 0;
-                while (done < from.Length)
-                {
-                    int run = Math.Min(from.Length - done, Length - at);
-                    AddScaled(to.AsSpan(at, run), from.AsSpan(done, run), 1f);
-                    done += run;
-                    at = 0;
-                }
+                var p = parts[first + i];
+                int offset = At(p.FromBar * 4f);
+                int window = At(p.ToBar * 4f) - offset + (int)(TailBeats * BeatSamples) + (int)(TailSeconds * Rate);
+                written[i] = new Song(Bpm, Bars, offset, window, _buffers);
             }
-            _kicks.AddRange(part._kicks);
+            Parallel.For(0, count, i => parts[first + i].Write(written[i]));
+            for (int i = 0; i < count; i++)
+            {
+                Add(written[i]);
+                written[i].GiveBack();
+                written[i] = null!;
+            }
         }
     }
 
-    /// <summary>Mixes the buses into the finished loop at a steady level.</summary>
+    // How many parts of one song are written at the same time, at most.
+    private const int PartsAtOnce = 3;
+
+    private void Add(Song part)
+    {
+        for (int b = 0; b < _buses.Length; b++)
+        {
+            var from = part._buses[b];
+            if (from is null) continue;
+            var to = _buses[b] ??= _buffers.Take(Length);
+            int at = part._offset % Length, done = 0;
+            while (done < part._window)
+            {
+                int run = Math.Min(part._window - done, Length - at);
+                AddScaled(to.AsSpan(at, run), from.AsSpan(done, run), 1f);
+                done += run;
+                at = 0;
+            }
+        }
+        _kicks.AddRange(part._kicks);
+    }
+
+    // A part's buses and scratch go back for the parts after it.
+    private void GiveBack()
+    {
+        for (int b = 0; b < _buses.Length; b++)
+        {
+            _buffers.Give(_buses[b]);
+            _buses[b] = null;
+        }
+        _buffers.Give(_scratch);
+        _scratch = [];
+    }
+
+    /// <summary>
+    /// Mixes the buses into the finished loop at a steady level. The loop is written over the
+    /// drum bus (each sample is read before it is written) and the kick's pump is worked out a
+    /// block at a time, so mixing needs no track-long arrays beyond the buses.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Mix(float echoBeats, float echoFeedback, float echoLevel, float reverbLevel, float duckDepth, float loudness)
     {
@@ -157,14 +201,29 @@ internal sealed class Song
         for (int i = Math.Max(0, Length - (int)(PrimeSeconds * Rate)); i < Length; i++)
             reverb.Process(reverbSend[i] + echo.Process(echoSend[i]) * 0.5f);
 
-        var duck = Duck(duckDepth);
-        var mix = new float[Length];
-        for (int i = 0; i < Length; i++)
+        // The drum bus may be a longer one handed on; the loop is exactly the song's length.
+        var mix = drums.Length == Length ? drums : new float[Length];
+        var duck = new float[Math.Min(DuckBlock, Length)];
+        for (int start = 0; start < Length; start += duck.Length)
         {
-            float e = echo.Process(echoSend[i]);
-            float r = reverb.Process(reverbSend[i] + e * 0.5f);
-            mix[i] = Mastering.Saturate(drums[i] + (tonal[i] + e * echoLevel + r * reverbLevel) * duck[i]);
+            int count = Math.Min(duck.Length, Length - start);
+            Duck(duckDepth, start, duck.AsSpan(0, count));
+            for (int j = 0; j < count; j++)
+            {
+                int i = start + j;
+                float e = echo.Process(echoSend[i]);
+                float r = reverb.Process(reverbSend[i] + e * 0.5f);
+                mix[i] = Mastering.Saturate(drums[i] + (tonal[i] + e * echoLevel + r * reverbLevel) * duck[j]);
+            }
         }
+        // Only the loop is kept; the buses go on to the next song.
+        for (int b = 0; b < _buses.Length; b++)
+        {
+            if (!ReferenceEquals(_buses[b], mix)) _buffers.Give(_buses[b]);
+            _buses[b] = null;
+        }
+        _buffers.Give(_scratch);
+        _scratch = [];
 
         float peak = Mastering.Peak(mix);
         if (peak <= 0f) return mix;
@@ -176,26 +235,34 @@ internal sealed class Song
         return mix;
     }
 
-    private float[] Bus(Bus bus) => _buses[(int)bus] ?? new float[Length];
+    // Samples of the kick's pump worked out at a time.
+    private const int DuckBlock = 8192;
 
-    // The kick's pump: the tonal parts dip as it hits and swell back over about a beat.
+    private float[] Bus(Bus bus) => _buses[(int)bus] ??= _buffers.Take(Length);
+
+    // The kick's pump over samples start .. start + gain.Length: the tonal parts dip as it hits
+    // and swell back over about a beat. Where two pumps overlap the deeper dip wins.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] Duck(float depth)
+    private void Duck(float depth, int start, Span<float> gain)
     {
-        var gain = new float[Length];
-        Array.Fill(gain, 1f);
+        gain.Fill(1f);
         int span = (int)(BeatSamples * 0.9);
+        int end = start + gain.Length;
         foreach (float beat in _kicks)
         {
             int at = At(beat) % Length;
-            for (int i = 0; i < span; i++)
+            // A pump near the end of the loop goes on at its start.
+            for (int wrap = 0; wrap <= 1; wrap++)
             {
-                float t = (float)i / span;
-                float g = 1f - depth * (1f - t) * (1f - t);
-                if (g < gain[at]) gain[at] = g;
-                if (++at == Length) at = 0;
+                int from = at - wrap * Length;
+                int lo = Math.Max(from, start), hi = Math.Min(from + span, end);
+                for (int x = lo; x < hi; x++)
+                {
+                    float t = (float)(x - from) / span;
+                    float g = 1f - depth * (1f - t) * (1f - t);
+                    if (g < gain[x - start]) gain[x - start] = g;
+                }
             }
         }
-        return gain;
     }
 }

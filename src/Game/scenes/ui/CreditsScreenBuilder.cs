@@ -5,7 +5,7 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Builds the credits screen: the developer, a word on the home-made art and sound, and one line
-/// for each open-licence work the game ships with, from <see cref="AssetCredits"/>.
+/// for each open-licence work the game ships with, its name in bold, from <see cref="AssetCredits"/>.
 /// </summary>
 internal static class CreditsScreenBuilder
 {
@@ -15,7 +15,9 @@ internal static class CreditsScreenBuilder
     {
         var (credits, panel) = ScreensBuilder.Screen<UICredits>("UI Credits", canvas,
             UIAnimator.DisplayAnimationType.RightToCenter, UIAnimator.HideAnimationType.CenterToRight);
-        var box = OptionsScreenBuilder.Header(kit, panel, "CREDITS", ui);
+        var box = OptionsScreenBuilder.Header(kit, panel, "CREDITS", ui, out var back);
+        // The only control of the screen's own: the keyboard's ring starts there, not on the free-coins offer beside it.
+        back.SceneObject.AddComponent<DefaultFocus>();
         var c = ScreensBuilder.Centre;
 
         // The title's text is set by the screen itself.
@@ -28,7 +30,8 @@ internal static class CreditsScreenBuilder
         for (int i = 0; i < list.Count; i++)
         {
             var credit = list[i];
-            var line = kit.Label("Credit " + (i + 1), box, credit.Name + " by " + credit.Author + " - " + credit.Licence, 15f, ScreenArt.Frost,
+            // The work's name stands out in bold; who made it and its licence follow in the plain face.
+            kit.Label("Credit " + (i + 1), box, "<b>" + credit.Name + "</b> by " + credit.Author + " - " + credit.Licence, 15f, ScreenArt.Frost,
                 c, new Vector2(0f, -12f - i * LineHeight), new Vector2(600f, LineHeight));
         }
         return credits;

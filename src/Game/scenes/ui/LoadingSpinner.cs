@@ -5,7 +5,7 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// The loading screen's spinner: a ring that brightens from a faint tail to a bright head, turning
-/// clockwise once a second. Its picture is drawn here, in a moment, since the game's art is still
+/// clockwise once every 1.1 seconds. Its picture is drawn here, in a moment, since the game's art is still
 /// being made while the spinner shows.
 /// </summary>
 internal static class LoadingSpinner

@@ -41,13 +41,17 @@ internal static class OptionsScreenBuilder
     }
 
     /// <summary>The back button and the title over the content box, which it returns.</summary>
-    internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui)
+    internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui) => Header(kit, panel, title, ui, out _);
+
+    internal static UIRect Header(UIKit kit, UIRect panel, string title, UIController ui, out Button back)
     {
-        kit.IconButton("Back Button", panel, ArtNames.IconBack, "<", ScreensBuilder.TopLeft, new Vector2(ScreensBuilder.Margin, -ScreensBuilder.Margin), 52f, ui.UIHide);
+        back = kit.IconButton("Back Button", panel, ArtNames.IconBack, "<", ScreensBuilder.TopLeft, new Vector2(ScreensBuilder.Margin, -ScreensBuilder.Margin), 52f, ui.UIHide);
         var label = kit.Label("Title", panel, title, 38f, ScreenArt.Frost, ScreensBuilder.Top, new Vector2(0f, -ScreensBuilder.Margin), new Vector2(300f, 52f), bold: true);
         // The box shrinks to fit a narrow (portrait) window; the title then moves down under the coins and the offer.
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
         box.AnchoredPosition = BoxPosition;
+        // Under the header, the box keeps its size whatever the interface size.
+        box.SceneObject.GetComponent<FitInCanvas>()!._magnify = false;
         panel.SceneObject.AddComponent<NarrowLayout>().Add(label.Rect!, new Vector2(0f, -ScreensBuilder.Margin - 122f));
         return box;
     }
@@ -66,6 +70,7 @@ internal static class OptionsScreenBuilder
 
         var desktop = Desktop(kit, box, options);
         options._fullScreenToggle = CheckToggle(kit, "Full Screen Toggle", desktop, "FULL SCREEN", new Vector2(175f, RowLow), _ => options.SwitchFullScreen());
+        AccessOptionsBuilder.Build(kit, (UIRect)box.Parent!, box, desktop, options);
     }
 
     /// <summary>A 0..1 slider the finger drags: a groove, its fill, and a knob.</summary>
@@ -104,7 +109,7 @@ internal static class OptionsScreenBuilder
     }
 
     /// <summary>A check box with its caption; the whole row takes the tap.</summary>
-    private static Toggle CheckToggle(UIKit kit, string name, UIRect parent, string caption, Vector2 position, Action<bool> onChange)
+    internal static Toggle CheckToggle(UIKit kit, string name, UIRect parent, string caption, Vector2 position, Action<bool> onChange)
     {
         var rect = UIKit.Place(UIKit.Rect(name, parent), ScreensBuilder.Centre, position, new Vector2(230f, 44f));
         // An invisible face over the whole row, so a tap on the caption counts too.

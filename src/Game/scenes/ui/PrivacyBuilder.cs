@@ -62,8 +62,12 @@ internal static class PrivacyBuilder
     private static (SceneObject container, Label name, Label monthText, Dropdown month, InputField day, InputField year, Toggle toggle, Button submit)
         Layout(UIKit kit, UIRect parent, string name, UIPrivacyController privacy, bool tall)
     {
-        var container = UIKit.Stretched(name + " Container", parent);
-        kit.Image(container, null, Backdrop, Backdrop);
+        var backdrop = UIKit.Stretched(name + " Container", parent);
+        kit.Image(backdrop, null, Backdrop, Backdrop);
+        // The form itself stands in a box of its own over the backdrop, which shrinks it evenly
+        // in a window too narrow or too low to hold it (a tall window, a wide and short one).
+        var container = UIKit.Place(UIKit.Rect("Form", backdrop), Centre, Vector2.Zero, tall ? new Vector2(360f, 480f) : new Vector2(580f, 450f));
+        container.SceneObject.AddComponent<FitInCanvas>()._margin = 0f;
 
         // Positions from the middle of the canvas: the wide form in a row, the tall one in a column.
         float titleY = tall ? -26f : -34f, askY = tall ? -74f : -96f;
@@ -126,7 +130,7 @@ internal static class PrivacyBuilder
         // Until the date is complete the button is plainly greyed out.
         submit.Transition = SelectableTransition.ColorTint;
         submit.DisabledColor = new Color(0.45f, 0.5f, 0.55f, 0.55f);
-        return (container.SceneObject, productName, monthText, month, day, year, toggle, submit);
+        return (backdrop.SceneObject, productName, monthText, month, day, year, toggle, submit);
     }
 
     private static InputField Field(UIKit kit, UIRect parent, string name, string hint, Vector2 at, Vector2 size, int limit, Action validate)

@@ -12,6 +12,13 @@ namespace MedDrift.Game;
 /// </summary>
 internal static class PopupTemplates
 {
+    /// <summary>The faint dark glow behind a popup's label.</summary>
+    private static readonly Color GlowColor = new(0.02f, 0.05f, 0.12f, 0.45f);
+
+    // One colour fades both the label and the glow: the glow's own hue, gone clear. Any lighter hue
+    // would turn the dark glow into a pale haze on its way out.
+    private static readonly Color Faded = GlowColor.WithAlpha(0f);
+
     public static void AddAll(PoolController pools, GameAssets assets)
     {
         var kit = new UIKit(assets);
@@ -39,14 +46,14 @@ internal static class PopupTemplates
         popup._scaleEase = Ease.OutBack;
         popup._scaleDuration = new Vector2(0f, 0.16f);
         popup._colorEnabled = true;
-        popup._color = new Color(1f, 1f, 1f, 0f);
+        popup._color = Faded;
         popup._colorEase = Ease.InQuad;
         popup._colorDuration = new Vector2(0.45f, 0.8f);
         popup.ValidateAuthoredSettings();
         return template;
     }
 
-    /// <summary>The new stage: swings upright as it grows in over the beaten enemy, floats up, then fades.</summary>
+    /// <summary>The new stage: swings upright as it grows in under the beaten enemy, settles a little lower, then fades.</summary>
     private static SceneObject StageUp(UIKit kit)
     {
         var template = Popup<PoolWorldUINodeAnimator>(kit, "Stage Popup", new Vector2(5f, 1.2f), "STAGE: 2", 0.85f, ScreenArt.Mint);
@@ -57,7 +64,7 @@ internal static class PopupTemplates
         popup._positionEnabled = true;
         popup._multipleTargetPositionList = new List<Move>
         {
-            new() { TargetPosition = new Vector3(0f, 1.6f, 0f), TargetPositionEase = Ease.OutSine, TargetPositionDuration = new Vector2(0f, 1.5f) },
+            new() { TargetPosition = new Vector3(0f, -0.6f, 0f), TargetPositionEase = Ease.OutSine, TargetPositionDuration = new Vector2(0f, 1.5f) },
         };
         popup._scaleEnabled = true;
         popup._scale = Vector3.One;
@@ -68,7 +75,7 @@ internal static class PopupTemplates
         popup._rotationEase = Ease.OutBack;
         popup._rotationDuration = new Vector2(0f, 0.35f);
         popup._colorEnabled = true;
-        popup._color = ScreenArt.Mint.WithAlpha(0f);
+        popup._color = Faded;
         popup._colorEase = Ease.InQuad;
         popup._colorDuration = new Vector2(1f, 1.5f);
         popup.ValidateAuthoredSettings();
@@ -81,7 +88,7 @@ internal static class PopupTemplates
         var template = SceneObject.CreateTemplate<UIRect>(name);
         var rect = (UIRect)template.Transform;
         rect.SizeDelta = size;
-        var glow = kit.Image(rect, ArtNames.ParticleDot, new Color(0.02f, 0.05f, 0.12f, 0.45f), new Color(0.02f, 0.05f, 0.12f, 0.45f));
+        var glow = kit.Image(rect, ArtNames.ParticleDot, GlowColor, GlowColor);
         glow.RaycastTarget = false;
         var label = kit.Label(UIKit.Stretched("Text", rect), text, fontSize, color, Alignment.Center, bold: true);
         label.RaycastTarget = false;

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Numerics;
+using MedDrift.Platform;
+
+namespace MedDrift.Bench;
+
+/// <summary>
+/// How the engine holds up far beyond the game's size, headless. Building: the time to make N
+/// sprites at the scene root and destroy them again, at 20,000 and 50,000 (a constant cost per
+/// object gives a ratio near 2.5). Drawing: the draw list built from N sprite renderers, in
+/// nanoseconds per sprite and bytes per frame, beside its floor in the same run: copying the
+/// same finished quads into a list.
+/// </summary>
+public static class ScaleSoak
+{
+    private static readonly int[] DrawSizes = { 1_000, 20_000, 50_000 };
+
+    public static int Run(ReadOnlySpan<string> args)
+    {
+        int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
+
+        Console.WriteLine("Building sprites at the scene root, then destroying them (median of rounds):");
+        // Warm every path once at a small size.
+        Build(2_000);
+        var small = new double[rounds];
+        var large = new double[rounds];
+        var smallGone = new double[rounds];
+        var largeGone = new double[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            (small[i], smallGone[i]) = Build(20_000);
+            (large[i], largeGone[i]) = Build(50_000);
+        }
+        double s = Median(small), l = Median(large), sg = Median(smallGone), lg = Median(largeGone);
+        Console.WriteLine(FormattableString.Invariant($"  build  20,000: {s:0.0} ms   50,000: {l:0.0} ms   ratio 50k/20k {l / s:0.00} (constant time per object: 2.5)"));
+        Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg:0.0} ms   50,000: {lg:0.0} ms   ratio 50k/20k {lg / sg:0.00}"));
+
+        Console.WriteLine("Draw list from N sprite renderers against copying the finished quads (median of rounds):");
+        foreach (int n in DrawSizes) Draw(n, rounds);
+        return 0;
+    }
+
+    private static (double BuildMs, double DestroyMs) Build(int sprites)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        using var host = new HeadlessHost(1280, 720);
+        var sprite = host.Engine.Rendering.Atlas.Add("bench", 16, 16, new byte[16 * 16 * 4], pixelsPerUnit: 64f);
+        var objects = new SceneObject[sprites];
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < sprites; i++)
+        {
+            var obj = new SceneObject("s");
+            obj.Transform.Position = new Vector3(i % 200 * 0.1f - 10f, i / 200 * 0.05f - 6f, 0f);
+            obj.AddComponent<SpriteRenderer>().Sprite = sprite;
+            objects[i] = obj;
+        }
+        long built = Stopwatch.GetTimestamp();
+        // Every other one first, so removals come from all over the root list, then the rest.
+        for (int i = 0; i < sprites; i += 2) SceneObject.Destroy(objects[i]);
+        host.Step();
+        for (int i = 1; i < sprites; i += 2) SceneObject.Destroy(objects[i]);
+        host.Step();
+        long gone = Stopwatch.GetTimestamp();
+        return (Stopwatch.GetElapsedTime(start, built).TotalMilliseconds, Stopwatch.GetElapsedTime(built, gone).TotalMilliseconds);
+    }
+
+    private static void Draw(int sprites, int rounds)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        using var host = new HeadlessHost(1280, 720);
+        var camera = new SceneObject("Main Camera") { Tag = RenderWorld.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        var sprite = host.Engine.Rendering.Atlas.Add("bench", 32, 32, new byte[32 * 32 * 4], pixelsPerUnit: 64f);
+        var random = new Random(7);
+        for (int i = 0; i < sprites; i++)
+        {
+            var obj = new SceneObject("s");
+            obj.Transform.Position = new Vector3(random.NextSingle() * 17f - 8.5f, random.NextSingle() * 9.6f - 4.8f, 0f);
+            obj.Transform.LocalRotation = Rotations.AroundZ(random.NextSingle() * 360f);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingOrder = i % 3;
+        }
+        var list = new DrawList();
+        host.Engine.Draw(list);
+        var quads = list.Items.ToArray();
+        var copy = new DrawList();
+        CopyQuads(copy, quads);
+
+        // Enough frames for a few tens of milliseconds per round at every size.
+        int frames = Math.Max(20, 2_000_000 / sprites);
+        // A round first, so every path is compiled at its final tier before anything is timed.
+        for (int f = 0; f < frames; f++) host.Engine.Draw(list);
+        for (int f = 0; f < frames; f++) CopyQuads(copy, quads);
+        var drawNs = new double[rounds];
+        var copyNs = new double[rounds];
+        long bytes = long.MaxValue;
+        for (int round = 0; round < rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long a = Stopwatch.GetTimestamp();
+            for (int f = 0; f < frames; f++) host.Engine.Draw(list);
+            long b = Stopwatch.GetTimestamp();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int f = 0; f < frames; f++) CopyQuads(copy, quads);
+            long c = Stopwatch.GetTimestamp();
+            drawNs[round] = Stopwatch.GetElapsedTime(a, b).TotalNanoseconds / frames / sprites;
+            copyNs[round] = Stopwatch.GetElapsedTime(b, c).TotalNanoseconds / frames / sprites;
+        }
+        double d = Median(drawNs), q = Median(copyNs);
+        Console.WriteLine(FormattableString.Invariant(
+            $"  {sprites,6:n0} sprites: draw list {d:0.0} ns/sprite ({d * sprites / 1e6:0.00} ms/frame, range {drawNs.Min():0.0}-{drawNs.Max():0.0}), copying quads {q:0.0} ns/sprite; {bytes / frames} B/frame"));
+    }
+
+    private static void CopyQuads(DrawList list, DrawItem[] quads)
+    {
+        list.Clear();
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            list.AddQuad(q.SourceX, q.SourceY, q.SourceWidth, q.SourceHeight, q.Position, q.Origin, q.Scale, q.Rotation, q.Color, q.FlipX, q.FlipY);
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}
