@@ -36,7 +36,11 @@ public sealed class ReplayHeader
         return true;
     }
 
-    /// <summary>Copies the named files that exist in <paramref name="folder"/> (skipping any too large to carry).</summary>
+    /// <summary>
+    /// Copies the named files that exist in <paramref name="folder"/>, skipping any too large to carry.
+    /// Only regular files are read: a pipe in a file's place would block the start for ever, and a
+    /// device such as /dev/zero would never end.
+    /// </summary>
     public void CopyFilesFrom(string folder, params string[] names)
     {
         foreach (var name in names)
@@ -45,9 +49,10 @@ public sealed class ReplayHeader
             var path = Path.Combine(folder, name);
             try
             {
-                var info = new FileInfo(path);
-                if (!info.Exists || info.Length > MaxFileBytes) continue;
-                Files.Add(new ReplayDataFile(name, File.ReadAllBytes(path)));
+                if (DataFile.KindOf(path) != DataFile.Kind.Regular) continue;
+                var bytes = DataFile.ReadBounded(path, MaxFileBytes, out bool tooLarge);
+                if (bytes == null || tooLarge) continue;
+                Files.Add(new ReplayDataFile(name, bytes));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
