@@ -30,11 +30,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly HostSettings _settings;
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
+    // --record: the run goes into a replay; --replay: a replay plays, in a data folder of its own.
+    private readonly ReplayHeader? _recordHeader;
+    private ReplayRecorder? _recorder;
+    private readonly ReplayFile? _replay;
+    private ReplayPlayer? _player;
+    private readonly string? _replayFolder;
+    private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostOptions options, ReplayFile? replay = null)
     {
         _options = options;
+        _replay = replay;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -55,11 +63,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var services = _engine.Services;
         services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
+        if (replay != null)
+        {
+            // The replay's copies of the save and the settings, in a folder that goes when it ends.
+            _replayFolder = Path.Combine(Path.GetTempPath(), "meddrift-replay-" + Guid.NewGuid().ToString("N"));
+            replay.Header.WriteFilesTo(_replayFolder);
+            services.PersistentDataPath = _replayFolder;
+        }
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
         _settings = HostSettings.Load(services.PersistentDataPath);
+        services.Settings = _settings;
         services.FullScreenSupported = true;
-        services.FullScreen = options.FullScreen || _settings.FullScreen;
+        // A replay keeps to the window size it was recorded at.
+        services.FullScreen = replay == null && (options.FullScreen || _settings.FullScreen);
         _graphics.IsFullScreen = services.FullScreen;
         services.UrlOpener = UrlOpener.Open;
         services.QuitHandler = Exit;
@@ -68,6 +85,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Unattended runs go as fast as they can; a player gets vertical sync unless the game turns it off.
         if (options.Frames is not null) services.VSyncCount = 0;
         if (options.Seed is int seed) _engine.Random.Seed(seed);
+        if (options.RecordPath != null)
+        {
+            // The copies of the data files are taken now, before the game reads (or rewrites) them.
+            int recordSeed = options.Seed ?? Environment.TickCount;
+            _engine.Random.Seed(recordSeed);
+            _recordHeader = MedDrift.Game.GameReplay.Header(services.PersistentDataPath, recordSeed, options.Width, options.Height,
+                options.Scene ?? MedDrift.Game.GameScenes.First, options.AutoPlay, options.Build);
+        }
         // Until the device reports its back buffer, the asked-for size is the best guess.
         services.ScreenWidth = options.Width;
         services.ScreenHeight = options.Height;
@@ -76,7 +101,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // its loading screen, the game starts them with that screen; opened straight on the game
         // scene, which waits for them, they start now, while the main thread opens the window.
         _demo = options.Scene == DemoScene.Name;
-        if (options.Scene == MedDrift.Game.GameScenes.Game)
+        if (options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
         {
             // A message about the font goes to this engine's log like any other.
             _engine.MakeCurrent();
@@ -94,6 +119,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Recording or playing a replay: then the art and sounds are made before the first frame, so every run of the loader takes the same frames.</summary>
+    private bool Replaying => _options.RecordPath != null || _replay != null;
 
     public Engine Engine => _engine;
 
@@ -130,7 +158,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // The warm-up shares the game's font: it is done with it before the scene uses it.
         _warmingUp?.Wait();
         StartupTrace.Mark("warm-up waited for");
+        if (Replaying) MedDrift.Game.GameAssets.Prepare().GetAwaiter().GetResult();
         _engine.Scenes.LoadNow(scene);
+        if (_recordHeader != null) _recorder = new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest());
+        if (_replay != null) _player = new ReplayPlayer(_replay, new MedDrift.Game.WorldDigest());
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
     }
@@ -167,13 +198,33 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (_audio is null) AttachSound(OpenSound());
         }
 
-        App.SetFocused(IsActive);
+        if (_player == null) App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
+        float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (_player != null)
+        {
+            // Live input has no say in a replay, except Escape (or the pad's back button), which stops it.
+            if (IsActive && (_engine.Input.GetKey(Key.Escape) || _engine.Input.GetKey(Key.GamepadB)))
+            {
+                ReportReplay();
+                Exit();
+                return;
+            }
+            step = _player.BeforeFrame(_engine);
+        }
         // Read through the input, which also catches a tap that came and went between two frames.
-        if (IsActive && _engine.Input.GetKeyDown(Key.F11)) _engine.Services.FullScreen = !_engine.Services.FullScreen;
-        _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        else if (IsActive && _engine.Input.GetKeyDown(Key.F11)) _engine.Services.FullScreen = !_engine.Services.FullScreen;
+        _recorder?.BeforeFrame(_engine, step);
+        _engine.Frame(step);
+        _recorder?.AfterFrame(_engine);
+        _player?.AfterFrame(_engine);
         // F11 and the options screen both ask through the services; the window follows here.
-        ApplyFullScreen();
+        if (_player == null) ApplyFullScreen();
+        if (_player is { Finished: true })
+        {
+            ReportReplay();
+            Exit();
+        }
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
         _icon.ApplyWhenReady(Window.Handle);
@@ -216,6 +267,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_player != null) ReportReplay();
+        if (_recorder != null) SaveRecording();
         if (_options.Frames is null && _options.ScreenshotPath is not null && !_stopped && _framesDrawn > 0)
         {
             // What was presented is gone from the back buffer; the last draw list draws it again.
@@ -243,6 +296,33 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Says once how the replay went: matched (exit code 0), diverged (1), or stopped early (0).</summary>
+    private void ReportReplay()
+    {
+        if (_player == null || _replayReported) return;
+        _replayReported = true;
+        var (matched, message) = _player.Finish(_engine);
+        Console.WriteLine(message);
+        if (!matched && _player.Finished) ExitCode = 1;
+    }
+
+    /// <summary>Writes the recording with its end digest; a file that cannot be written is told and makes the exit code 1.</summary>
+    private void SaveRecording()
+    {
+        var recorder = _recorder!;
+        _recorder = null;
+        try
+        {
+            recorder.Save(_engine, _options.RecordPath!);
+            Console.WriteLine(FormattableString.Invariant($"Recorded {recorder.Frames} frames to {_options.RecordPath}."));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Could not save the replay to {_options.RecordPath}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
     /// <summary>A dragged window edge: the back buffer follows so the picture stays sharp and the canvases re-lay out.</summary>
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
@@ -253,6 +333,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = width;
         _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a copy; the system's temporary folder is cleared anyway.
+        }
     }
 
     private void UpdateScreenSize()
@@ -304,6 +396,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 if (opening.IsCompletedSuccessfully) _audio = opening.Result.Output;
             }
             (_audio as IDisposable)?.Dispose();
+            if (_replayFolder != null) TryDeleteFolder(_replayFolder);
         }
         base.Dispose(disposing);
     }

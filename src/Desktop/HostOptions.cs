@@ -17,6 +17,10 @@ public sealed class HostOptions
         "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +
         "  --autoplay         the craft flies itself, run after run (a demo; also for soak and sound checks)\n" +
         "  --build KIND       debug, qa or publish (default publish); debug and qa builds show the debug overlay (F3 hides it)\n" +
+        "  --record FILE      record the run into FILE as a replay (written when the window closes)\n" +
+        "  --replay FILE      play a recorded replay back in the window (Escape stops it); exit code 0 when it\n" +
+        "                     matched, 1 when it diverged, 2 when the file cannot be played\n" +
+        "  --headless         with --replay: play it without a window, as fast as it goes\n" +
         "  --help             print this and exit";
 
     /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller.</summary>
@@ -35,6 +39,9 @@ public sealed class HostOptions
     public bool AutoPlay { get; private set; }
     public MedDrift.Game.GameController.BuildType Build { get; private set; } = MedDrift.Game.GameController.BuildType.PublishBuild;
     public bool ShowHelp { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool Headless { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -77,6 +84,15 @@ public sealed class HostOptions
                 case "--build":
                     options.Build = ParseBuild(Value(args, ref i));
                     break;
+                case "--record":
+                    options.RecordPath = Value(args, ref i);
+                    break;
+                case "--replay":
+                    options.ReplayPath = Value(args, ref i);
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
@@ -85,7 +101,25 @@ public sealed class HostOptions
                     throw new ArgumentException($"Unknown option '{arg}'.");
             }
         }
+        if (options.Headless && options.ReplayPath == null) throw new ArgumentException("--headless only goes with --replay.");
+        if (options.ReplayPath != null)
+        {
+            // A replay brings how its run started; the options that would change it have no say.
+            foreach (var option in new[] { "--record", "--seed", "--scene", "--size", "--fullscreen", "--autoplay", "--build", "--data-dir" })
+                if (args.Contains(option)) throw new ArgumentException($"{option} cannot go with --replay: the replay brings its own start and its own copy of the save.");
+        }
         return options;
+    }
+
+    /// <summary>Takes the start of the recorded run: its seed, window size, first scene and switches.</summary>
+    internal void UseReplay(MedDrift.Platform.ReplayHeader header)
+    {
+        Seed = header.Seed;
+        Width = header.Width;
+        Height = header.Height;
+        Scene = header.Scene;
+        AutoPlay = header.AutoPlay;
+        Build = (MedDrift.Game.GameController.BuildType)header.Build;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -22,7 +22,26 @@ public static class Program
             return 0;
         }
 
-        using var host = new DesktopHost(options);
+        MedDrift.Platform.ReplayFile? replay = null;
+        if (options.ReplayPath is { } path)
+        {
+            // A replay is checked from end to end before a window opens or a folder is touched.
+            try
+            {
+                replay = MedDrift.Platform.ReplayFile.Read(path);
+                if (MedDrift.Game.GameReplay.Refusal(replay, MedDrift.Game.GameInfo.Version) is { } why)
+                    throw new MedDrift.Platform.ReplayFormatException(why);
+            }
+            catch (MedDrift.Platform.ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Cannot play the replay {path}: {e.Message}.");
+                return 2;
+            }
+            options.UseReplay(replay.Header);
+            if (options.Headless) return PlayHeadless(replay);
+        }
+
+        using var host = new DesktopHost(options, replay);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -30,5 +49,14 @@ public static class Program
         }
         host.Run();
         return host.ExitCode;
+    }
+
+    /// <summary>Plays a replay in the headless host, as the tests do: no window, no sound, the same verdict.</summary>
+    private static int PlayHeadless(MedDrift.Platform.ReplayFile replay)
+    {
+        using var host = MedDrift.Game.GameReplay.Headless(replay);
+        var (matched, message) = host.PlayToEnd();
+        Console.WriteLine(message);
+        return matched ? 0 : 1;
     }
 }

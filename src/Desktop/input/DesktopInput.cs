@@ -61,6 +61,11 @@ internal sealed class DesktopInput
         var pad = GamePad.GetState(PlayerIndex.One);
         input.GamepadConnected = pad.IsConnected;
         var stick = pad.IsConnected ? new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : NVector2.Zero;
+        // The pad's buttons are keys of their own, so rebinding the keyboard leaves them be.
+        input.SetKey(Key.GamepadA, pad.IsConnected && pad.Buttons.A == ButtonState.Pressed);
+        input.SetKey(Key.GamepadB, pad.IsConnected && pad.Buttons.B == ButtonState.Pressed);
+        input.SetKey(Key.GamepadBack, pad.IsConnected && pad.Buttons.Back == ButtonState.Pressed);
+        input.SetKey(Key.GamepadStart, pad.IsConnected && pad.Buttons.Start == ButtonState.Pressed);
         if (pad.IsConnected)
         {
             // The pad's cross steers as well as the stick.
@@ -68,8 +73,6 @@ internal sealed class DesktopInput
             if (pad.DPad.Right == ButtonState.Pressed) stick.X = 1f;
             if (pad.DPad.Up == ButtonState.Pressed) stick.Y = 1f;
             if (pad.DPad.Down == ButtonState.Pressed) stick.Y = -1f;
-            if (pad.Buttons.Back == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed) input.SetKey(Key.Escape, true);
-            if (pad.Buttons.A == ButtonState.Pressed) input.SetKey(Key.Space, true);
             // The cross moves the menus' focus as the arrow keys do (and steers the same either way).
             if (pad.DPad.Left == ButtonState.Pressed) input.SetKey(Key.Left, true);
             if (pad.DPad.Right == ButtonState.Pressed) input.SetKey(Key.Right, true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MedDrift.Platform;
 
 namespace MedDrift.Game;
@@ -6,6 +7,22 @@ namespace MedDrift.Game;
 internal static class Animators
 {
     public static TweenRunner Tweens => Engine.Current.Tweens;
+
+    // Reduce motion (a desktop setting): looping animations take this much longer and go this much of the way.
+    internal const float CalmSlowdown = 2f;
+    internal const float CalmAmplitude = 0.5f;
+
+    /// <summary>Whether the player asked for calmer motion.</summary>
+    public static bool Calm => App.Settings.ReduceMotion;
+
+    /// <summary>A cycle's duration, longer with reduce motion.</summary>
+    public static float Slow(float seconds) => Calm ? seconds * CalmSlowdown : seconds;
+
+    /// <summary>Where a scale goes from <paramref name="source"/>: with reduce motion, only part of the way to <paramref name="target"/>.</summary>
+    public static Vector3 Near(Vector3 source, Vector3 target) => Calm ? source + (target - source) * CalmAmplitude : target;
+
+    /// <summary>A punch's strength, smaller with reduce motion.</summary>
+    public static Vector3 Small(Vector3 punch) => Calm ? punch * CalmAmplitude : punch;
 
     /// <summary>
     /// Stops the routine and kills the live sequence; false (touching nothing) when the animation was

@@ -77,13 +77,14 @@ public sealed class TransformPunchScaleAnimator : Component, ICycleAnimator
 
     float ICycleAnimator.BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_transform != null)
         {
-            sequence.Then(Animators.Tweens.Punch(_transform, TransformProperty.LocalScale, _animationPunchScale, _duration,
+            sequence.Then(Animators.Tweens.Punch(_transform, TransformProperty.LocalScale, Animators.Small(_animationPunchScale), duration,
                 _animationVibrato, _animationElasticity).WithEase(_ease));
         }
-        return _duration + PunchTail + _nextAnimationDelay;
+        return duration + PunchTail + _nextAnimationDelay;
     }
 
     float ICycleAnimator.StartDelay => _startDelay;

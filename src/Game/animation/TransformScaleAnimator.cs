@@ -58,12 +58,13 @@ public sealed class TransformScaleAnimator : Component, ICycleAnimator
 
     float ICycleAnimator.BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         var tweens = Animators.Tweens;
-        var target = new Vector3(_animationScale.X, _animationScale.Y, _sourceScale.Z);
-        sequence.Then(tweens.To(Transform, TransformProperty.LocalScale, target, _duration).WithEase(_ease))
-            .Then(tweens.To(Transform, TransformProperty.LocalScale, _sourceScale, _duration).WithEase(_ease));
-        return 2f * _duration + _nextAnimationDelay;
+        var target = Animators.Near(_sourceScale, new Vector3(_animationScale.X, _animationScale.Y, _sourceScale.Z));
+        sequence.Then(tweens.To(Transform, TransformProperty.LocalScale, target, duration).WithEase(_ease))
+            .Then(tweens.To(Transform, TransformProperty.LocalScale, _sourceScale, duration).WithEase(_ease));
+        return 2f * duration + _nextAnimationDelay;
     }
 
     float ICycleAnimator.StartDelay => _startDelay;

@@ -68,17 +68,19 @@ public sealed class UIRectTransformDoubleScaleAnimator : Component, ICycleAnimat
 
     float ICycleAnimator.BuildCycle(bool first)
     {
+        float firstScaleDuration = Animators.Slow(_firstScaleDuration);
+        float secondScaleDuration = Animators.Slow(_secondScaleDuration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause).WithEase(_ease);
         if (_rectTransform != null)
         {
             var tweens = Animators.Tweens;
             var rect = _rectTransform;
-            sequence.Then(tweens.To(rect, TransformProperty.LocalScale, _animationFirstScale, _firstScaleDuration))
-                .Then(tweens.To(rect, TransformProperty.LocalScale, _sourceScale, _firstScaleDuration))
-                .Then(tweens.To(rect, TransformProperty.LocalScale, _animationSecondScale, _secondScaleDuration))
-                .Then(tweens.To(rect, TransformProperty.LocalScale, _sourceScale, _secondScaleDuration));
+            sequence.Then(tweens.To(rect, TransformProperty.LocalScale, Animators.Near(_sourceScale, _animationFirstScale), firstScaleDuration))
+                .Then(tweens.To(rect, TransformProperty.LocalScale, _sourceScale, firstScaleDuration))
+                .Then(tweens.To(rect, TransformProperty.LocalScale, Animators.Near(_sourceScale, _animationSecondScale), secondScaleDuration))
+                .Then(tweens.To(rect, TransformProperty.LocalScale, _sourceScale, secondScaleDuration));
         }
-        return 2f * _firstScaleDuration + 2f * _secondScaleDuration + BeatTail + _nextAnimationDelay;
+        return 2f * firstScaleDuration + 2f * secondScaleDuration + BeatTail + _nextAnimationDelay;
     }
 
     float ICycleAnimator.StartDelay => _startDelay;

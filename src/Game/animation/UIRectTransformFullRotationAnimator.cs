@@ -81,11 +81,12 @@ public sealed class UIRectTransformFullRotationAnimator : Component, ICycleAnima
 
     float ICycleAnimator.BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         if (first) _target = Target(_rotateDirectionType, _rotateAxisType);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_rectTransform != null)
-            sequence.Then(Animators.Tweens.Rotate(_rectTransform, _target, _duration, RotationPath.WholeWay).WithEase(_ease));
-        return _duration + _nextAnimationDelay;
+            sequence.Then(Animators.Tweens.Rotate(_rectTransform, _target, duration, RotationPath.WholeWay).WithEase(_ease));
+        return duration + _nextAnimationDelay;
     }
 
     /// <summary>−360 degrees forwards, +360 backwards, on the named axis; an axis out of range turns nothing.</summary>

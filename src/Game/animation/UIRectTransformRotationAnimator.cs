@@ -64,14 +64,15 @@ public sealed class UIRectTransformRotationAnimator : Component, ICycleAnimator
 
     float ICycleAnimator.BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_rectTransform != null)
         {
             var tweens = Animators.Tweens;
-            sequence.Then(tweens.Rotate(_rectTransform, _animationRotation, _duration, RotationPath.Shortest).WithEase(_ease))
-                .Then(tweens.Rotate(_rectTransform, _sourceRotation, _duration, RotationPath.Shortest).WithEase(_ease));
+            sequence.Then(tweens.Rotate(_rectTransform, _animationRotation, duration, RotationPath.Shortest).WithEase(_ease))
+                .Then(tweens.Rotate(_rectTransform, _sourceRotation, duration, RotationPath.Shortest).WithEase(_ease));
         }
-        return 2f * _duration + _nextAnimationDelay;
+        return 2f * duration + _nextAnimationDelay;
     }
 
     float ICycleAnimator.StartDelay => _startDelay;

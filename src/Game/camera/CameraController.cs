@@ -308,7 +308,8 @@ public sealed class CameraController : Component
     /// <summary>Shakes the shake node about its resting place; a shake under way is kept unless <paramref name="overwriteShake"/>.</summary>
     public void ShakeCamera(float duration = 0.5f, float magnitude = 0.1f, bool overwriteShake = false)
     {
-        if (!Has(ConfigurationFlags.EnableCameraShake)) return;
+        // Reduce motion (a desktop setting) keeps the camera still.
+        if (!Has(ConfigurationFlags.EnableCameraShake) || App.Settings.ReduceMotion) return;
         if (overwriteShake) KillShake();
         if (_cameraIsShaking)
         {
@@ -359,7 +360,8 @@ public sealed class CameraController : Component
     {
         if (!Has(ConfigurationFlags.EnableScreenGlow)) return;
         _screenGlowActive = active;
-        if (_screenGlowImage != null) _screenGlowImage.Enabled = active;
+        // With reduce motion the edges do not light up.
+        if (_screenGlowImage != null) _screenGlowImage.Enabled = active && !App.Settings.ReduceMotion;
     }
 
     /// <summary>Colours the glow from its gradient at <paramref name="screenGlowValue"/>, clamped to 0..1.</summary>

@@ -90,14 +90,14 @@ public sealed class InputController : Component
         if (_activeJoystickList.Count > 0) _activeJoystickList[0].FeedSteering(ReadKeysAndGamepad());
     }
 
-    /// <summary>Arrow keys or WASD give a full-length direction (diagonals too); otherwise the gamepad's left stick, at most length 1.</summary>
+    /// <summary>The steering keys (arrows or W A S D, unless rebound) give a full-length direction (diagonals too); otherwise the gamepad's left stick, at most length 1.</summary>
     internal static Vector2 ReadKeysAndGamepad()
     {
         float x = 0f, y = 0f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) x += 1f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) x -= 1f;
-        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) y += 1f;
-        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) y -= 1f;
+        if (KeyBindings.Held(KeyBindings.KeyAction.SteerRight)) x += 1f;
+        if (KeyBindings.Held(KeyBindings.KeyAction.SteerLeft)) x -= 1f;
+        if (KeyBindings.Held(KeyBindings.KeyAction.SteerUp)) y += 1f;
+        if (KeyBindings.Held(KeyBindings.KeyAction.SteerDown)) y -= 1f;
         if (x != 0f || y != 0f) return Vector2.Normalize(new Vector2(x, y));
 
         // The host has already cut the stick's dead zone.

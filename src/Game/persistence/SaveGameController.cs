@@ -62,6 +62,11 @@ public sealed class SaveGameController : Component
     private int _failuresSaid;
     private DataFolderLock? _lock;
 
+    // The save file as this launch last saw it on disk: the digest of the text it read or wrote, or
+    // null for no file. A launch that could not claim the folder checks it before its first write
+    // once it can, so it never saves over progress another copy of the game wrote meanwhile.
+    private string? _seenOnDisk;
+
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
     private readonly byte[] _digest = new byte[32];
@@ -168,7 +173,11 @@ public sealed class SaveGameController : Component
         if (!_owner || _hacked || _writeBlocked) return false;
         // Without the folder's lock (none could be made at launch), each save that follows a failed one
         // tries again: the folder may have become writable, or another game may have taken it meanwhile.
-        if (_lock is not { Result: DataFolderLock.Outcome.Held } && (_lock == null || _writeFailing) && !ClaimFolder()) return false;
+        if (_lock is not { Result: DataFolderLock.Outcome.Held } && (_lock == null || _writeFailing))
+        {
+            if (!ClaimFolder()) return false;
+            if (_lock is { Result: DataFolderLock.Outcome.Held } && !FileIsAsSeen()) return false;
+        }
         var path = FilePath;
         var temp = _tempPath;
         try
@@ -184,6 +193,7 @@ public sealed class SaveGameController : Component
             }
             TempWrittenHook?.Invoke();
             File.Move(temp, path, overwrite: true);
+            _seenOnDisk = _saveGameData.HashOfContents;
         }
         catch (Exception e)
         {
@@ -222,6 +232,40 @@ public sealed class SaveGameController : Component
         // Without a lock the save is still tried: it either works or tells why it cannot.
         return true;
     }
+
+    /// <summary>
+    /// Whether the save file is still the one this launch last saw, now that it has claimed the folder
+    /// late. When another copy of the game saved there while this one could not, that progress is
+    /// not this launch's to overwrite: it plays on from memory and lets go of the folder.
+    /// </summary>
+    private bool FileIsAsSeen()
+    {
+        var path = FilePath;
+        // Nothing there, or no file a game wrote: there is no progress to lose.
+        if (DataFile.KindOf(path) != DataFile.Kind.Regular) return true;
+        string? found = null;
+        try
+        {
+            var bytes = DataFile.ReadBounded(path, (int)MaxFileBytes, out bool tooLarge);
+            if (bytes != null && !tooLarge)
+            {
+                var text = bytes.AsSpan();
+                if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
+                found = ComputeDigest(text);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        if (found != null && string.Equals(found, _seenOnDisk, StringComparison.Ordinal)) return true;
+        _writeBlocked = true;
+        _lock?.Dispose();
+        _lock = null;
+        Fail(SaveFailureType.FolderInUse, ChangedReason);
+        return false;
+    }
+
+    private const string ChangedReason = "another copy of the game saved in this folder while this one could not";
 
     /// <summary>Records why saving stopped; the console hears of each kind of failure once in a launch.</summary>
     private void Fail(SaveFailureType failure, string reason)
@@ -280,6 +324,7 @@ public sealed class SaveGameController : Component
         var kind = DataFile.KindOf(path);
         if (kind == DataFile.Kind.Missing)
         {
+            _seenOnDisk = null;
             if (afterErase) Debug.LogError($"SaveGameController - {path} vanished after it was written; the game plays on with the record in memory.");
             else EraseGame();
             return;
@@ -346,6 +391,7 @@ public sealed class SaveGameController : Component
             return;
         }
 
+        _seenOnDisk = digest;
         int fixes = SaveGameDataRules.Clean(record);
         if (fixes > 0) Debug.LogWarning($"SaveGameController - {fixes} values of the save file were out of range and were brought back into it.");
         _saveGameData = record;
@@ -354,13 +400,16 @@ public sealed class SaveGameController : Component
             _hacked = true;
             Debug.LogWarning("SaveGameController - the save file's digest does not match; nothing will be saved in this launch.");
         }
-        if (record.Version != App.Version)
-        {
-            // After an update the age gate and the privacy choice are asked again.
-            record.AgeRangeType = UIPrivacyController.AgeRangeType.None;
-            record.CCPAComplianceEnabled = false;
-            record.UIRateGameEnabled = true;
-        }
+        AskAgainAfterUpdate(record);
+    }
+
+    /// <summary>After an update the age gate and the privacy choice are asked again, and the rate prompt may show.</summary>
+    private static void AskAgainAfterUpdate(SaveGameData record)
+    {
+        if (record.Version == App.Version) return;
+        record.AgeRangeType = UIPrivacyController.AgeRangeType.None;
+        record.CCPAComplianceEnabled = false;
+        record.UIRateGameEnabled = true;
     }
 
     private void ReadBackFailed(Exception e) =>
@@ -375,6 +424,9 @@ public sealed class SaveGameController : Component
         Debug.LogError($"SaveGameController - the save file could not be read ({reason}); {SaveGameFileReader.Describe(carried)}.");
         var record = salvaged ?? new SaveGameData();
         SaveGameDataRules.Clean(record);
+        // What was carried over is written at once under this version's stamp, so an older file's
+        // answers are set aside now, as a file that read whole would have them.
+        AskAgainAfterUpdate(record);
         // A launch that may not write (another copy of the game holds the folder) moves nothing either.
         var aside = _writeBlocked ? null : KeepAside(path);
         if (aside == null)
@@ -384,6 +436,7 @@ public sealed class SaveGameController : Component
             return;
         }
         _damagedCopyPath = aside;
+        _seenOnDisk = null;
         App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and a new one was started: {SaveGameFileReader.Describe(carried)}.", LogKind.Warning);
         _saveGameData = record;
         if (TryWrite()) Load(afterErase: true);

@@ -10,6 +10,19 @@ internal static class SaveGameDataRules
     /// <summary>The last runs' scores the game-over screen keeps.</summary>
     public const int ScoreListLength = 10;
 
+    /// <summary>
+    /// The promoted games a record keeps. The game never adds to the list; the bound only keeps a
+    /// record that was read from being written back larger than the game reads (indented, a number
+    /// takes several times its room in a file written without spaces).
+    /// </summary>
+    public const int PromotedGamesLength = 1024;
+
+    /// <summary>
+    /// The longest house-ad action kept: no answer of the feed is longer. The writer escapes every
+    /// letter outside ASCII, so a longer text read from a file could come back too large to read.
+    /// </summary>
+    public const int AdActionLength = AdController.FeedMaxBytes;
+
     /// <summary>Brings every value into its range; returns how many values had to change.</summary>
     public static int Clean(SaveGameData data)
     {
@@ -42,9 +55,21 @@ internal static class SaveGameDataRules
             data.CrossPromotionUsedPidList = new List<int>();
             fixes++;
         }
+        else if (data.CrossPromotionUsedPidList.Count > PromotedGamesLength)
+        {
+            data.CrossPromotionUsedPidList.RemoveRange(PromotedGamesLength, data.CrossPromotionUsedPidList.Count - PromotedGamesLength);
+            fixes++;
+        }
         if (data.AdAction == null)
         {
             data.AdAction = string.Empty;
+            fixes++;
+        }
+        else if (data.AdAction.Length > AdActionLength)
+        {
+            // Never between the two halves of a letter written as a surrogate pair.
+            int cut = char.IsHighSurrogate(data.AdAction[AdActionLength - 1]) ? AdActionLength - 1 : AdActionLength;
+            data.AdAction = data.AdAction.Substring(0, cut);
             fixes++;
         }
 

@@ -19,13 +19,18 @@ internal static class SaveGameFileReader
     /// <summary>
     /// Whether the digest really speaks for the whole file: it is the last member, and no member
     /// appears twice. Otherwise members after the digest, or a second copy of one before it, would
-    /// change the values read without changing the digest.
+    /// change the values read without changing the digest. The digest's name must also be the very
+    /// text where the covered part ends: written with an escape, it would leave the covered part to
+    /// end at a plain copy of the name earlier on (inside the version, say), and all that follows it
+    /// could be changed freely.
     /// </summary>
     public static bool HasSealedShape(ReadOnlySpan<byte> text)
     {
         var reader = new Utf8JsonReader(text);
         var names = new HashSet<string>(StringComparer.Ordinal);
         string? last = null;
+        long lastAt = -1;
+        bool lastEscaped = false;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
@@ -35,6 +40,9 @@ internal static class SaveGameFileReader
                 if (reader.TokenType != JsonTokenType.PropertyName) return false;
                 last = reader.GetString()!;
                 if (!names.Add(last)) return false;
+                // The name's text starts one byte after its opening quote.
+                lastAt = reader.TokenStartIndex + 1;
+                lastEscaped = reader.ValueIsEscaped;
                 reader.Read();
                 reader.Skip();
             }
@@ -43,8 +51,10 @@ internal static class SaveGameFileReader
         {
             return false;
         }
-        return last == DigestMember;
+        return last == DigestMember && !lastEscaped && text.LastIndexOf(DigestMemberBytes) == lastAt;
     }
+
+    private static ReadOnlySpan<byte> DigestMemberBytes => "HashOfContents"u8;
 
     /// <summary>
     /// The members of damaged text that still read, on a new record; null when not even the start of

@@ -40,7 +40,15 @@ public static class ReadmeAssetBuilder
             "The loader fades the publisher's wordmark in and opens the game after at least 4.1 seconds",
             "Debug and QA builds carry the debug overlay: frame rate, memory and device lines and the latest exceptions (F3 on the desktop)",
             "A configurable camera rig with follow, bounds, zoom targets, shake and a screen glow, shown in the engine demo",
-            "This README is written by tools/ReadmeGenerator from the game's own data"));
+            "This README is written by tools/ReadmeGenerator from the game's own data",
+            "Progress is never lost: one game per data folder, saves through temp files of their own, records brought into range on load, a stricter tamper check, bounded reads, and a notice whenever progress cannot be kept",
+            "Looping animators, waypoint walkers, the snap scroll pager and pooled world popups bring the menus and the HUD to life",
+            "The shop with twelve craft skins, a four page tutorial, options and credits",
+            "An in game ad network with banner, interstitial and rewarded ads, the enciphered house ad feed and the age gate",
+            "Desktop play: booster keys, menus by keyboard and gamepad, a visible field edge, the smallest window and portrait layouts",
+            "A faster start, less memory, and an engine that keeps its pace at tens of thousands of sprites",
+            "Replays that prove a run plays the same; remappable keys, reduce motion, interface size and shapes that do not rely on colour",
+            "Downloads for Linux, Windows and macOS with the game's icon and the licences of everything shipped"));
         return readme;
     }
 

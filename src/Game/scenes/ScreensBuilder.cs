@@ -75,12 +75,29 @@ public static class ScreensBuilder
         ui._uiConfirm = Confirm(kit, canvasRect, ui);
         ui._uiInfo = Info(kit, canvasRect, ui);
         ScreenAnimations.AddAll(canvasRect, kit);
+        HudClearOfScreens(canvasRect);
         // What became of the player's progress is told through the info dialog, between runs.
         root.AddComponent<SaveNotices>();
 
         root.SetActive(true);
         MenuFocusBuilder.Build(kit, canvasRect);
         return ui;
+    }
+
+    /// <summary>
+    /// With a larger interface the coins and the offer, in view over the menus too, grow only into
+    /// room that no screen in front uses: every control of the full screens is in their way (the
+    /// dialogs are modal, and their boxes make room for the coins themselves).
+    /// </summary>
+    private static void HudClearOfScreens(UIRect canvas)
+    {
+        if (canvas.Find("UI Game")?.SceneObject.GetComponent<InterfaceMagnifier>() is not { } hud) return;
+        foreach (var screen in new[] { "UI Main Menu", "UI Options", "UI Credits", "UI Shop", "UI Tutorial" })
+        {
+            if (canvas.Find(screen)?.Find("Panel") is not { } panel) continue;
+            for (int i = 0; i < panel.ChildCount; i++)
+                if (panel.GetChild(i) is UIRect control) hud.Avoid(control);
+        }
     }
 
     /// <summary>Gives the game controller the HUD views it updates, and the coin label whose colour the dialogs write coins in.</summary>
@@ -196,6 +213,13 @@ public static class ScreensBuilder
         var reward = kit.TextButton("Reward Video Button", offer, "FREE", TopRight, new Vector2(-Margin, -Margin - 60f), new Vector2(132f, 48f),
             () => ui.UIConfirm?.RewardBasedVideoAdCurrency(), ArtNames.IconVideo, fontSize: 20f);
         game._rewardBasedVideoAdCurrencyButtonNode = reward.SceneObject;
+
+        // A larger interface: the pause button, the meds, the booster bar, the coins and the offer
+        // grow as far as the window has room beside the animated ones and the joystick's corner.
+        game.SceneObject.AddComponent<InterfaceMagnifier>()
+            .Add(game._pauseButton.Transform as UIRect, meds, (UIRect)boostView._boosterSlider.Transform, coins, reward.Transform as UIRect)
+            .Avoid(scoreLabel.Rect, callout.Rect, boostButton.Transform as UIRect)
+            ._keepClearBottomLeft = JoystickArea;
         return game;
     }
 
@@ -214,8 +238,8 @@ public static class ScreensBuilder
             .Add(emblem.Rect!, new Vector2(0f, -140f))
             .Add(title.Rect!, new Vector2(0f, -268f));
 
-        kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f)
-            .SceneObject.AddComponent<DefaultFocus>();
+        var play = kit.TextButton("Play Button", panel, "PLAY", Centre, new Vector2(0f, -44f), new Vector2(250f, 72f), ui.DisplayUIGame, ArtNames.IconPlay, fontSize: 30f);
+        play.SceneObject.AddComponent<DefaultFocus>();
 
         // The round buttons under play: one per screen the menu can reach.
         var row = UIKit.Place(UIKit.Rect("Buttons", panel), Centre, new Vector2(0f, -134f), new Vector2(320f, 60f));
@@ -233,7 +257,14 @@ public static class ScreensBuilder
         }
 
         // Leaving the game asks first, as the back key does.
-        kit.IconButton("Exit Button", panel, ArtNames.IconClose, "X", TopLeft, new Vector2(Margin, -Margin), 52f, ui.UIHide);
+        var exit = kit.IconButton("Exit Button", panel, ArtNames.IconClose, "X", TopLeft, new Vector2(Margin, -Margin), 52f, ui.UIHide);
+
+        // A larger interface: the name, the round buttons and exit grow where there is room
+        // beside the emblem, play (both animated) and the coins and offer in the corner.
+        var hud = canvas.Find("UI Game");
+        panel.SceneObject.AddComponent<InterfaceMagnifier>()
+            .Add(title.Rect, row, exit.Transform as UIRect)
+            .Avoid(emblem.Rect, play.Transform as UIRect, hud?.Find("Coins") as UIRect, hud?.Find("Reward Offer")?.Find("Reward Video Button") as UIRect);
         return menu;
     }
 
@@ -256,6 +287,12 @@ public static class ScreensBuilder
             UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
         // Kept clear of the coins in the top-right corner, which stay in view over game over.
         var box = kit.Panel("Box", panel, new Vector2(420f, 320f)).Rect!;
+        // With a larger interface the box and the coins share the room: neither grows into the other.
+        if (canvas.Find("UI Game") is { } hud && hud.Find("Coins") is UIRect coins)
+        {
+            box.SceneObject.GetComponent<FitInCanvas>()!._avoid.Add(coins);
+            hud.SceneObject.GetComponent<InterfaceMagnifier>()?.Avoid(box);
+        }
         kit.Label("Title", box, "GAME OVER", 40f, ScreenArt.Crimson, Top, new Vector2(0f, -22f), new Vector2(380f, 52f), bold: true);
         over._scoreWord = "STAGE";
         over._highScoreWord = "BEST";

@@ -72,8 +72,10 @@ public sealed class MenuFocus : Component
     {
         if (PointerUsed()) _keyboardInUse = false;
         var ui = UIController.Instance;
-        var direction = NavigationPressed();
-        bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        // While the options wait for a key to bind, keys move and press nothing.
+        bool keys = !KeyBindings.KeysSwallowed;
+        var direction = keys ? NavigationPressed() : Vector2.Zero;
+        bool press = keys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA));
         if (direction != Vector2.Zero || press) _keyboardInUse = true;
         // The Enter that ends typing in a text field is the field's own, not a press of the control in the ring.
         bool typing = UISystem.Current.FocusedField != null;
@@ -142,10 +144,11 @@ public sealed class MenuFocus : Component
     /// <summary>One step of direction this frame (x right, y up), or zero.</summary>
     private Vector2 NavigationPressed()
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) return Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) return -Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) return -Vector2.UnitX;
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) return Vector2.UnitX;
+        // The arrows always move the focus, and so do the steering keys as the player has bound them.
+        if (Input.GetKeyDown(Key.Up) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerUp)) return Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Down) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerDown)) return -Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Left) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerLeft)) return -Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Right) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerRight)) return Vector2.UnitX;
 
         // The stick steps once per push; it has to come back toward the middle before the next.
         var stick = Input.GamepadConnected ? Input.GamepadLeftStick : Vector2.Zero;

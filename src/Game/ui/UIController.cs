@@ -174,7 +174,10 @@ public sealed class UIController : Component
     {
         PauseOwedRun();
         if (AdController.Instance?.CustomAdDisplaying == true) return;
-        if (!Input.BackPressed) return;
+        if (KeyBindings.KeysSwallowed) return;
+        // The pause key (P unless rebound, or the pad's Start) pauses a run as the back key does.
+        bool pause = _activeUI == UIType.Game && (KeyBindings.Pressed(KeyBindings.KeyAction.Pause) || Input.GetKeyDown(Key.GamepadStart));
+        if (!pause && !KeyBindings.Pressed(KeyBindings.KeyAction.Back) && !Input.GetKeyDown(Key.GamepadB) && !Input.GetKeyDown(Key.GamepadBack)) return;
         // A full-screen ad takes the back key for itself, as it would on a phone.
         if (AdNetwork.IsShowingFullScreenAd) return;
         if (App.Platform == PlatformKind.IPhone) return;

@@ -26,10 +26,10 @@ public sealed class CameraShake : Component
         if (_cameraTransform != null) _originalPosition = _cameraTransform.LocalPosition;
     }
 
-    /// <summary>Starts the jolts over from the full duration, even when a shake is already running.</summary>
+    /// <summary>Starts the jolts over from the full duration, even when a shake is already running; with reduce motion the camera keeps still.</summary>
     public void Shake()
     {
-        if (_cameraTransform == null || !SceneObject.ActiveInHierarchy) return;
+        if (_cameraTransform == null || !SceneObject.ActiveInHierarchy || App.Settings.ReduceMotion) return;
         StopAllRoutines();
         StartRoutine(Jolts());
     }

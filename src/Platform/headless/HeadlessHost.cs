@@ -61,16 +61,51 @@ public sealed class HeadlessHost : IDisposable
         Engine.Scenes.LoadNow(name);
     }
 
-    /// <summary>Runs frames at the fixed step.</summary>
+    /// <summary>Runs frames at the fixed step (or, while a replay plays, at its steps until it ends).</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (Replay is { Finished: true }) return;
             var input = Engine.Input;
             input.ClearFingers();
             foreach (var (id, pos) in _fingers) input.SetFinger(id, pos);
-            Engine.Frame(FrameStep);
+            float step = Replay?.BeforeFrame(Engine) ?? FrameStep;
+            Recorder?.BeforeFrame(Engine, step);
+            Engine.Frame(step);
+            Recorder?.AfterFrame(Engine);
+            Replay?.AfterFrame(Engine);
         }
+    }
+
+    // ---- replays ------------------------------------------------------------------------------
+
+    /// <summary>The recorder that the coming frames go into, if any.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>The replay whose frames the coming steps play, if any; the injected input is then ignored.</summary>
+    public ReplayPlayer? Replay { get; private set; }
+
+    /// <summary>Records every frame from now on; the header should say how the run was started.</summary>
+    public ReplayRecorder Record(ReplayHeader header, IStateDigestSource source) => Recorder = new ReplayRecorder(header, source);
+
+    /// <summary>
+    /// Plays <paramref name="file"/> in the following steps. Call it before the first scene loads,
+    /// on a host made with the replay's seed and size: it puts the replay's copies of the data files
+    /// into this host's data folder.
+    /// </summary>
+    public ReplayPlayer Play(ReplayFile file, IStateDigestSource source)
+    {
+        file.Header.WriteFilesTo(DataFolder);
+        return Replay = new ReplayPlayer(file, source);
+    }
+
+    /// <summary>Plays the rest of the replay; returns its verdict.</summary>
+    public (bool Matched, string Message) PlayToEnd()
+    {
+        var replay = Replay ?? throw new InvalidOperationException("No replay is playing.");
+        while (!replay.Finished) Step();
+        return replay.Finish(Engine);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -132,4 +132,14 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => button >= 0 && button < 3 && !_mouse[button] && _mouseBefore[button];
 
     public ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
+
+    // ---- replays: what the host set for the coming frame, read and replaced before it runs ----
+
+    internal int RawFingerCount => _rawCount;
+
+    internal (int Id, Vector2 Position) RawFinger(int index) => _rawTouches[index];
+
+    internal ReadOnlySpan<char> PendingText => new(_pendingText, 0, _pendingTyped);
+
+    internal void ClearPendingText() => _pendingTyped = 0;
 }

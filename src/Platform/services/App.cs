@@ -58,6 +58,16 @@ public static class App
         set => S.FullScreen = value;
     }
 
+    /// <summary>The desktop settings (interface size, reduce motion, keys, full screen), beside the save.</summary>
+    public static HostSettings Settings => S.Settings;
+
+    /// <summary>Writes the desktop settings after a change; false when the folder cannot be written.</summary>
+    public static bool SaveSettings()
+    {
+        S.Settings.Changed();
+        return S.Settings.Save(S.PersistentDataPath);
+    }
+
     public static int TargetFrameRate
     {
         get => S.TargetFrameRate;

@@ -15,6 +15,30 @@ public sealed class HostSettings
     /// <summary>The window fills the screen (F11, or the options screen).</summary>
     public bool FullScreen;
 
+    /// <summary>No camera shake, no flashes, calmer looping animations (for players who get motion sick).</summary>
+    public bool ReduceMotion;
+
+    /// <summary>The interface's size in percent, on top of the scaling to the window: one of <see cref="InterfaceScales"/>.</summary>
+    public int InterfaceScale = 100;
+
+    /// <summary>The interface sizes on offer, in percent.</summary>
+    public static readonly int[] InterfaceScales = { 100, 125, 150, 200 };
+
+    /// <summary>
+    /// Keys bound to actions by the action's name (the game names them); an action missing here
+    /// keeps the game's default. At most <see cref="MaxActions"/> actions of <see cref="MaxKeysPerAction"/> keys each are read.
+    /// </summary>
+    public readonly Dictionary<string, Key[]> KeyBindings = new(StringComparer.Ordinal);
+
+    public const int MaxActions = 32;
+    public const int MaxKeysPerAction = 2;
+
+    /// <summary>Counts changes made through <see cref="Changed"/>, so readers can keep what they work out from the settings until it changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Marks the settings changed (call after setting a member; the caller saves).</summary>
+    public void Changed() => Version++;
+
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     /// <summary>The settings in <paramref name="folder"/>, with defaults for anything the file does not hold.</summary>
@@ -33,12 +57,39 @@ public sealed class HostSettings
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return settings;
             if (doc.RootElement.TryGetProperty(nameof(FullScreen), out var full) && full.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 settings.FullScreen = full.GetBoolean();
+            if (doc.RootElement.TryGetProperty(nameof(ReduceMotion), out var calm) && calm.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                settings.ReduceMotion = calm.GetBoolean();
+            if (doc.RootElement.TryGetProperty(nameof(InterfaceScale), out var scale) && scale.ValueKind == JsonValueKind.Number
+                && scale.TryGetInt32(out int percent) && Array.IndexOf(InterfaceScales, percent) >= 0)
+                settings.InterfaceScale = percent;
+            if (doc.RootElement.TryGetProperty(nameof(KeyBindings), out var keys) && keys.ValueKind == JsonValueKind.Object)
+                ReadKeys(keys, settings.KeyBindings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             App.LogEngine($"The window settings could not be read ({e.Message}); the defaults are used.", LogKind.Warning);
         }
         return settings;
+    }
+
+    /// <summary>Action names of letters and digits, each with one or two known keys; anything else is left out.</summary>
+    private static void ReadKeys(JsonElement keys, Dictionary<string, Key[]> into)
+    {
+        foreach (var action in keys.EnumerateObject())
+        {
+            if (into.Count == MaxActions) return;
+            if (action.Name.Length is 0 or > 32 || !action.Name.All(char.IsAsciiLetterOrDigit)) continue;
+            if (action.Value.ValueKind != JsonValueKind.Array) continue;
+            var bound = new List<Key>(MaxKeysPerAction);
+            foreach (var item in action.Value.EnumerateArray())
+            {
+                if (bound.Count == MaxKeysPerAction) break;
+                if (item.ValueKind == JsonValueKind.String && Enum.TryParse<Key>(item.GetString(), ignoreCase: false, out var key)
+                    && key > Key.None && key < Key.Count && Enum.IsDefined(key) && !bound.Contains(key))
+                    bound.Add(key);
+            }
+            if (bound.Count > 0) into[action.Name] = bound.ToArray();
+        }
     }
 
     /// <summary>Writes the settings to <paramref name="folder"/>; returns false (and logs why) when the folder cannot be written.</summary>
@@ -56,6 +107,16 @@ public sealed class HostSettings
             {
                 writer.WriteStartObject();
                 writer.WriteBoolean(nameof(FullScreen), FullScreen);
+                writer.WriteBoolean(nameof(ReduceMotion), ReduceMotion);
+                writer.WriteNumber(nameof(InterfaceScale), InterfaceScale);
+                writer.WriteStartObject(nameof(KeyBindings));
+                foreach (var (action, bound) in KeyBindings)
+                {
+                    writer.WriteStartArray(action);
+                    foreach (var key in bound) writer.WriteStringValue(key.ToString());
+                    writer.WriteEndArray();
+                }
+                writer.WriteEndObject();
                 writer.WriteEndObject();
             }
             File.WriteAllBytes(temp, buffer.ToArray());

@@ -36,6 +36,18 @@ public sealed class PlatformServices
     /// <summary>Whether the window should fill the screen; the host follows changes on its next frame.</summary>
     public bool FullScreen { get; set; }
 
+    private HostSettings? _settings;
+
+    /// <summary>
+    /// The desktop settings, one copy shared by the host and the game: the host sets it when it
+    /// starts; otherwise it is read from the data folder when first asked for.
+    /// </summary>
+    public HostSettings Settings
+    {
+        get => _settings ??= HostSettings.Load(PersistentDataPath);
+        set => _settings = value;
+    }
+
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 

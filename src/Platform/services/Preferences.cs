@@ -22,6 +22,8 @@ public static class Preferences
         }
     }
 
+    private const int MaxBytes = 64 * 1024;
+
     private static string FilePath => Path.Combine(App.PersistentDataPath, "prefs.json");
 
     public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -43,7 +45,11 @@ public static class Preferences
     {
         try
         {
-            if (File.Exists(path)) return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path)) ?? new();
+            if (DataFile.KindOf(path) == DataFile.Kind.Missing) return new();
+            // Like the save: only a regular file, and only up to a size that could be ours.
+            var bytes = DataFile.ReadBounded(path, MaxBytes, out bool tooLarge);
+            if (tooLarge || bytes == null) return new();
+            return JsonSerializer.Deserialize<Dictionary<string, int>>(bytes) ?? new();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -58,7 +64,9 @@ public static class Preferences
         {
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
+            // A temp name of this launch's own, so two windows on one folder never truncate each other's.
+            var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
+                       + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
             File.WriteAllText(temp, JsonSerializer.Serialize(_values));
             File.Move(temp, path, overwrite: true);
         }

@@ -58,7 +58,9 @@ public class DebugOverlayTests : IDisposable
         Assert.True(_host.StepUntil(() => !ReferenceEquals(blank, label.Text), maxFrames: 120));
         float first = Clock.RealTimeSinceStartup;
         var text = label.Text;
-        Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(10), rounds: 5));
+        // At most six short runs of frames (a warm one and five rounds): half a second, well inside
+        // the interval, so even a probe disturbed in every round never reaches the next refresh.
+        Assert.Equal(0, AllocationProbe.Measure(() => _host.Step(5), rounds: 5));
         Assert.Same(text, label.Text);
         // A read-out that reads the same keeps its string, and the memory lines may well read the
         // same again: a slower rate for the rest of the interval makes the next one differ.

@@ -131,6 +131,14 @@ public class SaveGameControllerTests : IDisposable
         // (the last copy is the one read), would change values without touching the digest.
         { "member after the digest", t => t.Replace("\"\n}", "\",\n  \"Coin\": 999999\n}") },
         { "member given twice", t => t.Replace("  \"CurrentEquippedShopItem\"", "  \"Coin\": 99999,\n  \"CurrentEquippedShopItem\"") },
+        // The digest's name written with an escape, and the plain name put into the version: the
+        // covered text would end inside the version, and everything after it could be changed.
+        { "digest name escaped", t =>
+            {
+                var e = t.Replace("\"Version\": \"1.0.0\"", "\"Version\": \"HashOfContents\"").Replace("\"HashOfContents\":", "\"HashOf\\u0043ontents\":");
+                return ReplaceDigest(e, _ => ExpectedDigest(e)).Replace("\"Coin\": 0,", "\"Coin\": 99999,");
+            }
+        },
     };
 
     private static string ReplaceDigest(string text, Func<string, string> change)
@@ -155,7 +163,7 @@ public class SaveGameControllerTests : IDisposable
         using (var launch = new SaveLaunch(_folder.Path))
         {
             Assert.True(launch.Controller.Hacked, edit);
-            if (edit is "coin count raised" or "member given twice") Assert.Equal(99999, launch.Data.Coin);
+            if (edit is "coin count raised" or "member given twice" or "digest name escaped") Assert.Equal(99999, launch.Data.Coin);
 
             // Play goes on in memory; the file stays exactly as it was found.
             launch.Data.Coin += 5;
@@ -301,6 +309,42 @@ public class SaveGameControllerTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder.Path, "*" + SaveGameController.DamagedSuffix + "*"));
     }
 
+    // Just under the cap as they stand, but written back indented, with every non-ASCII letter
+    // escaped, they would come to far more than it.
+    [Theory]
+    [InlineData("a long list of promoted games")]
+    [InlineData("a long house-ad action")]
+    public void ARecordThatReadsIsNeverWrittenBackTooLargeToReadAgain(string kind)
+    {
+        using (var first = new SaveLaunch(_folder.Path))
+        {
+            first.Data.Coin = 77;
+            first.Controller.SaveGame();
+        }
+        var text = File.ReadAllText(SavePath);
+        text = kind == "a long list of promoted games"
+            ? text.Replace("\"CrossPromotionUsedPidList\": []", "\"CrossPromotionUsedPidList\": [" + string.Join(",", Enumerable.Repeat("1000000000", 90_000)) + "]")
+            : text.Replace("\"AdAction\": \"\"", "\"AdAction\": \"" + new string('\u00e9', 400_000) + "\"");
+        text = ReplaceDigest(text, _ => ExpectedDigest(text));
+        Assert.InRange(Encoding.UTF8.GetByteCount(text), SaveGameController.MaxFileBytes / 2, SaveGameController.MaxFileBytes);
+        File.WriteAllText(SavePath, text);
+
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(launch.Controller.Hacked);
+            Assert.Equal(77, launch.Data.Coin);
+            launch.Data.Coin++;
+            launch.Controller.SaveGame();
+        }
+        Assert.True(new FileInfo(SavePath).Length <= SaveGameController.MaxFileBytes);
+        using (var again = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(again.Controller.Hacked);
+            Assert.Null(again.Controller.DamagedCopyPath);
+            Assert.Equal(78, again.Data.Coin);
+        }
+    }
+
     [Fact]
     public void DamagedFilesOfTwoLaunchesInTheSameSecondAreBothKept()
     {
@@ -364,6 +408,26 @@ public class SaveGameControllerTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
         Assert.Equal("1.0.0", doc.RootElement.GetProperty("Version").GetString());
         Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
+    }
+
+    // A damaged file is written anew at once with this version's stamp: the update's questions must
+    // be settled before that, or they would never be asked.
+    [Theory]
+    [InlineData("  \"Version\": \"0.9.0\",\n", true)]
+    [InlineData("", true)]
+    [InlineData("  \"Version\": \"1.0.0\",\n", false)]
+    public void ADamagedFileOfAnOlderVersionKeepsItsProgressAndAsksThePrivacyQuestionsAgain(string version, bool updated)
+    {
+        File.WriteAllText(SavePath, "{\n" + version + "  \"HighScore\": 42,\n  \"AgeRangeType\": 3,\n  \"CCPAComplianceEnabled\": true,\n  \"Coin\": \"12\",\n  \"UIRateGameEnabled\": false\n}");
+        for (int launchNumber = 0; launchNumber < 2; launchNumber++)
+        {
+            using var launch = new SaveLaunch(_folder.Path, version: "1.0.0");
+            Assert.Equal(launchNumber == 0, launch.Controller.DamagedCopyPath != null);
+            Assert.Equal(42, launch.Data.HighScore);
+            Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, launch.Data.AgeRangeType);
+            Assert.Equal(!updated, launch.Data.CCPAComplianceEnabled);
+            Assert.Equal(updated, launch.Data.UIRateGameEnabled);
+        }
     }
 
     /// <summary>Copies the data folder as it stands, as a killed process would leave it.</summary>
@@ -457,6 +521,61 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(saveExists ? 13 : 5, launch.Data.Coin);
         if (saveExists) Assert.Equal(before, File.ReadAllBytes(SavePath));
         else Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
+    // A launch that could not write took no claim on the folder: once it can write again, it saves
+    // only over the file it knows, never over what another copy of the game saved meanwhile.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void AFolderThatTakesWritesAgainGetsTheProgressUnlessAnotherGameSavedThereMeanwhile(bool saveExists, bool savedMeanwhile)
+    {
+        if (saveExists)
+        {
+            using var first = new SaveLaunch(_folder.Path);
+            first.Data.Coin = 8;
+            first.Controller.SaveGame();
+        }
+        // A folder as a version of the game before the lock file left it, or as a backup brings it back.
+        File.Delete(_folder.File(DataFolderLock.FileName));
+        Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
+
+        using var launch = new SaveLaunch(_folder.Path);
+        launch.Data.Coin++;
+        launch.Controller.SaveGame();
+        Assert.True(launch.Controller.PlayingFromMemory);
+
+        _folder.MakeWritable();
+        string? theirs = null;
+        if (savedMeanwhile)
+        {
+            // Another copy of the game ran while this one could not write, claimed the folder, saved, and ended.
+            using (var other = DataFolderLock.Claim(_folder.Path)) Assert.Equal(DataFolderLock.Outcome.Held, other.Result);
+            var body = "{\n  \"Version\": \"1.0.0\",\n  \"Coin\": 500,\n  \"HashOfContents";
+            theirs = body + "\": \"" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body))) + "\"\n}";
+            File.WriteAllText(SavePath, theirs);
+        }
+
+        launch.Data.Coin++;
+        launch.Controller.SaveGame();
+        if (savedMeanwhile)
+        {
+            Assert.Equal(theirs, File.ReadAllText(SavePath));
+            Assert.True(launch.Controller.PlayingFromMemory);
+            Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
+            // It holds no claim on the folder either: the next copy of the game saves as usual.
+            using var held = DataFolderLock.Claim(_folder.Path);
+            Assert.Equal(DataFolderLock.Outcome.Held, held.Result);
+        }
+        else
+        {
+            Assert.False(launch.Controller.PlayingFromMemory);
+            AssertVerifies(SavePath);
+            using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+            Assert.Equal(launch.Data.Coin, doc.RootElement.GetProperty("Coin").GetInt32());
+        }
     }
 
     [Fact]

@@ -30,6 +30,16 @@ internal sealed class TempFolder : IDisposable
         return !CanWrite(name);
     }
 
+    /// <summary>Lifts what <see cref="MakeReadOnly"/> did: the folder and its files take writes again.</summary>
+    public void MakeWritable()
+    {
+        foreach (var target in _immutable) RunChattr("-i", target);
+        _immutable.Clear();
+        if (OperatingSystem.IsWindows()) return;
+        System.IO.File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        foreach (var file in Directory.GetFiles(Path)) System.IO.File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
     private bool CanWrite(string? name)
     {
         try

@@ -33,9 +33,32 @@ public class ScreenLayoutTests
     [Theory]
     [MemberData(nameof(WindowSizes))]
     [MemberData(nameof(PortraitSizes))]
-    public void NothingOverlapsAndEverythingFits(int width, int height)
+    public void NothingOverlapsAndEverythingFits(int width, int height) => CheckEveryScreen(width, height, 100);
+
+    /// <summary>The interface sizes of the options, in windows from the smallest full-HD-shaped one up.</summary>
+    public static TheoryData<int, int, int> LargerInterfaceSizes => new()
+    {
+        { 1280, 720, 125 },
+        { 1280, 720, 150 },
+        { 1280, 720, 200 },
+        { 1366, 768, 200 },
+        { 1920, 1080, 200 },
+        { 2560, 1440, 200 },
+        { 1080, 1920, 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargerInterfaceSizes))]
+    public void NothingOverlapsAtLargerInterfaceSizes(int width, int height, int percent) => CheckEveryScreen(width, height, percent);
+
+    private static void CheckEveryScreen(int width, int height, int percent)
     {
         using var s = new ScreensScene(width, height, tutorial: true);
+        if (percent != 100)
+        {
+            s.Host.Services.Settings.InterfaceScale = percent;
+            s.Host.Step(2);
+        }
 
         // The main menu, with the coins and the rewarded offer beside it.
         Check(s, "menu", Children(s, "UI Main Menu/Panel", "Buttons"), Children(s, "UI Main Menu/Panel/Buttons"),
@@ -87,11 +110,18 @@ public class ScreenLayoutTests
         s.Host.Step(2);
         var hud = Children(s, "UI Game/Panel").Append(s.Find("UI Game/Coins")).ToArray();
         Check(s, "hud", hud);
+        if (percent == 200 && width >= 1280 && width > height)
+        {
+            // The larger interface is larger: in play the corner controls grow by more than a seventh (the stage beside the pause button stops them).
+            float grown = s.UI.UIGame!.SceneObject.GetComponent<InterfaceMagnifier>()!.Factor;
+            Assert.True(grown >= 1.15f, $"the HUD grew by only {grown}");
+        }
         var joystick = ScreenBox(s, Vector2.Zero, ScreensBuilder.JoystickArea);
         foreach (var control in hud) Assert.False(Overlap(Bounds(control), joystick), $"{control.Name} lies in the joystick's corner at {width}x{height}");
 
         s.Click("UI Game/Panel/Pause Button");
         Check(s, "pause", Children(s, "UI Pause/Panel/Box"));
+        if (percent == 200 && width >= 1280 && width > height) Assert.True(s.Find("UI Pause/Panel/Box").LocalScale.X >= 1.3f, $"the pause box grew by only {s.Find("UI Pause/Panel/Box").LocalScale.X}");
         s.Click("UI Pause/Panel/Box/Resume Button");
 
         s.Die();

@@ -55,4 +55,28 @@ public class DataFileTests : IDisposable
         if (tooLarge) Assert.Null(read);
         else Assert.Equal(bytes, read);
     }
+
+    [Fact]
+    public async Task AReplayCarriesOnlyTheRegularFilesOfTheDataFolderAndNeverBlocksOnTheOthers()
+    {
+        File.WriteAllText(At("save"), "{}");
+        Directory.CreateDirectory(At("folder"));
+        using (var stream = File.Create(At("huge"))) stream.SetLength(ReplayHeader.MaxFileBytes + 1L);
+        var names = new List<string> { "save", "folder", "huge", "nothing" };
+        if (OperatingSystem.IsLinux())
+        {
+            File.CreateSymbolicLink(At("zero"), "/dev/zero");
+            using (var p = Process.Start("mkfifo", At("pipe"))) p.WaitForExit();
+            names.Add("pipe");
+            names.Add("zero");
+        }
+
+        var header = new ReplayHeader();
+        // Opening the pipe would wait for a writer for ever, and /dev/zero never ends.
+        var copying = Task.Run(() => header.CopyFilesFrom(_folder, names.ToArray()));
+        Assert.Same(copying, await Task.WhenAny(copying, Task.Delay(TimeSpan.FromSeconds(10))));
+        await copying;
+        Assert.Equal(new[] { "save" }, header.Files.Select(f => f.Name));
+        Assert.Equal("{}"u8.ToArray(), header.Files[0].Bytes);
+    }
 }

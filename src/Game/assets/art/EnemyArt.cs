@@ -130,6 +130,12 @@ internal static class EnemyArt
         return canvas.ToPicture(ArtNames.EyeClosed, PixelsPerUnit);
     }
 
+    /// <summary>How thick the dark edge round every sub-enemy is, in units of its drawing.</summary>
+    internal const float DangerOutline = 0.07f;
+
+    /// <summary>The dark edge's colour: almost black, a little red.</summary>
+    internal static readonly Vector4 DangerEdge = new(0.07f, 0.01f, 0.03f, 1f);
+
     public static ArtPicture Sub(int kind) => kind switch
     {
         1 => Germ(),
@@ -147,7 +153,8 @@ internal static class EnemyArt
         var core = Shapes.Circle(Vector2.Zero, 0.46f);
         var spikes = Shapes.Radial(Shapes.Taper(new(0f, 0.38f), new(0f, 0.76f), 0.12f, 0.04f), 9);
         var body = Shapes.SmoothUnion(core, spikes, 0.08f);
-        return Microbe(ArtNames.SubEnemy(1), 112, body, core, lime, Hex(0x2E7A12), 1);
+        // Lime is a gold coin's neighbour to eyes that mix red and green: the germ is shaded deeper.
+        return Microbe(ArtNames.SubEnemy(1), 112, body, core, lime, Hex(0x2E7A12), 1, deep: true);
     }
 
     // Kind 2, the big one: a crimson virus crowned with long and short spikes.
@@ -191,13 +198,15 @@ internal static class EnemyArt
         // The sickles curl past a quarter turn, so they are turned copies rather than a folded repeat.
         var blades = Shapes.Union(sickle, Shapes.Turn(sickle, MathF.PI / 2f), Shapes.Turn(sickle, MathF.PI), Shapes.Turn(sickle, MathF.PI * 1.5f));
         var body = Shapes.SmoothUnion(core, blades, 0.08f);
-        return Microbe(ArtNames.SubEnemy(5), 112, body, core, acid, Hex(0x5E6A06), 5);
+        // Acid, like lime, is shaded deeper to stay apart from the coins.
+        return Microbe(ArtNames.SubEnemy(5), 112, body, core, acid, Hex(0x5E6A06), 5, deep: true);
     }
 
-    private static ArtPicture Microbe(string name, int size, Shape body, Shape core, Vector4 colour, Vector4 dark, int seed)
+    private static ArtPicture Microbe(string name, int size, Shape body, Shape core, Vector4 colour, Vector4 dark, int seed, bool deep = false)
     {
         var canvas = new ArtCanvas(size, size, size / 2f);
-        canvas.FillLit(body, Radial(new(-0.12f, 0.14f), 0.9f, Shade(colour, 0.35f), Shade(colour, -0.25f), 1.3f), 0.16f, 0.5f, 24f);
+        var (lit, shaded) = deep ? (-0.1f, -0.62f) : (0.35f, -0.25f);
+        canvas.FillLit(body, Radial(new(-0.12f, 0.14f), 0.9f, Shade(colour, lit), Shade(colour, shaded), 1.3f), 0.16f, 0.5f, 24f);
 
         // A darker nucleus with a few speckles shows through the membrane.
         Paint nucleus = p =>
@@ -210,7 +219,11 @@ internal static class EnemyArt
         canvas.Fill(Shapes.Grow(core, -0.12f), nucleus, Blend.Atop, 0.14f);
         canvas.Fill(Shapes.Circle(new(-0.14f, 0.16f), 0.09f), new Vector4(1f, 1f, 1f, 0.55f), Blend.Atop, 0.06f);
         canvas.Rim(body, Shade(colour, 0.6f).WithW(0.5f), 0.06f);
-        canvas.Glow(body, colour, 0.2f, 0.55f);
+        // Danger is drawn dark round its edge, so a sub-enemy never looks like a pick-up (which is
+        // drawn light round its edge) whatever colours a player can tell apart.
+        var outlined = Shapes.Grow(body, DangerOutline);
+        canvas.Fill(outlined, DangerEdge, Blend.Under, 0.02f);
+        canvas.Glow(outlined, colour, 0.2f, 0.55f);
         return canvas.ToPicture(name, PixelsPerUnit);
     }
 }

@@ -11,6 +11,11 @@ internal static class PickupArt
 {
     private const float PixelsPerUnit = 100f;
 
+    /// <summary>The light edge round a pick-up, in units of its drawing.</summary>
+    internal const float GoodOutline = 0.06f;
+
+    internal static readonly Vector4 GoodEdge = new(0.96f, 1f, 0.98f, 1f);
+
     public static ArtPicture Med() => Capsule(ArtNames.Med, 80, 40f, aura: true);
 
     public static ArtPicture HudMed() => Capsule(ArtNames.HudMed, 64, 29f, aura: false);
@@ -40,6 +45,8 @@ internal static class PickupArt
         canvas.FillLit(pill, halves, 0.22f, 0.7f, 30f);
         canvas.Fill(InFrame(Shapes.Box(Vector2.Zero, new(0.3f, 0.02f))), Shade(GamePalette.Heal.V(), -0.5f).WithW(0.6f), Blend.Atop);
         canvas.Fill(InFrame(Shapes.Capsule(new(-0.12f, 0.36f), new(-0.12f, -0.28f), 0.045f)), new Vector4(1f, 1f, 1f, 0.55f), Blend.Atop, 0.06f);
+        // Good things are drawn light round their edge, sub-enemies dark (see EnemyArt).
+        canvas.Fill(Shapes.Grow(pill, GoodOutline), GoodEdge, Blend.Under, 0.02f);
         if (aura)
         {
             canvas.Glow(pill, mint, 0.4f, 0.55f);
@@ -66,6 +73,7 @@ internal static class PickupArt
         var star = Shapes.Grow(Shapes.Star(Vector2.Zero, 5, 0.36f, 0.16f), 0.03f);
         canvas.FillLit(star, Linear(new(-0.3f, 0.3f), new(0.3f, -0.3f), Shade(light, 0.4f), Shade(gold, -0.05f)), 0.1f, 0.7f, 20f);
         canvas.Rim(disk, Shade(light, 0.6f).WithW(0.35f), 0.05f);
+        canvas.Fill(Shapes.Grow(disk, GoodOutline), GoodEdge, Blend.Under, 0.02f);
         if (aura)
         {
             canvas.Glow(disk, gold, 0.3f, 0.5f);

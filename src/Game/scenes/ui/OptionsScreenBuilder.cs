@@ -50,6 +50,8 @@ internal static class OptionsScreenBuilder
         // The box shrinks to fit a narrow (portrait) window; the title then moves down under the coins and the offer.
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
         box.AnchoredPosition = BoxPosition;
+        // Under the header, the box keeps its size whatever the interface size.
+        box.SceneObject.GetComponent<FitInCanvas>()!._magnify = false;
         panel.SceneObject.AddComponent<NarrowLayout>().Add(label.Rect!, new Vector2(0f, -ScreensBuilder.Margin - 122f));
         return box;
     }
@@ -68,6 +70,7 @@ internal static class OptionsScreenBuilder
 
         var desktop = Desktop(kit, box, options);
         options._fullScreenToggle = CheckToggle(kit, "Full Screen Toggle", desktop, "FULL SCREEN", new Vector2(175f, RowLow), _ => options.SwitchFullScreen());
+        AccessOptionsBuilder.Build(kit, (UIRect)box.Parent!, box, desktop, options);
     }
 
     /// <summary>A 0..1 slider the finger drags: a groove, its fill, and a knob.</summary>
@@ -106,7 +109,7 @@ internal static class OptionsScreenBuilder
     }
 
     /// <summary>A check box with its caption; the whole row takes the tap.</summary>
-    private static Toggle CheckToggle(UIKit kit, string name, UIRect parent, string caption, Vector2 position, Action<bool> onChange)
+    internal static Toggle CheckToggle(UIKit kit, string name, UIRect parent, string caption, Vector2 position, Action<bool> onChange)
     {
         var rect = UIKit.Place(UIKit.Rect(name, parent), ScreensBuilder.Centre, position, new Vector2(230f, 44f));
         // An invisible face over the whole row, so a tap on the caption counts too.

@@ -32,14 +32,14 @@ public sealed class BoosterButtonController : Component, IPointerDownReceiver, I
     internal const float TriggerHold = 0.5f;
 
     /// <summary>
-    /// The desktop's booster keys, held while the game screen is in front: Space or either Shift, or a
-    /// gamepad's A button (which the host reads as Space) or right trigger. So the keys can steer and
-    /// boost at once, and the mouse can steer while a key boosts.
+    /// The desktop's booster keys, held while the game screen is in front: Space or either Shift
+    /// (unless rebound in the options), or a gamepad's A button or right trigger. So the keys can
+    /// steer and boost at once, and the mouse can steer while a key boosts.
     /// </summary>
     public static bool BoosterKeyHeld()
     {
         if (UIController.Instance?.ActiveUI != UIController.UIType.Game) return false;
-        return Input.GetKey(Key.Space) || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)
+        return KeyBindings.Held(KeyBindings.KeyAction.Boost) || Input.GetKey(Key.GamepadA)
             || Input.GamepadRightTrigger >= TriggerHold;
     }
 

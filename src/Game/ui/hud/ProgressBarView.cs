@@ -89,7 +89,8 @@ public sealed class ProgressBarView : Component
                 .Then(tweens.Fill(_barImage, fraction, _barAnimationDuration).WithEase(_barAnimationEase));
         }
 
-        if (_barFlashImageEnabled && _barFlashImage != null)
+        // Reduce motion (a desktop setting) leaves the flash out.
+        if (_barFlashImageEnabled && _barFlashImage != null && !App.Settings.ReduceMotion)
         {
             _barFlashImageAnimationSequence.Cancel();
             _barFlashImageAnimationSequence = tweens.Sequence()

@@ -29,7 +29,7 @@ public sealed class UIOptions : Component, IScreen
     }
 
     /// <summary>What the desktop keys do, as the options screen lists them.</summary>
-    internal const string DesktopKeysText = "Steer: arrows or W A S D   Boost: Space   Back: Esc   Full screen: F11";
+    internal const string DesktopKeysText = "Steer: arrows or W A S D   Boost: Space   Pause: P   Back: Esc   Full screen: F11";
 
     private UIAnimator? _uiAnimator;
     internal UIOptionsType _uiOptionsType = UIOptionsType.Default;
@@ -62,6 +62,10 @@ public sealed class UIOptions : Component, IScreen
     internal Sprite? _fullScreenOffSprite;
     internal Label? _keysText;
 
+    /// <summary>The desktop page of reduce motion, interface size and keys (the default style only).</summary>
+    internal UIAccessOptions? _access;
+    private int _keysVersion = -1;
+
     public UIOptionsType CurrentUIOptions => _uiOptionsType;
 
     protected override void OnCreated()
@@ -76,6 +80,12 @@ public sealed class UIOptions : Component, IScreen
     {
         // F11 switches the window behind the screen's back; the control follows it.
         if (_desktopNode != null && _desktopNode.ActiveInHierarchy) FullScreenSetup();
+        // The keys line follows the keys as the player binds them.
+        if (_keysText != null && App.Settings.Version != _keysVersion)
+        {
+            _keysVersion = App.Settings.Version;
+            _keysText.Text = UIAccessOptions.KeysLine();
+        }
     }
 
     public void Display(bool displayUIBackground)
@@ -89,6 +99,7 @@ public sealed class UIOptions : Component, IScreen
     public void Hide(bool hideUIBackground)
     {
         ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
+        _access?.Close();
         SaveGameController.Instance?.SaveGame();
     }
 

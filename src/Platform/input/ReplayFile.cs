@@ -1,0 +1,147 @@
+namespace MedDrift.Platform;
+
+/// <summary>
+/// A replay read from its bytes and checked from end to end before anything plays: its header,
+/// every frame, every checkpoint and the end digest. Reading refuses (with a
+/// <see cref="ReplayFormatException"/>) a file of another kind, one cut short and one damaged.
+/// </summary>
+public sealed class ReplayFile
+{
+    private ReplayFile(byte[] bytes, ReplayHeader header, int recordsStart)
+    {
+        Bytes = bytes;
+        Header = header;
+        RecordsStart = recordsStart;
+    }
+
+    public ReplayHeader Header { get; }
+
+    /// <summary>How many frames the recording ran.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The recorded seconds of real time, summed from the frames' steps.</summary>
+    public double Seconds { get; private set; }
+
+    /// <summary>The end digest: names and numbers, and the save record's fingerprint.</summary>
+    public string[] EndNames { get; private set; } = Array.Empty<string>();
+
+    public float[] EndValues { get; private set; } = Array.Empty<float>();
+
+    public string EndRecord { get; private set; } = "";
+
+    internal byte[] Bytes { get; }
+
+    internal int RecordsStart { get; }
+
+    /// <summary>Reads and checks a replay file; the message of the exception says what is wrong with it.</summary>
+    public static ReplayFile Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayFormatException("there is no such file");
+            if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayFormatException("the file is far larger than any replay");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFormatException($"the file cannot be read ({e.Message})");
+        }
+        return Parse(bytes);
+    }
+
+    public static ReplayFile Parse(byte[] bytes)
+    {
+        var r = new ReplayCursor(bytes);
+        if (bytes.Length < ReplayFormat.Magic.Length || !bytes.AsSpan(0, ReplayFormat.Magic.Length).SequenceEqual(ReplayFormat.Magic))
+            throw new ReplayFormatException("it is not a Med Drift replay");
+        r.Bytes(ReplayFormat.Magic.Length);
+        ushort format = r.U16();
+        if (format != ReplayFormat.FormatVersion)
+            throw new ReplayFormatException($"it is written in replay format {format}, and this game reads format {ReplayFormat.FormatVersion}");
+        int headerLength = r.I32();
+        if (headerLength < 0 || headerLength > ReplayFormat.MaxHeaderBytes) throw r.Damaged("the header's length is impossible");
+        int headerStart = r.Position;
+        var headerBytes = r.Bytes(headerLength);
+        var digest = r.Bytes(32);
+        if (!digest.SequenceEqual(ReplayFormat.HeaderDigest(headerBytes)))
+            throw new ReplayFormatException("the file is damaged: its header does not match its digest");
+        var h = new ReplayCursor(bytes, headerStart);
+        var header = ReplayFormat.ReadHeader(ref h);
+        if (h.Position != headerStart + headerLength) throw h.Damaged("the header holds more than it should");
+
+        var file = new ReplayFile(bytes, header, r.Position);
+        file.Check(ref r);
+        return file;
+    }
+
+    /// <summary>Walks every record once, the way the player will, so that playing can trust them.</summary>
+    private void Check(ref ReplayCursor r)
+    {
+        var frame = new ReplayInputFrame { Width = Header.Width, Height = Header.Height };
+        int frames = 0;
+        double seconds = 0;
+        while (true)
+        {
+            if (r.AtEnd) throw new ReplayFormatException($"the file is cut short: it stops after frame {frames} without its end record");
+            byte tag = r.Byte();
+            switch (tag)
+            {
+                case ReplayFormat.FrameTag:
+                    if (frames == ReplayFormat.MaxFrames) throw r.Damaged("it holds more frames than any run");
+                    ReplayFormat.ReadFrame(ref r, frame);
+                    frames++;
+                    seconds += frame.Step;
+                    break;
+                case ReplayFormat.StillTag:
+                    int still = r.U16();
+                    if (still == 0 || frames + still > ReplayFormat.MaxFrames) throw r.Damaged("a run of still frames has an impossible length");
+                    ReplayFormat.StillFrame(frame);
+                    frames += still;
+                    seconds += (double)frame.Step * still;
+                    break;
+                case ReplayFormat.CheckpointTag:
+                    if (r.I32() != frames) throw r.Damaged("a checkpoint is out of place");
+                    ReadCheckpoint(ref r, null);
+                    break;
+                case ReplayFormat.EndTag:
+                    if (r.I32() != frames) throw r.Damaged("the end record counts the frames wrong");
+                    int count = r.U16();
+                    if (count > StateDigest.Capacity) throw r.Damaged("the end digest is too long");
+                    var names = new string[count];
+                    var values = new float[count];
+                    for (int i = 0; i < count; i++)
+                    {
+                        names[i] = r.Text(ReplayHeader.MaxTextLength, "a digest name");
+                        values[i] = r.F32();
+                    }
+                    EndRecord = r.Text(ReplayFormat.MaxRecordText, "the save record's fingerprint");
+                    if (!r.AtEnd) throw r.Damaged("there is more after the end record");
+                    EndNames = names;
+                    EndValues = values;
+                    FrameCount = frames;
+                    Seconds = seconds;
+                    return;
+                default:
+                    throw r.Damaged($"there is no record of kind {tag}");
+            }
+        }
+    }
+
+    /// <summary>Reads a checkpoint's kept numbers into <paramref name="into"/> (or just over them), after its frame count.</summary>
+    internal static (int Kept, int Count, uint Hash) ReadCheckpoint(ref ReplayCursor r, float[]? into)
+    {
+        int kept = r.U16();
+        if (kept > ReplayFormat.KeptAtCheckpoint) throw r.Damaged("a checkpoint keeps too many numbers");
+        for (int i = 0; i < kept; i++)
+        {
+            float value = r.F32();
+            if (into != null) into[i] = value;
+        }
+        int count = r.U16();
+        if (count < kept || count > StateDigest.Capacity) throw r.Damaged("a checkpoint counts its numbers wrong");
+        uint hash = unchecked((uint)r.I32());
+        return (kept, count, hash);
+    }
+}

@@ -1,0 +1,259 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace MedDrift.Platform;
+
+/// <summary>
+/// The replay file, byte by byte (little-endian throughout):
+/// <code>
+/// "MDREPLAY"  u16 format  u32 header length  header  SHA-256 of the header (32 bytes)
+/// then records, each led by a tag byte:
+///   'F' a frame:      u16 mask of what changed, then those fields in mask order
+///   'S' still frames: u16 count of frames in a row that change nothing
+///   'C' a checkpoint: u32 frames so far, u16 kept, kept x f32 (the digest's first numbers),
+///                     u16 count of all its numbers, u32 hash of them all
+///   'E' the end:      u32 frames, u16 count, count x (name, f32), the save record's fingerprint
+/// </code>
+/// The header is sealed by its digest, so a damaged seed or save copy is refused before anything
+/// runs; frames are not, so a changed input byte plays on and shows up as a divergence. Every
+/// length read is bounded, and every number is checked to be one a host could have produced.
+/// </summary>
+internal static class ReplayFormat
+{
+    public static ReadOnlySpan<byte> Magic => "MDREPLAY"u8;
+    public const ushort FormatVersion = 1;
+    public const int MaxHeaderBytes = 64 + ReplayHeader.MaxFiles * (ReplayHeader.MaxFileBytes + 128);
+    public const int MaxFileBytes = 256 << 20;
+    public const int MaxFrames = 50_000_000;
+    public const int MaxTypedPerFrame = 64;
+    public const int MaxRecordText = 128;
+
+    public const byte FrameTag = (byte)'F';
+    public const byte StillTag = (byte)'S';
+    public const byte CheckpointTag = (byte)'C';
+    public const byte EndTag = (byte)'E';
+
+    // What a frame record carries, in the order the fields follow the mask.
+    public const ushort StepBit = 1 << 0;
+    public const ushort KeysBit = 1 << 1;
+    public const ushort MouseButtonsBit = 1 << 2;
+    public const ushort MousePositionBit = 1 << 3;
+    public const ushort FingersBit = 1 << 4;
+    public const ushort TypedBit = 1 << 5;
+    public const ushort GamepadBit = 1 << 6;
+    public const ushort ScrollBit = 1 << 7;
+    public const ushort FocusBit = 1 << 8;
+    public const ushort ScreenBit = 1 << 9;
+    public const ushort MousePresentBit = 1 << 10;
+    public const ushort AllBits = (1 << 11) - 1;
+
+    /// <summary>How many of a digest's first numbers (the run's own: screen, state, stage, coins, the craft) a checkpoint keeps as they are.</summary>
+    public const int KeptAtCheckpoint = 24;
+
+    /// <summary>What changed from <paramref name="before"/> to <paramref name="now"/>; 0 when nothing did.</summary>
+    public static ushort ChangeMask(ReplayInputFrame now, ReplayInputFrame before)
+    {
+        ushort mask = 0;
+        if (BitConverter.SingleToInt32Bits(now.Step) != BitConverter.SingleToInt32Bits(before.Step)) mask |= StepBit;
+        int changedKeys = 0;
+        for (int k = 1; k < now.Keys.Length; k++)
+            if (now.Keys[k] != before.Keys[k]) changedKeys++;
+        if (changedKeys > 0) mask |= KeysBit;
+        if (now.MouseButtons != before.MouseButtons) mask |= MouseButtonsBit;
+        if (now.MousePosition != before.MousePosition) mask |= MousePositionBit;
+        if (!now.SameFingers(before)) mask |= FingersBit;
+        if (now.TypedCount > 0) mask |= TypedBit;
+        if (now.GamepadConnected != before.GamepadConnected || now.Stick != before.Stick || now.Trigger != before.Trigger) mask |= GamepadBit;
+        if (now.Scroll != 0f) mask |= ScrollBit;
+        if (now.Focused != before.Focused) mask |= FocusBit;
+        if (now.Width != before.Width || now.Height != before.Height) mask |= ScreenBit;
+        if (now.MousePresent != before.MousePresent) mask |= MousePresentBit;
+        return mask;
+    }
+
+    /// <summary>Writes one frame as its changes (<paramref name="mask"/>, from <see cref="ChangeMask"/>) from <paramref name="before"/>.</summary>
+    public static void WriteFrame(ReplayBuffer w, ushort mask, ReplayInputFrame now, ReplayInputFrame before)
+    {
+        int changedKeys = 0;
+        for (int k = 1; k < now.Keys.Length; k++)
+            if (now.Keys[k] != before.Keys[k]) changedKeys++;
+
+        w.Byte(FrameTag);
+        w.U16(mask);
+        if ((mask & StepBit) != 0) w.F32(now.Step);
+        if ((mask & KeysBit) != 0)
+        {
+            w.Byte((byte)changedKeys);
+            for (int k = 1; k < now.Keys.Length; k++)
+                if (now.Keys[k] != before.Keys[k]) w.Byte((byte)(k | (now.Keys[k] ? 0x80 : 0)));
+        }
+        if ((mask & MouseButtonsBit) != 0) w.Byte((byte)now.MouseButtons);
+        if ((mask & MousePositionBit) != 0) w.Vector(now.MousePosition);
+        if ((mask & FingersBit) != 0)
+        {
+            w.Byte((byte)now.FingerCount);
+            for (int i = 0; i < now.FingerCount; i++)
+            {
+                w.I32(now.FingerIds[i]);
+                w.Vector(now.FingerPositions[i]);
+            }
+        }
+        if ((mask & TypedBit) != 0)
+        {
+            w.Byte((byte)now.TypedCount);
+            for (int i = 0; i < now.TypedCount; i++) w.U16(now.Typed[i]);
+        }
+        if ((mask & GamepadBit) != 0)
+        {
+            w.Byte(now.GamepadConnected ? (byte)1 : (byte)0);
+            w.Vector(now.Stick);
+            w.F32(now.Trigger);
+        }
+        if ((mask & ScrollBit) != 0) w.F32(now.Scroll);
+        if ((mask & FocusBit) != 0) w.Byte(now.Focused ? (byte)1 : (byte)0);
+        if ((mask & ScreenBit) != 0)
+        {
+            w.U16((ushort)Math.Clamp(now.Width, 1, 8192));
+            w.U16((ushort)Math.Clamp(now.Height, 1, 8192));
+        }
+        if ((mask & MousePresentBit) != 0) w.Byte(now.MousePresent ? (byte)1 : (byte)0);
+    }
+
+    /// <summary>Reads one frame record's body (after its tag) into <paramref name="frame"/>, which holds the frame before.</summary>
+    public static void ReadFrame(ref ReplayCursor r, ReplayInputFrame frame)
+    {
+        ushort mask = r.U16();
+        if (mask == 0) throw r.Damaged("a frame record changes nothing");
+        if ((mask & ~AllBits) != 0) throw r.Damaged("a frame has fields this format does not know");
+        if ((mask & StepBit) != 0) frame.Step = r.F32(0f, 10f, "a time step");
+        if ((mask & KeysBit) != 0)
+        {
+            int count = r.Byte();
+            if (count is 0 or >= (int)Key.Count) throw r.Damaged("a frame changes an impossible number of keys");
+            for (int i = 0; i < count; i++)
+            {
+                int b = r.Byte();
+                int key = b & 0x7F;
+                if (key is 0 or >= (int)Key.Count) throw r.Damaged("a frame names a key the game does not have");
+                frame.Keys[key] = (b & 0x80) != 0;
+            }
+        }
+        if ((mask & MouseButtonsBit) != 0)
+        {
+            int buttons = r.Byte();
+            if (buttons > 7) throw r.Damaged("a frame names a mouse button the game does not have");
+            frame.MouseButtons = buttons;
+        }
+        if ((mask & MousePositionBit) != 0) frame.MousePosition = r.Vector(-1e6f, 1e6f, "the mouse position");
+        if ((mask & FingersBit) != 0)
+        {
+            int count = r.Byte();
+            if (count > InputState.MaxTouches) throw r.Damaged("a frame has more fingers than a screen reports");
+            frame.FingerCount = count;
+            for (int i = 0; i < count; i++)
+            {
+                frame.FingerIds[i] = r.I32();
+                frame.FingerPositions[i] = r.Vector(-1e6f, 1e6f, "a finger's position");
+            }
+        }
+        frame.TypedCount = 0;
+        if ((mask & TypedBit) != 0)
+        {
+            int count = r.Byte();
+            if (count is 0 or > MaxTypedPerFrame) throw r.Damaged("a frame types an impossible number of characters");
+            for (int i = 0; i < count; i++) frame.Typed[i] = (char)r.U16();
+            frame.TypedCount = count;
+        }
+        if ((mask & GamepadBit) != 0)
+        {
+            frame.GamepadConnected = r.Flag();
+            frame.Stick = r.Vector(-1.001f, 1.001f, "the gamepad's stick");
+            frame.Trigger = r.F32(0f, 1f, "the gamepad's trigger");
+        }
+        frame.Scroll = (mask & ScrollBit) != 0 ? r.F32(-1e4f, 1e4f, "the scroll wheel") : 0f;
+        if ((mask & FocusBit) != 0) frame.Focused = r.Flag();
+        if ((mask & ScreenBit) != 0)
+        {
+            frame.Width = r.U16();
+            frame.Height = r.U16();
+            if (frame.Width is 0 or > 8192 || frame.Height is 0 or > 8192) throw r.Damaged("a frame has an impossible screen size");
+        }
+        if ((mask & MousePresentBit) != 0) frame.MousePresent = r.Flag();
+    }
+
+    /// <summary>A frame of a still run: the same as the one before, with nothing typed and no scrolling.</summary>
+    public static void StillFrame(ReplayInputFrame frame)
+    {
+        frame.TypedCount = 0;
+        frame.Scroll = 0f;
+    }
+
+    public static void WriteCheckpoint(ReplayBuffer w, int frames, StateDigest digest)
+    {
+        int kept = Math.Min(digest.Count, KeptAtCheckpoint);
+        w.Byte(CheckpointTag);
+        w.I32(frames);
+        w.U16((ushort)kept);
+        for (int i = 0; i < kept; i++) w.F32(digest.ValueAt(i));
+        w.U16((ushort)digest.Count);
+        w.I32(unchecked((int)digest.Hash()));
+    }
+
+    public static byte[] HeaderDigest(ReadOnlySpan<byte> header) => SHA256.HashData(header);
+
+    public static void WriteHeader(ReplayBuffer w, ReplayHeader h)
+    {
+        w.Text(h.Version);
+        w.I32(h.Seed);
+        w.U16((ushort)h.Width);
+        w.U16((ushort)h.Height);
+        w.Text(h.Scene);
+        w.Byte(h.AutoPlay ? (byte)1 : (byte)0);
+        w.Byte((byte)h.Build);
+        w.Byte((byte)h.Files.Count);
+        foreach (var file in h.Files)
+        {
+            w.Text(file.Name);
+            w.I32(file.Bytes.Length);
+            w.Bytes(file.Bytes);
+        }
+    }
+
+    public static ReplayHeader ReadHeader(ref ReplayCursor r)
+    {
+        var h = new ReplayHeader
+        {
+            Version = r.Text(ReplayHeader.MaxTextLength, "the version"),
+            Seed = r.I32(),
+            Width = r.U16(),
+            Height = r.U16(),
+            Scene = r.Text(ReplayHeader.MaxTextLength, "the scene's name"),
+            AutoPlay = r.Flag(),
+            Build = r.Byte(),
+        };
+        if (h.Width is 0 or > 8192 || h.Height is 0 or > 8192) throw r.Damaged("the window size is impossible");
+        int files = r.Byte();
+        if (files > ReplayHeader.MaxFiles) throw r.Damaged("it carries too many files");
+        for (int i = 0; i < files; i++)
+        {
+            string name = r.Text(ReplayHeader.MaxTextLength, "a file's name");
+            if (!ReplayHeader.IsPlainFileName(name)) throw r.Damaged($"it carries a file with an unsafe name ({Printable(name)})");
+            foreach (var f in h.Files)
+                if (string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase)) throw r.Damaged($"it carries {name} twice");
+            int length = r.I32();
+            if (length < 0 || length > ReplayHeader.MaxFileBytes) throw r.Damaged($"{name} is too large");
+            h.Files.Add(new ReplayDataFile(name, r.Bytes(length).ToArray()));
+        }
+        return h;
+    }
+
+    /// <summary>Text from a file, made safe to print on one line.</summary>
+    public static string Printable(string text)
+    {
+        var b = new StringBuilder(text.Length);
+        foreach (char c in text) b.Append(char.IsControl(c) ? '?' : c);
+        return b.ToString();
+    }
+}

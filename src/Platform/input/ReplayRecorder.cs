@@ -1,0 +1,116 @@
+namespace MedDrift.Platform;
+
+/// <summary>
+/// Records a run as it is played: the host calls <see cref="BeforeFrame"/> with the time step it is
+/// about to give the engine (after it has set the frame's input) and <see cref="AfterFrame"/> once
+/// the frame has run. Every <see cref="CheckpointFrames"/> frames the game's state digest goes in
+/// too, so a playback that drifts says when; <see cref="Finish"/> adds the end digest. Everything
+/// is written into one buffer that is kept and reused, so recording allocates nothing per frame.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    public const int CheckpointFrames = 60;
+
+    private readonly ReplayBuffer _buffer = new(256 * 1024);
+    private readonly IStateDigestSource _source;
+    private readonly StateDigest _digest = new();
+    private ReplayInputFrame _now = new();
+    private ReplayInputFrame _before = new();
+    private bool _finished;
+    // Frames that changed nothing, not yet written: they go as one still run.
+    private int _still;
+
+    public ReplayRecorder(ReplayHeader header, IStateDigestSource source)
+    {
+        _source = source;
+        Header = header;
+        _before.Width = header.Width;
+        _before.Height = header.Height;
+
+        _buffer.Bytes(ReplayFormat.Magic);
+        _buffer.U16(ReplayFormat.FormatVersion);
+        var head = new ReplayBuffer(4096);
+        ReplayFormat.WriteHeader(head, header);
+        _buffer.I32(head.Length);
+        _buffer.Bytes(head.Written);
+        _buffer.Bytes(ReplayFormat.HeaderDigest(head.Written));
+    }
+
+    public ReplayHeader Header { get; }
+
+    public int Frames { get; private set; }
+
+    public void BeforeFrame(Engine engine, float step)
+    {
+        if (_finished) return;
+        _now.Capture(engine, step);
+        ushort mask = ReplayFormat.ChangeMask(_now, _before);
+        if (mask == 0)
+        {
+            if (++_still == ushort.MaxValue) FlushStill();
+            return;
+        }
+        FlushStill();
+        ReplayFormat.WriteFrame(_buffer, mask, _now, _before);
+        (_now, _before) = (_before, _now);
+    }
+
+    public void AfterFrame(Engine engine)
+    {
+        if (_finished) return;
+        Frames++;
+        if (Frames % CheckpointFrames != 0) return;
+        WriteDigest(engine);
+        FlushStill();
+        ReplayFormat.WriteCheckpoint(_buffer, Frames, _digest);
+    }
+
+    private void FlushStill()
+    {
+        if (_still == 0) return;
+        _buffer.Byte(ReplayFormat.StillTag);
+        _buffer.U16((ushort)_still);
+        _still = 0;
+    }
+
+    /// <summary>Adds the end digest and returns the whole file; later frames are not recorded.</summary>
+    public byte[] Finish(Engine engine)
+    {
+        if (!_finished)
+        {
+            _finished = true;
+            WriteDigest(engine);
+            FlushStill();
+            _buffer.Byte(ReplayFormat.EndTag);
+            _buffer.I32(Frames);
+            _buffer.U16((ushort)_digest.Count);
+            for (int i = 0; i < _digest.Count; i++)
+            {
+                _buffer.Text(Clip(_digest.NameAt(i), ReplayHeader.MaxTextLength));
+                _buffer.F32(_digest.ValueAt(i));
+            }
+            engine.MakeCurrent();
+            _buffer.Text(Clip(_source.DescribeRecord(), ReplayFormat.MaxRecordText));
+        }
+        return _buffer.Written.ToArray();
+    }
+
+    /// <summary>Finishes and writes the file through a temporary one, so a failed write leaves no half replay.</summary>
+    public void Save(Engine engine, string path)
+    {
+        var bytes = Finish(engine);
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    private void WriteDigest(Engine engine)
+    {
+        engine.MakeCurrent();
+        _digest.Clear();
+        _source.Write(_digest);
+    }
+
+    private static string Clip(string text, int length) => text.Length <= length ? text : text[..length];
+}
