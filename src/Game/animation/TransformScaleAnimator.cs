@@ -4,59 +4,25 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>Swells any object to a scale and back, cycle after cycle; the z scale stays as it was.</summary>
-public sealed class TransformScaleAnimator : Component, ICycleAnimator
+public sealed class TransformScaleAnimator : LoopingAnimator
 {
     private Vector3 _sourceScale;
     internal Vector2 _animationScale = new(1.04f, 1.04f);
     internal Ease _ease = Ease.OutSine;
-    internal float _startDelay;
     internal float _duration = 0.4f;
     internal float _nextAnimationDelay = 1f;
-    internal bool _repeat = true;
-    internal bool _animateOnStart;
-    internal bool _animateOnPause;
-    private bool _animating;
-    private RoutineHandle _animationRoutine;
-    private Sequence _animationSequence;
-    private AnimatorCycle? _cycle;
-
-    public bool Animating => _animating;
-
-    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
-    protected override void OnCloned(Component source)
-    {
-        _animating = false;
-        _animationRoutine = default;
-        _animationSequence = default;
-        _cycle = null;
-    }
 
     protected override void OnCreated()
     {
         _sourceScale = Transform.LocalScale;
     }
 
-    protected override void OnFirstFrame()
+    private protected override void Restore()
     {
-        if (_animateOnStart) StartAnimation();
-    }
-
-    public void StartAnimation()
-    {
-        if (_animating) return;
-        _animationRoutine = StartRoutine(Animation());
-        _animating = true;
-    }
-
-    public void StopAnimation()
-    {
-        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence)) return;
         Animators.Replace(ref _animationSequence, Animators.Tweens.To(Transform, TransformProperty.LocalScale, _sourceScale, 0f).WithEase(_ease), _animateOnPause);
     }
 
-    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
-
-    float ICycleAnimator.BuildCycle(bool first)
+    private protected override float BuildCycle(bool first)
     {
         float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
@@ -66,8 +32,4 @@ public sealed class TransformScaleAnimator : Component, ICycleAnimator
             .Then(tweens.To(Transform, TransformProperty.LocalScale, _sourceScale, duration).WithEase(_ease));
         return 2f * duration + _nextAnimationDelay;
     }
-
-    float ICycleAnimator.StartDelay => _startDelay;
-    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
-    bool ICycleAnimator.Repeat => _repeat;
 }

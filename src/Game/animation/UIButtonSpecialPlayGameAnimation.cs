@@ -8,34 +8,15 @@ namespace MedDrift.Game;
 /// the scale put back whenever the button is enabled (when so authored). Deactivating the button ends
 /// the routine without a stop, so that restart is what brings the pulse back when the button shows again.
 /// </summary>
-public sealed class UIButtonSpecialPlayGameAnimation : Component, ICycleAnimator
+public sealed class UIButtonSpecialPlayGameAnimation : LoopingAnimator
 {
     private UIRect? _rectTransform;
     private Vector3 _sourceScale;
     internal Vector2 _animationScale = new(1.04f, 1.04f);
     internal Ease _ease = Ease.OutSine;
-    internal float _startDelay;
     internal float _duration = 0.4f;
     internal float _nextAnimationDelay = 1f;
-    internal bool _repeat = true;
-    internal bool _animateOnStart;
     internal bool _animateOnEnable;
-    internal bool _animateOnPause;
-    private bool _animating;
-    private RoutineHandle _animationRoutine;
-    private Sequence _animationSequence;
-    private AnimatorCycle? _cycle;
-
-    public bool Animating => _animating;
-
-    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
-    protected override void OnCloned(Component source)
-    {
-        _animating = false;
-        _animationRoutine = default;
-        _animationSequence = default;
-        _cycle = null;
-    }
 
     protected override void OnCreated()
     {
@@ -51,27 +32,13 @@ public sealed class UIButtonSpecialPlayGameAnimation : Component, ICycleAnimator
         StartAnimation();
     }
 
-    protected override void OnFirstFrame()
+    private protected override void Restore()
     {
-        if (_animateOnStart) StartAnimation();
-    }
-
-    public void StartAnimation()
-    {
-        if (_animating) return;
-        _animationRoutine = StartRoutine(Animation());
-        _animating = true;
-    }
-
-    public void StopAnimation()
-    {
-        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence) || _rectTransform == null) return;
+        if (_rectTransform == null) return;
         Animators.Replace(ref _animationSequence, Animators.Tweens.To(_rectTransform, TransformProperty.LocalScale, _sourceScale, 0f).WithEase(_ease), _animateOnPause);
     }
 
-    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
-
-    float ICycleAnimator.BuildCycle(bool first)
+    private protected override float BuildCycle(bool first)
     {
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_rectTransform != null)
@@ -83,8 +50,4 @@ public sealed class UIButtonSpecialPlayGameAnimation : Component, ICycleAnimator
         }
         return 2f * _duration + _nextAnimationDelay;
     }
-
-    float ICycleAnimator.StartDelay => _startDelay;
-    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
-    bool ICycleAnimator.Repeat => _repeat;
 }

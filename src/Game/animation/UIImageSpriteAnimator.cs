@@ -6,7 +6,7 @@ namespace MedDrift.Game;
 /// A two-frame flip: the image shows its own sprite, then the second sprite for as long again, then its
 /// own through the pause. Two colour tweens that hold the image at its own colour are the flip's timers.
 /// </summary>
-public sealed class UIImageSpriteAnimator : Component, ICycleAnimator
+public sealed class UIImageSpriteAnimator : LoopingAnimator
 {
     /// <summary>A stop shows the image's own sprite again this much later, whatever frame it was on.</summary>
     internal const float RestoreDuration = 0.01f;
@@ -16,31 +16,12 @@ public sealed class UIImageSpriteAnimator : Component, ICycleAnimator
     private Sprite? _sourceSprite;
     internal Sprite? _animationSprite;
     internal Ease _ease = Ease.OutSine;
-    internal float _startDelay;
     internal float _duration = 0.4f;
     internal float _nextAnimationDelay = 1f;
-    internal bool _repeat = true;
-    internal bool _animateOnStart;
-    internal bool _animateOnPause;
-    private bool _animating;
-    private RoutineHandle _animationRoutine;
-    private Sequence _animationSequence;
-    private AnimatorCycle? _cycle;
 
     // Made once, so that a cycle allocates nothing.
     private Action? _showAnimationSprite;
     private Action? _showSourceSprite;
-
-    public bool Animating => _animating;
-
-    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
-    protected override void OnCloned(Component source)
-    {
-        _animating = false;
-        _animationRoutine = default;
-        _animationSequence = default;
-        _cycle = null;
-    }
 
     protected override void OnCreated()
     {
@@ -54,21 +35,9 @@ public sealed class UIImageSpriteAnimator : Component, ICycleAnimator
         _showSourceSprite = SourceSprite;
     }
 
-    protected override void OnFirstFrame()
+    private protected override void Restore()
     {
-        if (_animateOnStart) StartAnimation();
-    }
-
-    public void StartAnimation()
-    {
-        if (_animating) return;
-        _animationRoutine = StartRoutine(Animation());
-        _animating = true;
-    }
-
-    public void StopAnimation()
-    {
-        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence) || _image == null) return;
+        if (_image == null) return;
         Animators.Replace(ref _animationSequence,
             Animators.Tweens.Color(_image, _sourceColor, RestoreDuration).WithEase(_ease).WhenDone(_showSourceSprite!), _animateOnPause);
     }
@@ -83,9 +52,7 @@ public sealed class UIImageSpriteAnimator : Component, ICycleAnimator
         if (_image != null) _image.Sprite = _sourceSprite;
     }
 
-    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
-
-    float ICycleAnimator.BuildCycle(bool first)
+    private protected override float BuildCycle(bool first)
     {
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_image != null)
@@ -96,8 +63,4 @@ public sealed class UIImageSpriteAnimator : Component, ICycleAnimator
         }
         return 2f * _duration + _nextAnimationDelay;
     }
-
-    float ICycleAnimator.StartDelay => _startDelay;
-    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
-    bool ICycleAnimator.Repeat => _repeat;
 }

@@ -8,7 +8,7 @@ namespace MedDrift.Game;
 /// angle it starts at, so a rect at 30 degrees turns 390 in its first forwards cycle). With no pause
 /// and a linear ease it spins at an even speed without a seam; forwards is clockwise on screen.
 /// </summary>
-public sealed class UIRectTransformFullRotationAnimator : Component, ICycleAnimator
+public sealed class UIRectTransformFullRotationAnimator : LoopingAnimator
 {
     public enum RotateDirectionType
     {
@@ -28,30 +28,11 @@ public sealed class UIRectTransformFullRotationAnimator : Component, ICycleAnima
     internal RotateDirectionType _rotateDirectionType = RotateDirectionType.Forwards;
     internal RotateAxisType _rotateAxisType = RotateAxisType.Z;
     internal Ease _ease = Ease.Linear;
-    internal float _startDelay;
     internal float _duration = 4f;
     internal float _nextAnimationDelay;
-    internal bool _repeat = true;
-    internal bool _animateOnStart;
-    internal bool _animateOnPause;
-    private bool _animating;
-    private RoutineHandle _animationRoutine;
-    private Sequence _animationSequence;
-    private AnimatorCycle? _cycle;
 
     // The turn every cycle heads for: a whole turn on one axis, the others at 0; set once per start.
     private Vector3 _target;
-
-    public bool Animating => _animating;
-
-    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
-    protected override void OnCloned(Component source)
-    {
-        _animating = false;
-        _animationRoutine = default;
-        _animationSequence = default;
-        _cycle = null;
-    }
 
     protected override void OnCreated()
     {
@@ -59,27 +40,13 @@ public sealed class UIRectTransformFullRotationAnimator : Component, ICycleAnima
         if (_rectTransform != null) _sourceRotation = _rectTransform.EulerAngles;
     }
 
-    protected override void OnFirstFrame()
+    private protected override void Restore()
     {
-        if (_animateOnStart) StartAnimation();
-    }
-
-    public void StartAnimation()
-    {
-        if (_animating) return;
-        _animationRoutine = StartRoutine(Animation());
-        _animating = true;
-    }
-
-    public void StopAnimation()
-    {
-        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence) || _rectTransform == null) return;
+        if (_rectTransform == null) return;
         Animators.Replace(ref _animationSequence, Animators.Tweens.Rotate(_rectTransform, _sourceRotation, 0f, RotationPath.Shortest).WithEase(_ease), _animateOnPause);
     }
 
-    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
-
-    float ICycleAnimator.BuildCycle(bool first)
+    private protected override float BuildCycle(bool first)
     {
         float duration = Animators.Slow(_duration);
         if (first) _target = Target(_rotateDirectionType, _rotateAxisType);
@@ -101,8 +68,4 @@ public sealed class UIRectTransformFullRotationAnimator : Component, ICycleAnima
             _ => Vector3.Zero,
         };
     }
-
-    float ICycleAnimator.StartDelay => _startDelay;
-    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
-    bool ICycleAnimator.Repeat => _repeat;
 }

@@ -3,33 +3,14 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>Tints a label to a colour and back, cycle after cycle; a stop puts its own colour back.</summary>
-public sealed class UITextColorAnimator : Component, ICycleAnimator
+public sealed class UITextColorAnimator : LoopingAnimator
 {
     private Label? _text;
     private Color _sourceColor;
     internal Color _animationColor = ColorExtension.Red;
     internal Ease _ease = Ease.OutSine;
-    internal float _startDelay;
     internal float _duration = 0.4f;
     internal float _nextAnimationDelay = 1f;
-    internal bool _repeat = true;
-    internal bool _animateOnStart;
-    internal bool _animateOnPause;
-    private bool _animating;
-    private RoutineHandle _animationRoutine;
-    private Sequence _animationSequence;
-    private AnimatorCycle? _cycle;
-
-    public bool Animating => _animating;
-
-    /// <summary>A copy starts idle, with a routine and sequences of its own.</summary>
-    protected override void OnCloned(Component source)
-    {
-        _animating = false;
-        _animationRoutine = default;
-        _animationSequence = default;
-        _cycle = null;
-    }
 
     protected override void OnCreated()
     {
@@ -37,27 +18,13 @@ public sealed class UITextColorAnimator : Component, ICycleAnimator
         if (_text != null) _sourceColor = _text.Color;
     }
 
-    protected override void OnFirstFrame()
+    private protected override void Restore()
     {
-        if (_animateOnStart) StartAnimation();
-    }
-
-    public void StartAnimation()
-    {
-        if (_animating) return;
-        _animationRoutine = StartRoutine(Animation());
-        _animating = true;
-    }
-
-    public void StopAnimation()
-    {
-        if (!Animators.Stop(this, _animationRoutine, ref _animating, ref _animationSequence) || _text == null) return;
+        if (_text == null) return;
         Animators.Replace(ref _animationSequence, Animators.Tweens.Color(_text, _sourceColor, 0f).WithEase(_ease), _animateOnPause);
     }
 
-    private IEnumerator<Wait> Animation() => (_cycle ??= new AnimatorCycle(this, startDelay: true)).Restart();
-
-    float ICycleAnimator.BuildCycle(bool first)
+    private protected override float BuildCycle(bool first)
     {
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_text != null)
@@ -68,8 +35,4 @@ public sealed class UITextColorAnimator : Component, ICycleAnimator
         }
         return 2f * _duration + _nextAnimationDelay;
     }
-
-    float ICycleAnimator.StartDelay => _startDelay;
-    bool ICycleAnimator.AnimateOnPause => _animateOnPause;
-    bool ICycleAnimator.Repeat => _repeat;
 }
