@@ -20,7 +20,7 @@ namespace MedDrift.Game;
 public sealed class SaveGameController : Component
 {
     public const string FileName = "GameData.dat";
-    internal const string TempSuffix = ".tmp";
+    internal const string TempSuffix = DataFile.TempSuffix;
     internal const string DamagedSuffix = ".damaged-";
 
     /// <summary>Why progress cannot be saved at the moment.</summary>
@@ -119,8 +119,7 @@ public sealed class SaveGameController : Component
         if (_pathsFolder != null && folder == _pathsFolder) return;
         _filePath = Path.Combine(folder, FileName);
         // A name of this launch's own: no other writer can ever truncate the file being written.
-        _tempPath = _filePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
-                    + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + TempSuffix;
+        _tempPath = DataFile.UniqueTempPath(_filePath);
         _pathsFolder = folder;
     }
 

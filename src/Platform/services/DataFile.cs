@@ -70,6 +70,17 @@ public static class DataFile
         return buffer;
     }
 
+    /// <summary>
+    /// A temporary path beside <paramref name="path"/> that belongs to this launch alone
+    /// ("<c>path.pid-random.tmp</c>"), so two games on one folder never truncate each other's half-written file.
+    /// </summary>
+    public static string UniqueTempPath(string path) =>
+        path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
+        + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + TempSuffix;
+
+    /// <summary>The ending of every temporary file <see cref="UniqueTempPath"/> names.</summary>
+    public const string TempSuffix = ".tmp";
+
     /// <summary>Thrown for a path that holds a directory, a pipe or a device where a file was expected.</summary>
     public sealed class NotRegularFileException : IOException
     {

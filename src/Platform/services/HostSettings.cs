@@ -96,9 +96,7 @@ public sealed class HostSettings
     public bool Save(string folder)
     {
         var path = PathIn(folder);
-        // A temp name of this launch's own, so two windows on one folder never truncate each other's.
-        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
-                   + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        var temp = DataFile.UniqueTempPath(path);
         try
         {
             Directory.CreateDirectory(folder);

@@ -64,9 +64,7 @@ public static class Preferences
         {
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // A temp name of this launch's own, so two windows on one folder never truncate each other's.
-            var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-"
-                       + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+            var temp = DataFile.UniqueTempPath(path);
             File.WriteAllText(temp, JsonSerializer.Serialize(_values));
             File.Move(temp, path, overwrite: true);
         }
