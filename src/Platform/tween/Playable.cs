@@ -16,24 +16,72 @@ internal abstract class Playable
     /// <summary>Sits in the runner's active array; the runner alone returns such a playable to its pool.</summary>
     internal bool InList;
 
-    internal bool Paused;
+    /// <summary>Where it sits in the runner's active array while <see cref="InList"/>; kept up to date by the runner.</summary>
+    internal int ListIndex;
+
+    /// <summary>
+    /// The runner steps this tween from its own copy of the numbers (see <see cref="ActiveEntry"/>):
+    /// any change to what that copy holds must hand the tween back to the general step first.
+    /// </summary>
+    internal bool OnFastPath;
+
+    private bool _paused;
+    private bool _realTime;
+    private Ease _ease;
+    private object? _target;
+
+    internal bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (OnFastPath) Runner.LeaveFastPath(this);
+            _paused = value;
+        }
+    }
 
     /// <summary>A tween taken into a sequence; it then plays on the sequence's timeline.</summary>
     internal bool Adopted;
 
     internal readonly bool IsTween;
-    internal bool RealTime;
-    internal float Delay;
-    internal float Elapsed;
-    internal Ease Ease;
 
-    /// <summary>Set while this is a loose float tween running towards its end (see <see cref="PlainFloat"/>).</summary>
-    internal PlainFloat Plain;
+    internal bool RealTime
+    {
+        get => _realTime;
+        set
+        {
+            if (OnFastPath) Runner.LeaveFastPath(this);
+            _realTime = value;
+        }
+    }
+
+    internal float Delay;
+
+    /// <summary>Seconds since creation; behind the runner's copy while <see cref="OnFastPath"/>.</summary>
+    internal float Elapsed;
+
+    internal Ease Ease
+    {
+        get => _ease;
+        set
+        {
+            if (OnFastPath) Runner.LeaveFastPath(this);
+            _ease = value;
+        }
+    }
 
     internal Action? Done;
 
     /// <summary>The object that pause, resume and cancel by target look for.</summary>
-    internal object? Target;
+    internal object? Target
+    {
+        get => _target;
+        set
+        {
+            if (OnFastPath) Runner.LeaveFastPath(this);
+            _target = value;
+        }
+    }
 
     protected Playable(TweenRunner runner, bool isTween)
     {
@@ -52,7 +100,7 @@ internal abstract class Playable
     /// <summary>Ends the playable without any callback; an old handle goes stale at once.</summary>
     internal virtual void End()
     {
-        Plain = default;
+        if (OnFastPath) Runner.LeaveFastPath(this);
         Alive = false;
         Generation++;
     }
@@ -60,12 +108,12 @@ internal abstract class Playable
     /// <summary>Clears references so a pooled playable keeps nothing alive.</summary>
     internal virtual void Clear()
     {
-        Plain = default;
+        if (OnFastPath) Runner.LeaveFastPath(this);
         Done = null;
-        Target = null;
+        _target = null;
         Adopted = false;
-        Paused = false;
-        RealTime = false;
+        _paused = false;
+        _realTime = false;
         Delay = 0f;
         Elapsed = 0f;
     }

@@ -49,9 +49,14 @@ internal sealed class TweenCore : Playable
     internal bool TargetGone => Target is Component { IsDestroyed: true } || Tag is Component { IsDestroyed: true };
 
     // Float tweens towards an end value are most of what runs: they skip the general apply, and
-    // loose ones (not in a sequence) skip the general step too (see Plain). Set when the tween begins.
+    // loose ones (not in a sequence) skip the general step too (see ActiveEntry). Set when the tween begins.
     private bool _floatTo;
     private float _perSecond;
+
+    internal float PerSecond => _perSecond;
+
+    /// <summary>A begun, loose, running float tween with nothing to watch: the runner may step it from its own copy.</summary>
+    internal bool FitsFastPath => _floatTo && Duration > 0f && Owner == null && !Paused && Target is null;
 
     internal override bool Step(float step)
     {
@@ -79,6 +84,7 @@ internal sealed class TweenCore : Playable
 
     internal override void JumpToEnd()
     {
+        if (OnFastPath) Runner.LeaveFastPath(this);
         Elapsed = Length;
         ShowEnd();
     }
@@ -147,8 +153,6 @@ internal sealed class TweenCore : Playable
                 if (Relative) To = From + To;
                 break;
         }
-        if (_floatTo && Duration > 0f && Owner == null)
-            Plain = new PlainFloat { Setter = Unsafe.As<Action<float>>(Setter!), Duration = Duration, PerSecond = _perSecond, From = From.X, Delta = To.X - From.X };
     }
 
     private void Apply(float u)

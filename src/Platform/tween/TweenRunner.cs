@@ -12,7 +12,7 @@ namespace MedDrift.Platform;
 /// </summary>
 public sealed class TweenRunner
 {
-    private Playable?[] _active = new Playable?[64];
+    private ActiveEntry[] _active = new ActiveEntry[64];
     private int _count;
     private bool _updating;
 
@@ -33,7 +33,7 @@ public sealed class TweenRunner
             int n = 0;
             for (int i = 0; i < _count; i++)
             {
-                var p = _active[i]!;
+                var p = _active[i].Item;
                 if (p.Alive && !p.Adopted) n++;
             }
             return n;
@@ -75,7 +75,7 @@ public sealed class TweenRunner
                 }
                 catch (Exception e)
                 {
-                    var p = _active[_scan]!;
+                    var p = _active[_scan].Item;
                     if (p.Alive) p.Cancel();
                     Report(e);
                     p.InList = false;
@@ -85,8 +85,14 @@ public sealed class TweenRunner
             }
             // Tweens started by callbacks during this update wait for the next one.
             int kept = _kept;
-            for (int i = count; i < _count; i++) _active[kept++] = _active[i];
-            Array.Clear(_active, kept, _count - kept);
+            var active = _active;
+            for (int i = count; i < _count; i++)
+            {
+                active[kept] = active[i];
+                active[kept].Item.ListIndex = kept;
+                kept++;
+            }
+            Array.Clear(active, kept, _count - kept);
             _count = kept;
         }
         finally
@@ -98,31 +104,33 @@ public sealed class TweenRunner
     private void Sweep(int count, float scaledStep, float realStep)
     {
         int kept = _kept;
-        // Read through a local: a callback that starts tweens may swap in a larger list, but only
-        // appends to it past `count`, and the sweep writes only at or before where it reads.
-        var active = _active;
         for (int i = _scan; i < count; i++)
         {
             _scan = i;
-            var p = active[i]!;
-            float step = p.RealTime ? realStep : scaledStep;
+            // The array is read afresh each time round: a setter or callback that starts tweens may
+            // swap in a larger one (it only appends past `count`; the sweep writes at or before `i`).
+            ref var entry = ref _active[i];
 
-            // The plain float tween is what most frames are made of: it steps right here, unless
-            // it is paused, filed under a target to watch, or at its last step.
-            if (p.Plain.Setter is { } setter && !p.Paused && p.Target is null)
+            // The plain float tween is what most frames are made of: it steps from its entry alone,
+            // until its last step, which the general step below takes.
+            if (entry.Setter is { } setter)
             {
-                float time = p.Elapsed + step;
-                float local = time - p.Delay;
-                if (local < p.Plain.Duration)
+                float time = entry.Elapsed + (entry.RealTime ? realStep : scaledStep);
+                float local = time - entry.Delay;
+                if (local < entry.Duration)
                 {
-                    p.Elapsed = time;
-                    setter(p.Plain.From + p.Plain.Delta * Easing.EvaluateInline(p.Ease, local * p.Plain.PerSecond));
-                    if (kept != i) _active[kept] = p;
+                    entry.Elapsed = time;
+                    setter(entry.From + entry.Delta * Easing.EvaluateInline(entry.Ease, local * entry.PerSecond));
+                    // Kept only once the setter has returned: one that throws is dropped by the guard.
+                    if (kept != i) MoveEntry(i, kept);
                     _kept = ++kept;
                     continue;
                 }
+                LeaveFastPath(entry.Item);
             }
 
+            var p = entry.Item;
+            float step = p.RealTime ? realStep : scaledStep;
             if (p.Alive && !p.Paused && !p.Adopted)
             {
                 bool finished = p.IsTween ? Unsafe.As<TweenCore>(p).Step(step) : Unsafe.As<SequenceCore>(p).Step(step);
@@ -140,10 +148,44 @@ public sealed class TweenRunner
                 p.InList = false;
                 continue;
             }
-            if (kept != i) _active[kept] = p;
+            if (kept != i) MoveEntry(i, kept);
+            if (p.IsTween && !p.OnFastPath && Unsafe.As<TweenCore>(p).FitsFastPath) EnterFastPath(kept, Unsafe.As<TweenCore>(p));
             _kept = ++kept;
         }
         _scan = count;
+    }
+
+    private void MoveEntry(int from, int to)
+    {
+        var active = _active;
+        active[to] = active[from];
+        active[to].Item.ListIndex = to;
+    }
+
+    private void EnterFastPath(int index, TweenCore t)
+    {
+        ref var entry = ref _active[index];
+        entry.Setter = Unsafe.As<Action<float>>(t.Setter!);
+        entry.Elapsed = t.Elapsed;
+        entry.Delay = t.Delay;
+        entry.Duration = t.Duration;
+        entry.PerSecond = t.PerSecond;
+        entry.From = t.From.X;
+        entry.Delta = t.To.X - t.From.X;
+        entry.Ease = t.Ease;
+        entry.RealTime = t.RealTime;
+        t.OnFastPath = true;
+    }
+
+    /// <summary>Hands a tween stepped from its entry back to the general step, its clock brought up to date.</summary>
+    internal void LeaveFastPath(Playable p)
+    {
+        p.OnFastPath = false;
+        if (!p.InList || (uint)p.ListIndex >= (uint)_active.Length) return;
+        ref var entry = ref _active[p.ListIndex];
+        if (!ReferenceEquals(entry.Item, p)) return;
+        p.Elapsed = entry.Elapsed;
+        entry.Setter = null;
     }
 
     // ---- Starting tweens -------------------------------------------------------------------
@@ -311,7 +353,7 @@ public sealed class TweenRunner
         int n = 0;
         for (int i = 0; i < _count; i++)
         {
-            var p = _active[i]!;
+            var p = _active[i].Item;
             if (IsStandalone(p) && p.Touches(target))
             {
                 p.Cancel();
@@ -326,7 +368,7 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _count; i++)
         {
-            var p = _active[i]!;
+            var p = _active[i].Item;
             if (IsStandalone(p)) p.Cancel();
         }
     }
@@ -337,7 +379,7 @@ public sealed class TweenRunner
         int n = 0;
         for (int i = 0; i < _count; i++)
         {
-            var p = _active[i]!;
+            var p = _active[i].Item;
             if (IsStandalone(p) && p.Touches(target))
             {
                 p.Paused = paused;
@@ -443,7 +485,8 @@ public sealed class TweenRunner
     private void Add(Playable p)
     {
         EnsureCapacity(_count + 1);
-        _active[_count++] = p;
+        _active[_count] = new ActiveEntry { Item = p };
+        p.ListIndex = _count++;
         p.InList = true;
     }
 

@@ -153,6 +153,80 @@ public class TweenTests
         Assert.False(ta.IsAlive || tb.IsAlive);
     }
 
+    // Running float tweens are stepped from the runner's own copy of their numbers; every change
+    // made to one mid-run must reach that copy by the next frame. The tweens run 1 s, linear, and
+    // each case changes its tween after 0.25 s, then plays 0.25 s more.
+    public static TheoryData<string, Action<Tween, TweenRunner, object>, float> MidRunChanges => new()
+    {
+        { "nothing", (_, _, _) => { }, 0.5f },
+        { "ease", (t, _, _) => t.WithEase(Ease.InQuad), 0.25f },
+        { "paused", (t, _, _) => t.Pause(), 0.25f },
+        { "paused by target", (t, r, tag) => { t.Tagged(tag); r.PauseAll(tag); }, 0.25f },
+        { "paused and resumed", (t, _, _) => { t.Pause(); t.Resume(); }, 0.5f },
+        { "real time with the game frozen", (t, _, _) => t.InRealTime(), 0.5f },
+        { "cancelled by target", (t, r, tag) => { t.Tagged(tag); r.CancelAll(tag); }, 0.25f },
+        { "finished", (t, _, _) => t.Finish(), 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidRunChanges))]
+    public void ChangesToARunningTweenTakeHoldByTheNextFrame(string change, Action<Tween, TweenRunner, object> apply, float expected)
+    {
+        _ = change;
+        var tweens = new TweenRunner();
+        float value = 0f, before = 0f;
+        int done = 0;
+        // One tween ahead of it ends at once, so the one watched has moved down the list.
+        tweens.Value(0f, 1f, 0f, v => before = v);
+        var tween = tweens.Value(0f, 1f, 1f, v => value = v).WithEase(Ease.Linear).WhenDone(() => done++);
+        tweens.Update(Step, Step);
+        tweens.Update(Step, Step);
+        Assert.Equal((0.25f, 1f), (value, before));
+
+        apply(tween, tweens, new object());
+        // Scaled time stands still for the real-time case: only a tween on real time moves on.
+        bool frozen = change.StartsWith("real time");
+        tweens.Update(frozen ? 0f : Step, Step);
+        tweens.Update(frozen ? 0f : Step, Step);
+        Assert.Equal(expected, value, 1e-6f);
+        Assert.Equal(change == "finished" ? 1 : 0, done);
+    }
+
+    [Fact]
+    public void SettersThatStartCancelOrThrowMidFrameLeaveTheOthersPlaying()
+    {
+        var tweens = new TweenRunner();
+        var faults = new List<Exception>();
+        tweens.Fault = faults.Add;
+        var values = new float[4];
+        Tween self = default;
+        int frame = 0;
+        tweens.Value(0f, 1f, 0f, _ => { });
+        tweens.Value(0f, 1f, 1f, v => { values[0] = v; if (++frame == 2) throw new InvalidOperationException("setter broke"); }).WithEase(Ease.Linear);
+        self = tweens.Value(0f, 1f, 1f, v => { values[1] = v; if (v >= 0.25f) self.Cancel(); }).WithEase(Ease.Linear);
+        // Starting many tweens from inside a frame grows the runner's list under the sweep.
+        bool started = false;
+        tweens.Value(0f, 1f, 1f, v =>
+        {
+            values[2] = v;
+            if (started) return;
+            started = true;
+            for (int i = 0; i < 500; i++) tweens.Value(0f, 1f, 1f, _ => { });
+        }).WithEase(Ease.Linear);
+        var last = tweens.Value(0f, 1f, 1f, v => values[3] = v).WithEase(Ease.Linear);
+
+        for (int i = 0; i < 4; i++) tweens.Update(Step, Step);
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.5f, 0.5f }, values);
+        Assert.Equal("setter broke", Assert.Single(faults).Message);
+        Assert.Equal(502, tweens.ActiveCount);
+        last.Pause();
+        tweens.Update(Step, Step);
+        Assert.Equal(0.5f, values[3]);
+        last.Resume();
+        tweens.Update(Step, Step);
+        Assert.Equal((0.75f, 0.625f), (values[2], values[3]));
+    }
+
     [Fact]
     public void PauseResumeAndCancelByTargetReachOnlyThatTargetsTweens()
     {
