@@ -20,8 +20,12 @@ public static class ScaleSoak
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
 
         Console.WriteLine("Building sprites at the scene root, then destroying them (median of rounds):");
-        // Warm every path once at a small size.
-        Build(2_000);
+        // Warm every path at the smaller size, and give the runtime a moment to swap in its
+        // optimised code: timed on its first, unoptimised code, a 20,000 round can take longer
+        // than the 50,000 one after it.
+        Build(20_000);
+        Build(20_000);
+        Thread.Sleep(500);
         var small = new double[rounds];
         var large = new double[rounds];
         var smallGone = new double[rounds];

@@ -81,7 +81,7 @@ public sealed class GameAssets
             if (_shared is { } ready) return Task.FromResult(ready);
             return _preparing ??= Task.Factory.StartNew(() =>
             {
-                var assets = Make(font);
+                var assets = Make(font, giveBackOnTheWay: true);
                 GiveBackMemory();
                 return assets;
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -89,26 +89,30 @@ public sealed class GameAssets
     }
 
     /// <summary>
-    /// Packs the generated art into a fresh atlas, synthesises the sounds (on other threads while
-    /// the art is drawn) and reads the committed font, all on the calling thread's time.
+    /// Packs the generated art into a fresh atlas, synthesises the sounds (the effects on another
+    /// thread while the art is drawn, the music after it) and reads the committed font, all on the calling thread's time.
     /// A font that cannot be read is reported and replaced by stand-in metrics, so the game still starts.
     /// </summary>
-    public static GameAssets Load(string? assetsFolder = null) => Make(LoadFont(assetsFolder));
+    public static GameAssets Load(string? assetsFolder = null) => Make(LoadFont(assetsFolder), giveBackOnTheWay: false);
 
-    private static GameAssets Make(Font font)
+    private static GameAssets Make(Font font, bool giveBackOnTheWay)
     {
-        var music = Task.Run(GameSounds.GenerateMusicClips);
         var effects = Task.Run(GameSounds.GenerateEffectClips);
         // The size the game's art packs into, made at once rather than grown (a copy) on the way.
         var atlas = new TextureAtlas(1024, 2048);
         GameArt.PackInto(atlas);
-        return new GameAssets(atlas, font, effects.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
+        // The music is made after the art, not beside it: the art's canvases are garbage by then,
+        // and once their memory is handed back the two never add up (about 25 MB less at the
+        // peak, for a quarter of a second more behind a loading screen that holds for four).
+        if (giveBackOnTheWay) GiveBackMemory();
+        var music = GameSounds.GenerateMusicClips();
+        return new GameAssets(atlas, font, effects.GetAwaiter().GetResult(), music);
     }
 
     /// <summary>
-    /// Making the art and the music went through buffers that are all garbage now, and the
-    /// collector would keep their memory for a heap that never gets that large again. One
-    /// compacting collection, once per launch while the loading screen is up, hands it back.
+    /// Making the art, and then the music, went through buffers that are all garbage now, and the
+    /// collector would keep their memory for a heap that never gets that large again. A
+    /// compacting collection after each, once per launch while the loading screen is up, hands it back.
     /// </summary>
     private static void GiveBackMemory()
     {
