@@ -17,7 +17,7 @@ public static class ScaleSoak
 
     public static int Run(ReadOnlySpan<string> args)
     {
-        int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
+        int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 9;
 
         Console.WriteLine("Building sprites at the scene root, then destroying them (median of rounds):");
         // Warm every path at the smaller size, and give the runtime a moment to swap in its
@@ -28,15 +28,28 @@ public static class ScaleSoak
         Thread.Sleep(500);
         var small = new double[rounds];
         var large = new double[rounds];
+        var smallPaused = new double[rounds];
+        var largePaused = new double[rounds];
         var smallGone = new double[rounds];
         var largeGone = new double[rounds];
         for (int i = 0; i < rounds; i++)
         {
-            (small[i], smallGone[i]) = Build(20_000);
-            (large[i], largeGone[i]) = Build(50_000);
+            (small[i], smallPaused[i], smallGone[i]) = Build(20_000);
+            (large[i], largePaused[i], largeGone[i]) = Build(50_000);
         }
         double s = Median(small), l = Median(large), sg = Median(smallGone), lg = Median(largeGone);
+        // Whether a collection lands inside a round is luck, and its pause grows with everything
+        // still alive: the engine's own share is the time with the collector's pauses taken out.
+        var smallEngine = new double[rounds];
+        var largeEngine = new double[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            smallEngine[i] = small[i] - smallPaused[i];
+            largeEngine[i] = large[i] - largePaused[i];
+        }
+        double se = Median(smallEngine), le = Median(largeEngine);
         Console.WriteLine(FormattableString.Invariant($"  build  20,000: {s:0.0} ms   50,000: {l:0.0} ms   ratio 50k/20k {l / s:0.00} (constant time per object: 2.5)"));
+        Console.WriteLine(FormattableString.Invariant($"  the same without the collector's pauses: {se:0.0} ms   {le:0.0} ms   ratio 50k/20k {le / se:0.00}"));
         Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg:0.0} ms   50,000: {lg:0.0} ms   ratio 50k/20k {lg / sg:0.00}"));
 
         Console.WriteLine("Draw list from N sprite renderers against copying the finished quads (median of rounds):");
@@ -44,13 +57,14 @@ public static class ScaleSoak
         return 0;
     }
 
-    private static (double BuildMs, double DestroyMs) Build(int sprites)
+    private static (double BuildMs, double PausedMs, double DestroyMs) Build(int sprites)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using var host = new HeadlessHost(1280, 720);
         var sprite = host.Engine.Rendering.Atlas.Add("bench", 16, 16, new byte[16 * 16 * 4], pixelsPerUnit: 64f);
         var objects = new SceneObject[sprites];
+        var paused = GC.GetTotalPauseDuration();
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < sprites; i++)
         {
@@ -60,13 +74,14 @@ public static class ScaleSoak
             objects[i] = obj;
         }
         long built = Stopwatch.GetTimestamp();
+        paused = GC.GetTotalPauseDuration() - paused;
         // Every other one first, so removals come from all over the root list, then the rest.
         for (int i = 0; i < sprites; i += 2) SceneObject.Destroy(objects[i]);
         host.Step();
         for (int i = 1; i < sprites; i += 2) SceneObject.Destroy(objects[i]);
         host.Step();
         long gone = Stopwatch.GetTimestamp();
-        return (Stopwatch.GetElapsedTime(start, built).TotalMilliseconds, Stopwatch.GetElapsedTime(built, gone).TotalMilliseconds);
+        return (Stopwatch.GetElapsedTime(start, built).TotalMilliseconds, paused.TotalMilliseconds, Stopwatch.GetElapsedTime(built, gone).TotalMilliseconds);
     }
 
     private static void Draw(int sprites, int rounds)
