@@ -227,7 +227,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
-        _icon.ApplyWhenReady(Window.Handle);
+        // The icon waits for the first frame too: handing it to the window takes a millisecond.
+        if (_framesDrawn > 0) _icon.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
     }
 
@@ -261,6 +262,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (_framesDrawn != 1 || _stopped) return;
         StartupTrace.Mark("first frame presented");
+        StartupTrace.TellRuntimeStart();
         if (_audio is null) _ = OpenSound();
     }
 
