@@ -31,7 +31,7 @@ public sealed class TweenRunner
         get
         {
             int n = 0;
-            for (int i = 0; i < _count; i++)
+            for (int i = Live(0); i < _count; i = Live(i + 1))
             {
                 var p = _active[i].Item;
                 if (p.Alive && !p.Adopted) n++;
@@ -59,11 +59,11 @@ public sealed class TweenRunner
             throw new ArgumentOutOfRangeException(nameof(realStep), realStep, "Tween steps are zero or more seconds.");
         if (_updating) throw new InvalidOperationException("The tween runner is already updating.");
         _updating = true;
+        int count = _count;
+        _scan = 0;
+        _kept = 0;
         try
         {
-            int count = _count;
-            _scan = 0;
-            _kept = 0;
             while (true)
             {
                 // The guard sits outside the sweep so the sweep itself runs at full speed; after a
@@ -83,10 +83,15 @@ public sealed class TweenRunner
                     _scan++;
                 }
             }
-            // Tweens started by callbacks during this update wait for the next one.
+        }
+        finally
+        {
+            // Tweens started by callbacks during this update wait for the next one. Closing the gap
+            // from where the sweep stands, not from `count`, keeps the list whole even when a fault
+            // handler throws out of the update: the tweens not reached yet simply wait too.
             int kept = _kept;
             var active = _active;
-            for (int i = count; i < _count; i++)
+            for (int i = _scan; i < _count; i++)
             {
                 active[kept] = active[i];
                 active[kept].Item.ListIndex = kept;
@@ -94,9 +99,6 @@ public sealed class TweenRunner
             }
             Array.Clear(active, kept, _count - kept);
             _count = kept;
-        }
-        finally
-        {
             _updating = false;
         }
     }
@@ -351,7 +353,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(target);
         int n = 0;
-        for (int i = 0; i < _count; i++)
+        for (int i = Live(0); i < _count; i = Live(i + 1))
         {
             var p = _active[i].Item;
             if (IsStandalone(p) && p.Touches(target))
@@ -366,7 +368,7 @@ public sealed class TweenRunner
     /// <summary>Cancels everything, as when a scene is left.</summary>
     public void CancelEverything()
     {
-        for (int i = 0; i < _count; i++)
+        for (int i = Live(0); i < _count; i = Live(i + 1))
         {
             var p = _active[i].Item;
             if (IsStandalone(p)) p.Cancel();
@@ -377,7 +379,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(target);
         int n = 0;
-        for (int i = 0; i < _count; i++)
+        for (int i = Live(0); i < _count; i = Live(i + 1))
         {
             var p = _active[i].Item;
             if (IsStandalone(p) && p.Touches(target))
@@ -388,6 +390,13 @@ public sealed class TweenRunner
         }
         return n;
     }
+
+    /// <summary>
+    /// <paramref name="index"/>, or past the places an update has already moved entries out of:
+    /// between the last entry kept and the one being stepped lie leftovers of entries now further
+    /// down, which a walk over the list would otherwise meet twice.
+    /// </summary>
+    private int Live(int index) => _updating && index == _kept && _scan > index ? _scan : index;
 
     private static bool IsStandalone(Playable p) => p.Alive && !p.Adopted;
 

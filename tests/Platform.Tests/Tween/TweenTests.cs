@@ -227,6 +227,85 @@ public class TweenTests
         Assert.Equal((0.75f, 0.625f), (values[2], values[3]));
     }
 
+    // What one tween's setter does to the others mid-frame, while the sweep is moving entries
+    // down the list: the earlier tween has already stepped on the acting frame, the later not yet.
+    // Expected after five frames: the earlier and later values, the started tween's value (-1 for
+    // none), completions, and the count still playing.
+    public static TheoryData<string, Action<MidFrameScene>, float, float, float, int, int> MidFrameActs => new()
+    {
+        { "finish the earlier", s => s.Earlier.Finish(), 1f, 0.625f, -1f, 1, 2 },
+        { "finish the later", s => s.Later.Finish(), 0.625f, 1f, -1f, 1, 2 },
+        { "pause both by target", s => s.Tweens.PauseAll(s.Tag), 0.375f, 0.25f, -1f, 0, 3 },
+        { "cancel everything, then start one", s => { s.Tweens.CancelEverything(); s.Start(); }, 0.375f, 0.25f, 0.25f, 0, 1 },
+        // The tween that just ended went back to the pool: the new one takes it over at once, and
+        // the ended one's handle must not reach it.
+        { "start one on the pool's latest", s => { s.Start(); s.Ender.Pause(); s.Ender.Cancel(); }, 0.625f, 0.625f, 0.25f, 0, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidFrameActs))]
+    public void WhatASetterDoesToOtherTweensMidFrameHoldsLikeAnywhereElse(string act, Action<MidFrameScene> apply, float earlier, float later, float started, int done, int playing)
+    {
+        _ = act;
+        var scene = new MidFrameScene { Act = apply };
+        scene.Play(5);
+        Assert.Equal((earlier, later, started), (scene.EarlierValue, scene.LaterValue, scene.StartedValue));
+        Assert.Equal((done, playing), (scene.Done, scene.Tweens.ActiveCount));
+        Assert.False(scene.Ender.IsAlive);
+    }
+
+    // Mid-frame the runner's list holds leftovers of entries that have moved down; whatever walks
+    // the list from a setter or callback must meet each tween once. Three tweens play when asked.
+    public static TheoryData<string, Func<MidFrameScene, int>, int> MidFrameCounts => new()
+    {
+        { "count playing", s => s.Tweens.ActiveCount, 3 },
+        { "pause by target", s => s.Tweens.PauseAll(s.Tag), 2 },
+        { "cancel by target", s => s.Tweens.CancelAll(s.Tag), 2 },
+        { "count after starting one", s => { s.Start(); return s.Tweens.ActiveCount; }, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidFrameCounts))]
+    public void CountsTakenMidFrameSeeEachTweenOnce(string ask, Func<MidFrameScene, int> count, int expected)
+    {
+        _ = ask;
+        int seen = -1;
+        var scene = new MidFrameScene { Act = s => seen = count(s) };
+        scene.Play(3);
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void CountsTakenInACompletionCallbackMidFrameSeeEachTweenOnce()
+    {
+        var scene = new MidFrameScene();
+        int seen = -1;
+        // Ends on the same frame as the scene's ender, after the earlier tween has moved down.
+        scene.Tweens.Value(0f, 1f, 3 * MidFrameScene.Step, _ => { }).WhenDone(() => seen = scene.Tweens.ActiveCount);
+        scene.Play(3);
+        Assert.Equal(3, seen);
+    }
+
+    [Fact]
+    public void AFaultHandlerThatThrowsOutOfTheUpdateLeavesTheListWhole()
+    {
+        var scene = new MidFrameScene();
+        var tweens = scene.Tweens;
+        tweens.Fault = e => throw e;
+        int calls = 0;
+        scene.Act = s => { s.Start(); throw new InvalidOperationException("setter broke"); };
+        tweens.Value(0f, 1f, 1f, _ => calls++);
+        scene.Play(2);
+        Assert.Equal("setter broke", Assert.Throws<InvalidOperationException>(() => scene.Play(1)).Message);
+
+        // The later tweens wait out the broken frame; from then on everything steps once a frame.
+        calls = 0;
+        scene.Play(2);
+        Assert.Equal((2, 0.5f, 0.25f), (calls, scene.LaterValue, scene.StartedValue));
+        Assert.Equal(0.625f, scene.EarlierValue);
+        Assert.Equal(4, tweens.ActiveCount);
+    }
+
     [Fact]
     public void PauseResumeAndCancelByTargetReachOnlyThatTargetsTweens()
     {
