@@ -17,6 +17,7 @@ public sealed class MidFrameScene
     internal readonly Tween Later;
     internal float EarlierValue, LaterValue, StartedValue = -1f;
     internal int Done;
+    internal readonly List<Exception> Faults = new();
 
     /// <summary>Set by the act when it starts a tween of its own (0 to 1 in 1 s, linear).</summary>
     internal Tween Started;
@@ -26,6 +27,7 @@ public sealed class MidFrameScene
     internal MidFrameScene()
     {
         int frame = 0;
+        Tweens.Fault = Faults.Add;
         Ender = Tweens.Value(0f, 1f, 3 * Step, _ => { });
         Earlier = Tweens.Value(0f, 1f, 1f, v => EarlierValue = v).WithEase(Ease.Linear).Tagged(Tag).WhenDone(() => Done++);
         Tweens.Value(0f, 1f, 1f, _ => { if (++frame == 3) Act?.Invoke(this); }).WithEase(Ease.Linear);

@@ -192,6 +192,25 @@ public class TweenTests
         Assert.Equal(change == "finished" ? 1 : 0, done);
     }
 
+    public static TheoryData<Ease> EveryEase => new(Enum.GetValues<Ease>());
+
+    // A running float tween steps from the runner's own copy of its numbers; one filed under a
+    // target takes the general step every frame. Both must write the very same values.
+    [Theory]
+    [MemberData(nameof(EveryEase))]
+    public void ARunningFloatTweenWritesWhatTheGeneralStepWould(Ease ease)
+    {
+        var tweens = new TweenRunner();
+        float copied = 0f, general = 0f;
+        tweens.Value(-3f, 7.1f, 0.7f, v => copied = v).WithEase(ease);
+        tweens.Value(-3f, 7.1f, 0.7f, v => general = v).WithEase(ease).Tagged(new object());
+        for (int frame = 0; frame < 50; frame++)
+        {
+            tweens.Update(1f / 60f, 1f / 60f);
+            Assert.Equal(BitConverter.SingleToInt32Bits(general), BitConverter.SingleToInt32Bits(copied));
+        }
+    }
+
     [Fact]
     public void SettersThatStartCancelOrThrowMidFrameLeaveTheOthersPlaying()
     {
@@ -240,6 +259,8 @@ public class TweenTests
         // The tween that just ended went back to the pool: the new one takes it over at once, and
         // the ended one's handle must not reach it.
         { "start one on the pool's latest", s => { s.Start(); s.Ender.Pause(); s.Ender.Cancel(); }, 0.625f, 0.625f, 0.25f, 0, 4 },
+        // The actor is dropped; what it started, growing the list under the sweep, plays on.
+        { "start many, then throw", s => { GrowBy(s.Tweens, 100); s.Start(); throw new InvalidOperationException("setter broke"); }, 0.625f, 0.625f, 0.25f, 0, 103 },
     };
 
     [Theory]
@@ -252,6 +273,12 @@ public class TweenTests
         Assert.Equal((earlier, later, started), (scene.EarlierValue, scene.LaterValue, scene.StartedValue));
         Assert.Equal((done, playing), (scene.Done, scene.Tweens.ActiveCount));
         Assert.False(scene.Ender.IsAlive);
+        Assert.Equal(act.EndsWith("throw") ? 1 : 0, scene.Faults.Count);
+    }
+
+    private static void GrowBy(TweenRunner tweens, int count)
+    {
+        for (int i = 0; i < count; i++) tweens.Value(0f, 1f, 1f, _ => { });
     }
 
     // Mid-frame the runner's list holds leftovers of entries that have moved down; whatever walks
