@@ -16,7 +16,8 @@ public sealed class TweenRunner
     private int _count;
     private bool _updating;
 
-    // Where the sweep of the current update stands, so it can resume after a throw.
+    // Where the sweep of the current update stands, so it can resume after a throw and walks over
+    // the list from its setters and callbacks can step past the places it has moved entries out of.
     private int _scan;
     private int _kept;
     private readonly Stack<TweenCore> _freeTweens = new();
