@@ -192,6 +192,38 @@ public class TweenTests
         Assert.Equal(change == "finished" ? 1 : 0, done);
     }
 
+    // The same changes made by a tween to itself from its own setter, on a frame when the tween
+    // ahead of it ends: the change hands the entry back just before the sweep moves it down.
+    // The tween runs 1 s, linear; its setter changes it at 0.375 s and two more frames play.
+    public static TheoryData<string, Action<Tween>, float, int, int> ChangesFromOwnSetter => new()
+    {
+        { "paused", t => t.Pause(), 0.375f, 0, 1 },
+        { "finished", t => t.Finish(), 1f, 1, 0 },
+        { "ease", t => t.WithEase(Ease.InQuad), 0.625f * 0.625f, 0, 1 },
+        { "filed under a target", t => t.Tagged(new object()), 0.625f, 0, 1 },
+        { "real time with real time frozen", t => t.InRealTime(), 0.375f, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesFromOwnSetter))]
+    public void ChangesATweenMakesToItselfFromItsSetterTakeHold(string change, Action<Tween> apply, float expected, int done, int playing)
+    {
+        var tweens = new TweenRunner();
+        float value = 0f;
+        int completions = 0, frame = 0;
+        Tween self = default;
+        tweens.Value(0f, 1f, 3 * Step, _ => { });
+        self = tweens.Value(0f, 1f, 1f, v =>
+        {
+            value = v;
+            if (++frame == 3) apply(self);
+        }).WithEase(Ease.Linear).WhenDone(() => completions++);
+        bool frozen = change.StartsWith("real time");
+        for (int i = 0; i < 5; i++) tweens.Update(Step, frozen ? 0f : Step);
+        Assert.Equal(expected, value, 1e-6f);
+        Assert.Equal((done, playing), (completions, tweens.ActiveCount));
+    }
+
     public static TheoryData<Ease> EveryEase => new(Enum.GetValues<Ease>());
 
     // A running float tween steps from the runner's own copy of its numbers; one filed under a
