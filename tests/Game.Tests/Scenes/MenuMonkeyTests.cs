@@ -1,0 +1,166 @@
+using System.Numerics;
+using System.Text;
+using MedDrift.Platform;
+using UIType = MedDrift.Game.UIController.UIType;
+
+namespace MedDrift.Game.Tests.Scenes;
+
+/// <summary>
+/// A player who presses anything: from the main menu, random clicks on whatever button is on top,
+/// the menu keys and waits, with runs played a little and ended, and after each one the frame must
+/// still show something and the screen in front must be switched on. Seeds are fixed, so a failure
+/// prints the actions that led to it and plays them back the same way.
+/// </summary>
+public class MenuMonkeyTests
+{
+    private static readonly Key[] Keys = { Key.Escape, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.P };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void RandomPlayFromTheMainMenuNeverLeavesTheWindowBlank(int seed)
+    {
+        using var game = new FullGame(seed: seed);
+        var random = new Random(seed);
+        var history = new List<string>();
+        for (int i = 0; i < 250; i++)
+        {
+            history.Add(Act(game, random));
+            string? fault = Fault(game);
+            if (fault != null) Assert.Fail($"After action {i}: {fault}\n{Replayable(history)}");
+        }
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems) + "\n" + Replayable(history));
+    }
+
+    // ---- actions --------------------------------------------------------------------------------
+
+    /// <summary>Takes one random action and returns it in the form <see cref="Replay"/> reads.</summary>
+    private static string Act(FullGame game, Random random)
+    {
+        int roll = random.Next(100);
+        string action;
+        if (roll < 50 && PickButton(game, random) is { } button) action = "click " + button;
+        else if (roll < 80) action = "key " + Keys[random.Next(Keys.Length)];
+        else if (roll < 90 && game.UI.ActiveUI == UIType.Game) action = "die";
+        else action = "wait " + (random.Next(1, 30) / 10f).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Do(game, action);
+        return action;
+    }
+
+    private static void Do(FullGame game, string action)
+    {
+        int space = action.IndexOf(' ');
+        string verb = space < 0 ? action : action[..space];
+        string argument = space < 0 ? "" : action[(space + 1)..];
+        switch (verb)
+        {
+            case "click":
+                var target = FindButton(argument) ?? throw new InvalidOperationException($"No button '{argument}' on screen.");
+                game.Host.Click(FullGame.Middle((UIRect)target.Transform));
+                break;
+            case "key":
+                game.Host.PressKey(Enum.Parse<Key>(argument));
+                break;
+            case "die":
+                if (game.UI.ActiveUI == UIType.Game) game.World.GameOver();
+                break;
+            case "wait":
+                game.Host.StepSeconds(float.Parse(argument, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            default:
+                throw new InvalidOperationException($"Unknown action '{action}'.");
+        }
+        // Let the screens slide into place before looking.
+        game.Host.StepSeconds(0.6f);
+    }
+
+    /// <summary>Plays a list of actions as printed by a failing run, on a fresh game.</summary>
+    private static void Replay(FullGame game, params string[] actions)
+    {
+        foreach (var action in actions) Do(game, action);
+    }
+
+    /// <summary>A random button that a click at its middle would reach: interactable and on top there.</summary>
+    private static string? PickButton(FullGame game, Random random)
+    {
+        var reachable = new List<string>();
+        var all = new List<Selectable>();
+        SceneObject.FindAll(all);
+        foreach (var selectable in all)
+        {
+            if (!selectable.IsInteractable || selectable.Transform is not UIRect rect) continue;
+            var hit = UISystem.Current.HitTest(FullGame.Middle(rect));
+            if (hit == null || !IsWithin(hit.Transform, rect)) continue;
+            reachable.Add(PathOf(selectable.SceneObject));
+        }
+        reachable.Sort(StringComparer.Ordinal);
+        return reachable.Count == 0 ? null : reachable[random.Next(reachable.Count)];
+    }
+
+    private static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (Transform? at = t; at != null; at = at.Parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
+    private static string PathOf(SceneObject o)
+    {
+        var path = o.Name;
+        for (var t = o.Transform.Parent; t != null; t = t.Parent) path = t.SceneObject.Name + "/" + path;
+        return path;
+    }
+
+    private static Selectable? FindButton(string path)
+    {
+        var all = new List<Selectable>();
+        SceneObject.FindAll(all);
+        return all.FirstOrDefault(s => s.IsInteractable && PathOf(s.SceneObject) == path);
+    }
+
+    private static string Replayable(List<string> history)
+    {
+        var text = new StringBuilder("Actions (for Replay):\n");
+        foreach (var action in history) text.Append("    \"").Append(action).Append("\",\n");
+        return text.ToString();
+    }
+
+    // ---- what must hold after every action -------------------------------------------------------
+
+    /// <summary>What is wrong with the settled frame, or null when it shows the game as it should.</summary>
+    private static string? Fault(FullGame game)
+    {
+        var ui = game.UI;
+        if (ui.UICanvas is not { IsActiveAndEnabled: true }) return "the UI canvas is off";
+        if (Platform.Camera.Main is not { IsActiveAndEnabled: true }) return "the main camera is off";
+        if (ScreenRoot(ui, ui.ActiveUI) is { } root && !root.ActiveInHierarchy) return $"{ui.ActiveUI} is in front but its screen is switched off";
+        var list = game.Host.Draw();
+        int visible = 0;
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Kind is not (DrawItemKind.Quad or DrawItemKind.Text) || item.Color.A <= 0f) continue;
+            if (!float.IsFinite(item.Position.X) || !float.IsFinite(item.Position.Y) || !float.IsFinite(item.Scale.X) || !float.IsFinite(item.Scale.Y))
+                return $"a {item.Kind} has a position or scale that is not a number: {item.Position} × {item.Scale}";
+            if (item.Position.X is >= 0f and <= FullGame.Width && item.Position.Y is >= 0f and <= FullGame.Height) visible++;
+        }
+        return visible == 0 ? $"nothing is drawn on screen with {ui.ActiveUI} in front ({list.Count} items)" : null;
+    }
+
+    private static SceneObject? ScreenRoot(UIController ui, UIType type) => type switch
+    {
+        UIType.Game => ui.UIGame?.SceneObject,
+        UIType.MainMenu => ui.UIMainMenu?.SceneObject,
+        UIType.Options => ui.UIOptions?.SceneObject,
+        UIType.Credits => ui.UICredits?.SceneObject,
+        UIType.Shop => ui.UIShop?.SceneObject,
+        UIType.Pause => ui.UIPause?.SceneObject,
+        UIType.GameOver => ui.UIGameOver?.SceneObject,
+        UIType.Tutorial => ui.UITutorial?.SceneObject,
+        UIType.Confirm => ui.UIConfirm?.SceneObject,
+        UIType.Info => ui.UIInfo?.SceneObject,
+        UIType.Privacy => ui.UIPrivacyController?.SceneObject,
+        _ => null,
+    };
+}
