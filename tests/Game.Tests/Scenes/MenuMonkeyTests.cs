@@ -22,15 +22,30 @@ public class MenuMonkeyTests
     [InlineData(4)]
     public void RandomPlayFromTheMainMenuNeverLeavesTheWindowBlank(int seed)
     {
-        using var game = new FullGame(seed: seed);
+        int from = int.Parse(Environment.GetEnvironmentVariable("MONKEY_FROM") ?? "0");
+        int count = int.Parse(Environment.GetEnvironmentVariable("MONKEY_COUNT") ?? "1");
+        var fails = new List<string>();
+        for (int k = 0; k < count; k++)
+        {
+            try { RunSeed(seed * 100000 + from + k); }
+            catch (Exception e) { fails.Add($"seed {seed * 100000 + from + k}: {e.Message}"); Console.WriteLine($"seed {seed * 100000 + from + k}: {e.Message}"); }
+        }
+        Assert.True(fails.Count == 0, string.Join("\n\n", fails));
+    }
+
+    private static void RunSeed(int seed)
+    {
+        using var game = new FullGame(seed: seed, tutorial: seed % 2 == 0);
         var random = new Random(seed);
         var history = new List<string>();
-        for (int i = 0; i < 250; i++)
+        int actions = int.Parse(Environment.GetEnvironmentVariable("MONKEY_ACTIONS") ?? "250");
+        for (int i = 0; i < actions; i++)
         {
-            history.Add(Act(game, random));
+            history.Add(Act(game, random) + "   -> " + game.UI.ActiveUI);
             string? fault = Fault(game);
             if (fault != null) Assert.Fail($"After action {i}: {fault}\n{Replayable(history)}");
         }
+        if (Environment.GetEnvironmentVariable("MONKEY_LOG") is { } log) File.AppendAllLines(log, history.Select(h => seed + " " + h));
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems) + "\n" + Replayable(history));
     }
 
@@ -41,9 +56,9 @@ public class MenuMonkeyTests
     {
         int roll = random.Next(100);
         string action;
-        if (roll < 50 && PickButton(game, random) is { } button) action = "click " + button;
-        else if (roll < 80) action = "key " + Keys[random.Next(Keys.Length)];
-        else if (roll < 90 && game.UI.ActiveUI == UIType.Game) action = "die";
+        if (roll < 65 && PickButton(game, random) is { } button) action = "click " + button;
+        else if (roll < 88) action = "key " + Keys[random.Next(Keys.Length)];
+        else if (roll < 95 && game.UI.ActiveUI == UIType.Game) action = "die";
         else action = "wait " + (random.Next(1, 30) / 10f).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Do(game, action);
         return action;
@@ -51,6 +66,8 @@ public class MenuMonkeyTests
 
     private static void Do(FullGame game, string action)
     {
+        int arrow = action.IndexOf("   ->", StringComparison.Ordinal);
+        if (arrow >= 0) action = action[..arrow];
         int space = action.IndexOf(' ');
         string verb = space < 0 ? action : action[..space];
         string argument = space < 0 ? "" : action[(space + 1)..];
@@ -135,16 +152,40 @@ public class MenuMonkeyTests
         var ui = game.UI;
         if (ui.UICanvas is not { IsActiveAndEnabled: true }) return "the UI canvas is off";
         if (Platform.Camera.Main is not { IsActiveAndEnabled: true }) return "the main camera is off";
-        if (ScreenRoot(ui, ui.ActiveUI) is { } root && !root.ActiveInHierarchy) return $"{ui.ActiveUI} is in front but its screen is switched off";
+        if (ScreenRoot(ui, ui.ActiveUI) is { } root)
+        {
+            if (!root.ActiveInHierarchy) return $"{ui.ActiveUI} is in front but its screen is switched off";
+            // The front screen's panel has finished sliding or growing in: in the window, full size.
+            if (root.GetComponent<UIAnimator>()?.Panel is { } panel)
+            {
+                var middle = FullGame.Middle(panel);
+                var scale = panel.LocalScale;
+                if (!(middle.X is >= 0f and <= FullGame.Width && middle.Y is >= 0f and <= FullGame.Height) || !(scale.X > 0.5f && scale.Y > 0.5f))
+                    return $"{ui.ActiveUI} is in front but its panel is away: middle {middle}, scale {scale}";
+            }
+        }
         var list = game.Host.Draw();
-        int visible = 0;
+        int visible = 0, clips = 0;
         foreach (ref readonly var item in list.Items)
         {
+            // What the desktop renderer relies on: clips nest and close, quads come from the atlas.
+            if (item.Kind == DrawItemKind.PushClip)
+            {
+                clips++;
+                if (item.ClipWidth < 0 || item.ClipHeight < 0) return $"a clip of negative size: {item.ClipWidth} × {item.ClipHeight}";
+            }
+            else if (item.Kind == DrawItemKind.PopClip && --clips < 0) return "a clip is closed that was never opened";
+            else if (item.Kind == DrawItemKind.Quad && list.Atlas is { } atlas
+                && (item.SourceX < 0 || item.SourceY < 0 || item.SourceX + item.SourceWidth > atlas.Width || item.SourceY + item.SourceHeight > atlas.UsedHeight))
+                return $"a quad is cut from outside the atlas: {item.SourceX}, {item.SourceY}, {item.SourceWidth} × {item.SourceHeight}";
+            else if (item.Kind == DrawItemKind.Text && !(item.FontSize is > 0f and < 1000f) && !string.IsNullOrEmpty(item.Text))
+                return $"text '{item.Text}' at a font size of {item.FontSize}";
             if (item.Kind is not (DrawItemKind.Quad or DrawItemKind.Text) || item.Color.A <= 0f) continue;
             if (!float.IsFinite(item.Position.X) || !float.IsFinite(item.Position.Y) || !float.IsFinite(item.Scale.X) || !float.IsFinite(item.Scale.Y))
                 return $"a {item.Kind} has a position or scale that is not a number: {item.Position} × {item.Scale}";
             if (item.Position.X is >= 0f and <= FullGame.Width && item.Position.Y is >= 0f and <= FullGame.Height) visible++;
         }
+        if (clips != 0) return $"{clips} clips are left open at the end of the frame";
         return visible == 0 ? $"nothing is drawn on screen with {ui.ActiveUI} in front ({list.Count} items)" : null;
     }
 
