@@ -20,9 +20,11 @@ internal sealed class FullGame : IDisposable
     /// <param name="tutorial">Whether a run starts with the tutorial, as a new player's first run does.</param>
     /// <param name="answerAgeGate">Answers the first launch's age gate as a grown-up, so the game starts on the main menu.</param>
     /// <param name="width">The window's width in pixels (most tests use <see cref="Width"/> by <see cref="Height"/>).</param>
-    public FullGame(int seed = 1, string? dataFolder = null, bool answerAgeGate = true, bool tutorial = false, int width = Width, int height = Height)
+    /// <param name="windowed">Has a window that can fill the screen, as the desktop host does, so the options show their desktop page.</param>
+    public FullGame(int seed = 1, string? dataFolder = null, bool answerAgeGate = true, bool tutorial = false, int width = Width, int height = Height, bool windowed = false)
     {
         Host = new HeadlessHost(width, height, dataFolder, seed);
+        Host.Services.FullScreenSupported = windowed;
         _onLog = (message, trace, kind) =>
         {
             if (kind is LogKind.Error or LogKind.Exception) Problems.Add($"{kind}: {message}\n{trace}");

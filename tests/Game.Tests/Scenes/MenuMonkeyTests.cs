@@ -13,7 +13,11 @@ namespace MedDrift.Game.Tests.Scenes;
 /// </summary>
 public class MenuMonkeyTests
 {
+    private const string Settle = "settle";
     private static readonly Key[] Keys = { Key.Escape, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.P };
+
+    /// <summary>Random actions per seed: with the settling between them, about three seconds of seed each.</summary>
+    private const int ActionsPerSeed = 150;
 
     [Theory]
     [InlineData(1)]
@@ -22,31 +26,46 @@ public class MenuMonkeyTests
     [InlineData(4)]
     public void RandomPlayFromTheMainMenuNeverLeavesTheWindowBlank(int seed)
     {
-        int from = int.Parse(Environment.GetEnvironmentVariable("MONKEY_FROM") ?? "0");
-        int count = int.Parse(Environment.GetEnvironmentVariable("MONKEY_COUNT") ?? "1");
-        var fails = new List<string>();
-        for (int k = 0; k < count; k++)
-        {
-            try { RunSeed(seed * 100000 + from + k); }
-            catch (Exception e) { fails.Add($"seed {seed * 100000 + from + k}: {e.Message}"); Console.WriteLine($"seed {seed * 100000 + from + k}: {e.Message}"); }
-        }
-        Assert.True(fails.Count == 0, string.Join("\n\n", fails));
-    }
-
-    private static void RunSeed(int seed)
-    {
-        using var game = new FullGame(seed: seed, tutorial: seed % 2 == 0);
+        // Even seeds start with the tutorial on, as a new player's first run does.
+        using var game = new FullGame(seed: seed, tutorial: seed % 2 == 0, windowed: true);
         var random = new Random(seed);
         var history = new List<string>();
-        int actions = int.Parse(Environment.GetEnvironmentVariable("MONKEY_ACTIONS") ?? "250");
-        for (int i = 0; i < actions; i++)
+        for (int i = 0; i < ActionsPerSeed; i++)
         {
-            history.Add(Act(game, random) + "   -> " + game.UI.ActiveUI);
+            history.Add(Act(game, random));
+            // A player in a hurry acts again a few frames later, mid-slide; otherwise the screens
+            // settle and the frame is looked at.
+            string then = random.Next(10) < 4 ? "frames " + random.Next(1, 20) : Settle;
+            Do(game, then);
+            history.Add(then + "   -> " + game.UI.ActiveUI);
+            if (then != Settle) continue;
             string? fault = Fault(game);
-            if (fault != null) Assert.Fail($"After action {i}: {fault}\n{Replayable(history)}");
+            if (fault != null) Assert.Fail($"Seed {seed}, after action {i}: {fault}\n{Replayable(history)}");
         }
-        if (Environment.GetEnvironmentVariable("MONKEY_LOG") is { } log) File.AppendAllLines(log, history.Select(h => seed + " " + h));
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems) + "\n" + Replayable(history));
+    }
+
+    /// <summary>
+    /// What the monkey found: retry showed the game screen again while it was in front, and it went
+    /// into the stack a second time. Leaving the run took one entry away, so the main menu sat on a
+    /// stale game screen, one more for every retry.
+    /// </summary>
+    [Fact]
+    public void RetryKeepsTheGameScreenInTheStackOnce()
+    {
+        using var game = new FullGame(seed: 3, windowed: true);
+        Replay(game,
+            "click UI Controller/UI Canvas/UI Main Menu/Panel/Play Button", Settle, "wait 3",
+            "die", "wait 3", "click Ad Network/Full Screen Ad/Close Button", Settle, // the first game over's interstitial
+            "click UI Controller/UI Canvas/UI Game Over/Panel/Box/Retry Button", Settle);
+        Assert.Equal(new[] { UIType.Game, UIType.Display }, game.UI.UIStack);
+
+        Replay(game, "wait 3", "key P", Settle, "click UI Controller/UI Canvas/UI Pause/Panel/Box/Menu Button", Settle);
+        Assert.Equal(new[] { UIType.MainMenu, UIType.Display }, game.UI.UIStack);
+        Replay(game, "click UI Controller/UI Canvas/UI Main Menu/Panel/Buttons/Options Button", Settle);
+        Assert.Equal(new[] { UIType.Options, UIType.Display }, game.UI.UIStack);
+        Assert.Null(Fault(game));
+        Assert.Empty(game.Problems);
     }
 
     // ---- actions --------------------------------------------------------------------------------
@@ -83,14 +102,19 @@ public class MenuMonkeyTests
             case "die":
                 if (game.UI.ActiveUI == UIType.Game) game.World.GameOver();
                 break;
+            case "frames":
+                game.Host.Step(int.Parse(argument, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case "settle":
+                // Long enough for every screen to slide or grow into place.
+                game.Host.StepSeconds(0.6f);
+                break;
             case "wait":
                 game.Host.StepSeconds(float.Parse(argument, System.Globalization.CultureInfo.InvariantCulture));
                 break;
             default:
                 throw new InvalidOperationException($"Unknown action '{action}'.");
         }
-        // Let the screens slide into place before looking.
-        game.Host.StepSeconds(0.6f);
     }
 
     /// <summary>Plays a list of actions as printed by a failing run, on a fresh game.</summary>
@@ -108,13 +132,18 @@ public class MenuMonkeyTests
         foreach (var selectable in all)
         {
             if (!selectable.IsInteractable || selectable.Transform is not UIRect rect) continue;
-            var hit = UISystem.Current.HitTest(FullGame.Middle(rect));
+            // A pointer never leaves the window; parked screens wait outside it.
+            var middle = FullGame.Middle(rect);
+            if (!InWindow(middle)) continue;
+            var hit = UISystem.Current.HitTest(middle);
             if (hit == null || !IsWithin(hit.Transform, rect)) continue;
             reachable.Add(PathOf(selectable.SceneObject));
         }
         reachable.Sort(StringComparer.Ordinal);
         return reachable.Count == 0 ? null : reachable[random.Next(reachable.Count)];
     }
+
+    private static bool InWindow(Vector2 p) => p.X is >= 0f and < FullGame.Width && p.Y is >= 0f and < FullGame.Height;
 
     private static bool IsWithin(Transform t, Transform ancestor)
     {
@@ -152,11 +181,16 @@ public class MenuMonkeyTests
         var ui = game.UI;
         if (ui.UICanvas is not { IsActiveAndEnabled: true }) return "the UI canvas is off";
         if (Platform.Camera.Main is not { IsActiveAndEnabled: true }) return "the main camera is off";
+        // Each screen is shown at most once at a time, so it is in the stack at most once: an entry
+        // left behind would surface as the front screen when the ones above it close.
+        var stack = ui.UIStack.ToArray();
+        if (stack.Distinct().Count() != stack.Length) return $"a screen is in the stack twice: [{string.Join(", ", stack)}]";
         if (ScreenRoot(ui, ui.ActiveUI) is { } root)
         {
             if (!root.ActiveInHierarchy) return $"{ui.ActiveUI} is in front but its screen is switched off";
-            // The front screen's panel has finished sliding or growing in: in the window, full size.
-            if (root.GetComponent<UIAnimator>()?.Panel is { } panel)
+            // The front screen's panel has finished sliding or growing in: in the window, full size
+            // (under a full-screen ad it may still be on its way: it is looked at once the ad has closed).
+            if (!AdNetwork.IsShowingFullScreenAd && root.GetComponent<UIAnimator>()?.Panel is { } panel)
             {
                 var middle = FullGame.Middle(panel);
                 var scale = panel.LocalScale;
