@@ -16,14 +16,14 @@ public class MenuMonkeyTests
     private const string Settle = "settle";
     private static readonly Key[] Keys = { Key.Escape, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.P };
 
-    /// <summary>Random actions per seed: with the settling between them, about three seconds of seed each.</summary>
+    /// <summary>Random actions per seed: with the settling between them, a second or two of test each.</summary>
     private const int ActionsPerSeed = 150;
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [InlineData(5)] // these two met the doubled game screen within 30 actions
+    [InlineData(8)]
     public void RandomPlayFromTheMainMenuNeverLeavesTheWindowBlank(int seed)
     {
         // Even seeds start with the tutorial on, as a new player's first run does.
