@@ -45,6 +45,9 @@ internal sealed class TweenCore : Playable
 
     internal float Length => Delay + Duration;
 
+    /// <summary>Seconds left to play, its delay included.</summary>
+    internal float Remaining => Length - Elapsed;
+
     /// <summary>A tween filed under a destroyed component has nothing left to move.</summary>
     internal bool TargetGone => Target is Component { IsDestroyed: true } || Tag is Component { IsDestroyed: true };
 

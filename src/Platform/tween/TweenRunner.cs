@@ -129,7 +129,11 @@ public sealed class TweenRunner
                     _kept = ++kept;
                     continue;
                 }
-                LeaveFastPath(entry.Item);
+                // Its last step: back to the general step, with the clock its entry kept.
+                var last = entry.Item;
+                last.OnFastPath = false;
+                last.Elapsed = entry.Elapsed;
+                entry.Setter = null;
             }
 
             var p = entry.Item;
@@ -152,7 +156,10 @@ public sealed class TweenRunner
                 continue;
             }
             if (kept != i) MoveEntry(i, kept);
-            if (p.IsTween && !p.OnFastPath && Unsafe.As<TweenCore>(p).FitsFastPath) EnterFastPath(kept, Unsafe.As<TweenCore>(p));
+            // A tween with only a step or two left ends on the general step anyway: handing it over
+            // and back would cost more than it saves.
+            if (p.IsTween && !p.OnFastPath && Unsafe.As<TweenCore>(p).FitsFastPath && Unsafe.As<TweenCore>(p).Remaining > 2f * step)
+                EnterFastPath(kept, Unsafe.As<TweenCore>(p));
             _kept = ++kept;
         }
         _scan = count;
