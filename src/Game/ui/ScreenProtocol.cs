@@ -10,9 +10,7 @@ internal static class ScreenProtocol
     {
         if (displayUIBackground) animator?.DisplayBackgroundAnimation();
         animator?.DisplayAnimation();
-        // A screen shown again while it is in front (the game screen on retry) stays one entry: a
-        // second one would be left behind when it hides, and surface later as the front screen.
-        if (UIController.Instance is { } ui && (ui.UIStack.Count == 0 || ui.ActiveUI != type)) ui.PushUI(type);
+        UIController.Instance?.PushUI(type);
     }
 
     public static void Hide(UIAnimator? animator, bool hideUIBackground)

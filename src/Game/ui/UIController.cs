@@ -195,6 +195,9 @@ public sealed class UIController : Component
 
     public void PushUI(UIType activeUI)
     {
+        // A screen shown again while it is in front (the game screen on retry) stays one entry: a
+        // second one would be left behind when it hides, and surface later as the front screen.
+        if (_uiStack.Count > 0 && _activeUI == activeUI) return;
         _previousUI = _activeUI;
         _uiStack.Push(activeUI);
         _activeUI = activeUI;
