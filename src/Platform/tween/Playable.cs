@@ -25,6 +25,12 @@ internal abstract class Playable
     /// </summary>
     internal bool OnFastPath;
 
+    /// <summary>Hands the tween back to the general step, if the runner steps it from its own copy.</summary>
+    internal void LeaveFastPath()
+    {
+        if (OnFastPath) Runner.LeaveFastPath(this);
+    }
+
     private bool _paused;
     private bool _realTime;
     private Ease _ease;
@@ -35,7 +41,7 @@ internal abstract class Playable
         get => _paused;
         set
         {
-            if (OnFastPath) Runner.LeaveFastPath(this);
+            LeaveFastPath();
             _paused = value;
         }
     }
@@ -50,7 +56,7 @@ internal abstract class Playable
         get => _realTime;
         set
         {
-            if (OnFastPath) Runner.LeaveFastPath(this);
+            LeaveFastPath();
             _realTime = value;
         }
     }
@@ -65,7 +71,7 @@ internal abstract class Playable
         get => _ease;
         set
         {
-            if (OnFastPath) Runner.LeaveFastPath(this);
+            LeaveFastPath();
             _ease = value;
         }
     }
@@ -78,7 +84,7 @@ internal abstract class Playable
         get => _target;
         set
         {
-            if (OnFastPath) Runner.LeaveFastPath(this);
+            LeaveFastPath();
             _target = value;
         }
     }
@@ -100,7 +106,7 @@ internal abstract class Playable
     /// <summary>Ends the playable without any callback; an old handle goes stale at once.</summary>
     internal virtual void End()
     {
-        if (OnFastPath) Runner.LeaveFastPath(this);
+        LeaveFastPath();
         Alive = false;
         Generation++;
     }
@@ -108,7 +114,7 @@ internal abstract class Playable
     /// <summary>Clears references so a pooled playable keeps nothing alive.</summary>
     internal virtual void Clear()
     {
-        if (OnFastPath) Runner.LeaveFastPath(this);
+        LeaveFastPath();
         Done = null;
         _target = null;
         Adopted = false;

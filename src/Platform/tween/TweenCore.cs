@@ -87,7 +87,7 @@ internal sealed class TweenCore : Playable
 
     internal override void JumpToEnd()
     {
-        if (OnFastPath) Runner.LeaveFastPath(this);
+        LeaveFastPath();
         Elapsed = Length;
         ShowEnd();
     }

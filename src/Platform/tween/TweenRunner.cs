@@ -91,14 +91,8 @@ public sealed class TweenRunner
             // from where the sweep stands, not from `count`, keeps the list whole even when a fault
             // handler throws out of the update: the tweens not reached yet simply wait too.
             int kept = _kept;
-            var active = _active;
-            for (int i = _scan; i < _count; i++)
-            {
-                active[kept] = active[i];
-                active[kept].Item.ListIndex = kept;
-                kept++;
-            }
-            Array.Clear(active, kept, _count - kept);
+            for (int i = _scan; i < _count; i++) MoveEntry(i, kept++);
+            Array.Clear(_active, kept, _count - kept);
             _count = kept;
             _updating = false;
         }
@@ -129,11 +123,8 @@ public sealed class TweenRunner
                     _kept = ++kept;
                     continue;
                 }
-                // Its last step: back to the general step, with the clock its entry kept.
-                var last = entry.Item;
-                last.OnFastPath = false;
-                last.Elapsed = entry.Elapsed;
-                entry.Setter = null;
+                // Its last step is the general step's.
+                HandBack(ref entry);
             }
 
             var p = entry.Item;
@@ -193,7 +184,15 @@ public sealed class TweenRunner
         p.OnFastPath = false;
         if (!p.InList || (uint)p.ListIndex >= (uint)_active.Length) return;
         ref var entry = ref _active[p.ListIndex];
-        if (!ReferenceEquals(entry.Item, p)) return;
+        if (ReferenceEquals(entry.Item, p)) HandBack(ref entry);
+    }
+
+    // The entry's clock goes back to its tween, and the entry stops stepping it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void HandBack(ref ActiveEntry entry)
+    {
+        var p = entry.Item;
+        p.OnFastPath = false;
         p.Elapsed = entry.Elapsed;
         entry.Setter = null;
     }
