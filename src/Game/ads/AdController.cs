@@ -303,17 +303,7 @@ public sealed class AdController : Component
     {
         InterstitialAd.Load(_androidAdNetworkInterstitialId, CreateAdRequest(), (ad, error) =>
         {
-            if (error != null)
-            {
-                Debug.Log("Interstitial ad failed to load with error: " + error.Message);
-                return;
-            }
-            if (ad == null)
-            {
-                Debug.Log("Interstitial ad failed to load.");
-                return;
-            }
-            Debug.Log("Interstitial ad loaded.");
+            if (!Arrived(ad, error, "Interstitial")) return;
             _interstitialAd = ad;
             ad.FullScreenClosed += () =>
             {
@@ -328,17 +318,7 @@ public sealed class AdController : Component
     {
         RewardedAd.Load(_androidAdNetworkRewardBasedVideoId, CreateAdRequest(), (ad, error) =>
         {
-            if (error != null)
-            {
-                Debug.Log("Rewarded ad failed to load with error: " + error.Message);
-                return;
-            }
-            if (ad == null)
-            {
-                Debug.Log("Rewarded ad failed to load.");
-                return;
-            }
-            Debug.Log("Rewarded ad loaded.");
+            if (!Arrived(ad, error, "Rewarded")) return;
             _rewardBasedVideoAd = ad;
             ad.FullScreenClosed += () =>
             {
@@ -347,6 +327,23 @@ public sealed class AdController : Component
             };
             ad.FullScreenFailed += _ => RequestRewardBasedVideoAd();
         });
+    }
+
+    // What a full-screen ad's load ended in, told to the log: true when there is an ad to keep.
+    private static bool Arrived([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] object? ad, AdError? error, string kind)
+    {
+        if (error != null)
+        {
+            Debug.Log(kind + " ad failed to load with error: " + error.Message);
+            return false;
+        }
+        if (ad == null)
+        {
+            Debug.Log(kind + " ad failed to load.");
+            return false;
+        }
+        Debug.Log(kind + " ad loaded.");
+        return true;
     }
 
     /// <summary>Re-requests full-screen ads that can no longer be shown (already shown, or spent), when online.</summary>
