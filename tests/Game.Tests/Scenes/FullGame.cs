@@ -14,8 +14,7 @@ internal sealed class FullGame : IDisposable
     private const int JoystickFinger = 7;
 
     public readonly HeadlessHost Host;
-    public readonly List<string> Problems = new();
-    private readonly LogMessageHandler _onLog;
+    private readonly LoggedProblems _logged;
 
     /// <param name="tutorial">Whether a run starts with the tutorial, as a new player's first run does.</param>
     /// <param name="answerAgeGate">Answers the first launch's age gate as a grown-up, so the game starts on the main menu.</param>
@@ -25,11 +24,7 @@ internal sealed class FullGame : IDisposable
     {
         Host = new HeadlessHost(width, height, dataFolder, seed);
         Host.Services.FullScreenSupported = windowed;
-        _onLog = (message, trace, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception) Problems.Add($"{kind}: {message}\n{trace}");
-        };
-        App.LogMessage += _onLog;
+        _logged = new LoggedProblems();
         GameScenes.Register(Host.Engine);
         Host.LoadScene(GameScenes.Game);
         SaveGameController.Instance!.SaveGameData.TutorialEnabled = tutorial;
@@ -40,6 +35,9 @@ internal sealed class FullGame : IDisposable
             Host.StepSeconds(0.5f);
         }
     }
+
+    /// <summary>The errors and exceptions logged since the game was made.</summary>
+    public List<string> Problems => _logged.Items;
 
     public UIController UI => UIController.Instance!;
     public WorldController World => WorldController.Instance!;
@@ -96,7 +94,7 @@ internal sealed class FullGame : IDisposable
 
     public void Dispose()
     {
-        App.LogMessage -= _onLog;
+        _logged.Dispose();
         Host.Dispose();
     }
 }

@@ -8,26 +8,14 @@ public class GameSceneSmokeTests
     public void TheGameSceneRunsInAttractModeWithoutErrors()
     {
         using var host = new HeadlessHost(1280, 720, seed: 3);
-        var problems = new List<string>();
-        LogMessageHandler onLog = (message, trace, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception) problems.Add($"{kind}: {message}\n{trace}");
-        };
-        App.LogMessage += onLog;
-        try
-        {
-            GameScenes.Register(host.Engine);
-            host.LoadScene(GameScenes.Game);
-            var craft = WorldController.Instance!._player!;
-            var start = craft.Transform.Position;
-            host.StepSeconds(5f);
-            host.Draw();
-            Assert.Empty(problems);
-            Assert.NotEqual(start, craft.Transform.Position);
-        }
-        finally
-        {
-            App.LogMessage -= onLog;
-        }
+        using var problems = new LoggedProblems();
+        GameScenes.Register(host.Engine);
+        host.LoadScene(GameScenes.Game);
+        var craft = WorldController.Instance!._player!;
+        var start = craft.Transform.Position;
+        host.StepSeconds(5f);
+        host.Draw();
+        Assert.Empty(problems.Items);
+        Assert.NotEqual(start, craft.Transform.Position);
     }
 }

@@ -95,40 +95,28 @@ public class LoadSceneControllerTests
     public void TheRealLoadingSceneMakesTheGamesAssetsAndOpensTheGame()
     {
         using var host = new HeadlessHost(1280, 720, seed: 5);
-        var problems = new List<string>();
-        LogMessageHandler onLog = (message, trace, kind) =>
+        using var problems = new LoggedProblems();
+        GameScenes.Register(host.Engine);
+        host.LoadScene(GameScenes.Loading);
+        var loader = LoadSceneController.Instance!;
+        var bar = loader._progressBarImage!;
+        float lastFill = 0f;
+        while (host.Engine.Scenes.ActiveSceneName == GameScenes.Loading)
         {
-            if (kind is LogKind.Error or LogKind.Exception) problems.Add($"{kind}: {message}\n{trace}");
-        };
-        App.LogMessage += onLog;
-        try
-        {
-            GameScenes.Register(host.Engine);
-            host.LoadScene(GameScenes.Loading);
-            var loader = LoadSceneController.Instance!;
-            var bar = loader._progressBarImage!;
-            float lastFill = 0f;
-            while (host.Engine.Scenes.ActiveSceneName == GameScenes.Loading)
-            {
-                // Headless frames outrun the asset threads: past the minimum, wait for them.
-                if (Clock.Time > LoadSceneController.MinimumSeconds + 0.5f) _ = GameAssets.Shared;
-                host.Step();
-                Assert.True(Clock.Time < 30f, "The loader never opened the game.");
-                Assert.True(bar.FillAmount >= lastFill, "The progress bar went back.");
-                lastFill = bar.FillAmount;
-            }
-            Assert.True(Clock.Time >= LoadSceneController.MinimumSeconds);
-            Assert.Equal(1f, lastFill);
-            Assert.NotNull(UIController.Instance);
-            Assert.Same(GameAssets.Shared.Atlas, host.Engine.Rendering.Atlas);
-            host.StepSeconds(1f);
-            Assert.Null(LoadSceneController.Instance);
-            Assert.Empty(problems);
+            // Headless frames outrun the asset threads: past the minimum, wait for them.
+            if (Clock.Time > LoadSceneController.MinimumSeconds + 0.5f) _ = GameAssets.Shared;
+            host.Step();
+            Assert.True(Clock.Time < 30f, "The loader never opened the game.");
+            Assert.True(bar.FillAmount >= lastFill, "The progress bar went back.");
+            lastFill = bar.FillAmount;
         }
-        finally
-        {
-            App.LogMessage -= onLog;
-        }
+        Assert.True(Clock.Time >= LoadSceneController.MinimumSeconds);
+        Assert.Equal(1f, lastFill);
+        Assert.NotNull(UIController.Instance);
+        Assert.Same(GameAssets.Shared.Atlas, host.Engine.Rendering.Atlas);
+        host.StepSeconds(1f);
+        Assert.Null(LoadSceneController.Instance);
+        Assert.Empty(problems.Items);
     }
 
     private static List<string> Texts(DrawList list)
