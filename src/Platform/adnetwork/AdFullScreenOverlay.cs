@@ -119,15 +119,8 @@ internal sealed class AdFullScreenOverlay
 
     internal static UIRect Rect(string name, Transform parent) => (UIRect)SceneObject.Create<UIRect>(name, parent).Transform;
 
-    internal static UIRect Place(UIRect rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    internal static UIRect Place(UIRect rect, Vector2 anchor, Vector2 position, Vector2 size) =>
+        rect.PinAt(anchor, position, size);
 
     /// <summary>A plain (markup-free) label filling <paramref name="rect"/>.</summary>
     internal static Label Text(UIRect rect, string text, float size, Color color, bool bold = false)

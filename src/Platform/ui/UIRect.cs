@@ -118,6 +118,20 @@ public class UIRect : Transform, IAnchoredTarget
         SizeDelta = size - parentSize * (_anchorMax - _anchorMin);
     }
 
+    /// <summary>
+    /// Pins the rect at <paramref name="anchor"/> of its parent (0..1 each way), its own pivot there
+    /// too, <paramref name="position"/> away from it and <paramref name="size"/> big.
+    /// </summary>
+    public UIRect PinAt(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        SizeDelta = size;
+        AnchoredPosition = position;
+        return this;
+    }
+
     /// <summary>Pins the rect to fill its parent with the given insets (left, bottom, right, top).</summary>
     public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {

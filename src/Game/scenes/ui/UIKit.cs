@@ -30,15 +30,8 @@ internal sealed class UIKit
     }
 
     /// <summary>A rect pinned at <paramref name="anchor"/> of its parent (0..1 each way), its own pivot there too.</summary>
-    public static UIRect Place(UIRect rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static UIRect Place(UIRect rect, Vector2 anchor, Vector2 position, Vector2 size) =>
+        rect.PinAt(anchor, position, size);
 
     public static UIRect Stretched(string name, Transform parent)
     {
