@@ -395,22 +395,19 @@ public sealed class AdController : Component
     {
         if (!_adNetworkBannerAd) return;
         _noWifiBannerAdvertisementNode?.SetActive(false);
-        if (_customAdInitialized)
-        {
-            if (_customBannerAdvertisementWebPane != null)
-            {
-                _customBannerAdvertisementWebPane.Hide(false, WebViewEdge.None, 0.4f);
-                _customBannerAdvertisementWebPane.Enabled = false;
-            }
-            _customBannerAdvertisementNode?.SetActive(false);
-            _customAdDisplaying = false;
-        }
+        if (_customAdInitialized) HideHouseBanner();
         _bannerView?.Hide();
     }
 
     public void HideAllAds()
     {
         _noWifiBannerAdvertisementNode?.SetActive(false);
+        HideHouseBanner();
+        _bannerView?.Hide();
+    }
+
+    private void HideHouseBanner()
+    {
         if (_customBannerAdvertisementWebPane != null)
         {
             _customBannerAdvertisementWebPane.Hide(false, WebViewEdge.None, 0.4f);
@@ -418,7 +415,6 @@ public sealed class AdController : Component
         }
         _customBannerAdvertisementNode?.SetActive(false);
         _customAdDisplaying = false;
-        _bannerView?.Hide();
     }
 
     /// <summary>Withdraws the house banner from players under eighteen and from anyone who opted out of data sale.</summary>
