@@ -65,6 +65,29 @@ def check(path):
     return record["Coin"], record["GamePlayCounter"]
 
 
+class Watch:
+    """Reads a save over and over, counting good reads, bad ones and coin counts that went back."""
+
+    def __init__(self, path):
+        self.path = path
+        self.reads = self.bad = self.backwards = 0
+        self.last = -1
+
+    def read(self):
+        try:
+            got = check(self.path)
+        except Exception as e:  # noqa: BLE001 - every failure is a finding
+            self.bad += 1
+            print("  bad read: %s" % e)
+            return
+        if got is None:
+            return
+        self.reads += 1
+        if got[0] < self.last:
+            self.backwards += 1
+        self.last = max(self.last, got[0])
+
+
 def pair(seconds, runs):
     xvfb, display = start_display()
     worst = 0
@@ -74,29 +97,18 @@ def pair(seconds, runs):
             shutil.rmtree(folder, ignore_errors=True)
             os.makedirs(folder)
             games = [launch(display, folder, "--autoplay", "--seed", str(run * 2 + i), log=os.path.join(WORK, "pair-%d.log" % i)) for i in range(2)]
-            reads = backwards = bad = 0
-            last = -1
+            watch = Watch(os.path.join(folder, "GameData.dat"))
             end = time.time() + seconds
             while time.time() < end:
-                try:
-                    got = check(os.path.join(folder, "GameData.dat"))
-                except Exception as e:  # noqa: BLE001 - every failure is a finding
-                    bad += 1
-                    print("  bad read: %s" % e)
-                    got = None
-                if got is not None:
-                    reads += 1
-                    if got[0] < last:
-                        backwards += 1
-                    last = max(last, got[0])
+                watch.read()
                 time.sleep(0.005)
             for g in games:
                 g.send_signal(signal.SIGTERM)
             for g in games:
                 g.wait(10)
             final = check(os.path.join(folder, "GameData.dat"))
-            print("run %d: %d reads, %d bad, %d times backwards, final coins %s" % (run, reads, bad, backwards, final and final[0]))
-            worst = max(worst, bad + backwards)
+            print("run %d: %d reads, %d bad, %d times backwards, final coins %s" % (run, watch.reads, watch.bad, watch.backwards, final and final[0]))
+            worst = max(worst, watch.bad + watch.backwards)
     finally:
         xvfb.kill()
     return 1 if worst else 0
@@ -110,23 +122,12 @@ def savers(seconds, runs):
         os.makedirs(folder)
         procs = [subprocess.Popen([BENCH, "saver", folder, str(seconds)], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
                  for _ in range(2)]
-        reads = bad = backwards = 0
-        last = -1
+        watch = Watch(os.path.join(folder, "GameData.dat"))
         while any(p.poll() is None for p in procs):
-            try:
-                got = check(os.path.join(folder, "GameData.dat"))
-            except Exception as e:  # noqa: BLE001
-                bad += 1
-                print("  bad read: %s" % e)
-                got = None
-            if got is not None:
-                reads += 1
-                if got[0] < last:
-                    backwards += 1
-                last = max(last, got[0])
+            watch.read()
         said = " | ".join(p.communicate()[0].strip().splitlines()[-1] for p in procs)
-        print("run %d: %d reads, %d bad, %d times backwards; %s" % (run, reads, bad, backwards, said))
-        faults += bad + backwards
+        print("run %d: %d reads, %d bad, %d times backwards; %s" % (run, watch.reads, watch.bad, watch.backwards, said))
+        faults += watch.bad + watch.backwards
     return 1 if faults else 0
 
 
