@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using System.Runtime.InteropServices;
 using MedDrift.Platform;
 
 namespace MedDrift.Desktop;
@@ -38,6 +39,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly string? _replayFolder;
     private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
+    // SIGTERM or SIGINT (a logout, `kill`, Ctrl+C in the terminal): the window closes as if the
+    // player had closed it, so the save, the settings and a recording are written first.
+    private readonly PosixSignalRegistration[] _closeSignals;
+    private volatile bool _closeAsked;
 
     public DesktopHost(HostOptions options, ReplayFile? replay = null)
     {
@@ -58,6 +63,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         WindowLimits.SetMinimumSize(Window.Handle, HostOptions.MinWidth, HostOptions.MinHeight);
         Window.Title = MedDrift.Game.GameInfo.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
+            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
 
         _engine = new Engine();
         var services = _engine.Services;
@@ -183,9 +190,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
 
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        // The loop closes the window on its own thread; the runtime must not end the process first.
+        context.Cancel = true;
+        _closeAsked = true;
+    }
+
     protected override void Update(GameTime gameTime)
     {
         if (_stopped) return;
+        if (_closeAsked)
+        {
+            Exit();
+            return;
+        }
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
         UpdateScreenSize();
@@ -388,6 +407,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            foreach (var registration in _closeSignals) registration.Dispose();
             _engine.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
