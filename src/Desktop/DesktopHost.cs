@@ -85,7 +85,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // A replay keeps to the window size it was recorded at.
         services.FullScreen = replay == null && (options.FullScreen || _settings.FullScreen);
         _graphics.IsFullScreen = services.FullScreen;
-        services.UrlOpener = UrlOpener.Open;
+        // A replay clicks what the player clicked, but opens no browser: it says what it would have opened.
+        services.UrlOpener = replay == null ? UrlOpener.Open : uri =>
+        {
+            Console.WriteLine($"The replay would open {uri.AbsoluteUri} here.");
+            return true;
+        };
         services.QuitHandler = Exit;
         services.ClipboardGetter = SdlClipboard.Get;
         services.ClipboardSetter = SdlClipboard.Set;
@@ -166,9 +171,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _warmingUp?.Wait();
         StartupTrace.Mark("warm-up waited for");
         if (Replaying) MedDrift.Game.GameAssets.Prepare().GetAwaiter().GetResult();
+        // Before the scene is built: a playback sets the run's clock to the recording's.
+        if (_recordHeader != null) _recorder = new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest(), _engine);
+        if (_replay != null) _player = new ReplayPlayer(_replay, new MedDrift.Game.WorldDigest(), _engine);
         _engine.Scenes.LoadNow(scene);
-        if (_recordHeader != null) _recorder = new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest());
-        if (_replay != null) _player = new ReplayPlayer(_replay, new MedDrift.Game.WorldDigest());
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
         StartupTrace.Mark("first scene built");
     }
@@ -231,14 +237,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             }
             step = _player.BeforeFrame(_engine);
         }
-        // Read through the input, which also catches a tap that came and went between two frames.
-        else if (IsActive && _engine.Input.GetKeyDown(Key.F11)) _engine.Services.FullScreen = !_engine.Services.FullScreen;
         _recorder?.BeforeFrame(_engine, step);
         _engine.Frame(step);
         _recorder?.AfterFrame(_engine);
         _player?.AfterFrame(_engine);
-        // F11 and the options screen both ask through the services; the window follows here.
+        // F11 and the options screen both ask through the services; the window follows here. A
+        // replay's window takes the size the game had at each moment of the recording instead.
         if (_player == null) ApplyFullScreen();
+        else FollowRecordedSize();
         if (_player is { Finished: true })
         {
             ReportReplay();
@@ -392,15 +398,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
+    private void FollowRecordedSize()
+    {
+        int width = _engine.Services.ScreenWidth, height = _engine.Services.ScreenHeight;
+        if (width == _graphics.PreferredBackBufferWidth && height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+    }
+
     private void ApplyFullScreen()
     {
         bool wanted = _engine.Services.FullScreen;
         if (wanted == _graphics.IsFullScreen) return;
         _graphics.IsFullScreen = wanted;
         _graphics.ApplyChanges();
-        if (_settings.FullScreen == wanted) return;
-        _settings.FullScreen = wanted;
-        _settings.Save(_engine.Services.PersistentDataPath);
     }
 
     protected override void Dispose(bool disposing)

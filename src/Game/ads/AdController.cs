@@ -185,7 +185,9 @@ public sealed class AdController : Component
         UpdateAdCanvasScalar();
 
         _feedURL = GetFeedURL();
-        if (_feedURL.Length > 0)
+        // The feed's answer comes from outside the game, and at a moment no input decides: a run
+        // that is recorded (or played back) goes without it, so it plays the same every time.
+        if (_feedURL.Length > 0 && !App.IsRecordedRun)
         {
             _feedRequest = new HouseAdFeedRequest(_feedURL, TimeSpan.FromSeconds(_feedTimeoutSeconds), FeedMaxBytes);
             StartRoutine(RequestFeed(_feedRequest));

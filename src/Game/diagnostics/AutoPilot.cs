@@ -47,7 +47,7 @@ public sealed class AutoPilot : Component
         // A demo answers the age gate as a grown-up and closes a full-screen ad after a look at it.
         if (ui.ActiveUI == UIController.UIType.Privacy)
         {
-            UIPrivacyController.Instance?.EnterBirthDate(DateTime.Now.Year - 30, 1, 1);
+            UIPrivacyController.Instance?.EnterBirthDate(App.Now.Year - 30, 1, 1);
             return;
         }
         if (AdNetwork.ShowingFullScreenAd is { } ad)

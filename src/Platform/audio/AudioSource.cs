@@ -156,7 +156,7 @@ public sealed class AudioSource : Component
         return true;
     }
 
-    private IAudioOutput? Output => (Engine ?? (Platform.Engine.HasCurrent ? Platform.Engine.Current : null))?.Audio.Output;
+    private IAudioOutput? Output => (Engine ?? (Platform.Engine.HasCurrent ? Platform.Engine.Current : null))?.Audio.Voices;
 
     private float EffectiveVolume(float scale)
     {

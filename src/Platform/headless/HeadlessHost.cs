@@ -32,6 +32,8 @@ public sealed class HeadlessHost : IDisposable
         s.ScreenWidth = width;
         s.ScreenHeight = height;
         s.UrlOpener = _ => true;
+        // The game as the desktop window shows it: with the full-screen switch and the keys panel.
+        s.FullScreenSupported = true;
     }
 
     public PlatformServices Services => Engine.Services;
@@ -87,7 +89,7 @@ public sealed class HeadlessHost : IDisposable
     public ReplayPlayer? Replay { get; private set; }
 
     /// <summary>Records every frame from now on; the header should say how the run was started.</summary>
-    public ReplayRecorder Record(ReplayHeader header, IStateDigestSource source) => Recorder = new ReplayRecorder(header, source);
+    public ReplayRecorder Record(ReplayHeader header, IStateDigestSource source) => Recorder = new ReplayRecorder(header, source, Engine);
 
     /// <summary>
     /// Plays <paramref name="file"/> in the following steps. Call it before the first scene loads,
@@ -97,7 +99,7 @@ public sealed class HeadlessHost : IDisposable
     public ReplayPlayer Play(ReplayFile file, IStateDigestSource source)
     {
         file.Header.WriteFilesTo(DataFolder);
-        return Replay = new ReplayPlayer(file, source);
+        return Replay = new ReplayPlayer(file, source, Engine);
     }
 
     /// <summary>Plays the rest of the replay; returns its verdict.</summary>

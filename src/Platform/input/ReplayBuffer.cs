@@ -29,6 +29,7 @@ internal sealed class ReplayBuffer
     public void Byte(byte value) => Take(1)[0] = value;
     public void U16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Take(2), value);
     public void I32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
+    public void I64(long value) => BinaryPrimitives.WriteInt64LittleEndian(Take(8), value);
     public void F32(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
 
     public void Vector(Vector2 value)

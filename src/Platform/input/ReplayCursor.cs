@@ -38,6 +38,7 @@ internal ref struct ReplayCursor
     public byte Byte() => Bytes(1)[0];
     public ushort U16() => BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
     public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Bytes(4));
+    public long I64() => BinaryPrimitives.ReadInt64LittleEndian(Bytes(8));
 
     public bool Flag() => Byte() switch
     {

@@ -23,7 +23,8 @@ namespace MedDrift.Platform;
 internal static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "MDREPLAY"u8;
-    public const ushort FormatVersion = 1;
+    // 2: the header carries the clock the run began at.
+    public const ushort FormatVersion = 2;
     public const int MaxHeaderBytes = 64 + ReplayHeader.MaxFiles * (ReplayHeader.MaxFileBytes + 128);
     public const int MaxFileBytes = 256 << 20;
     public const int MaxFrames = 50_000_000;
@@ -212,6 +213,8 @@ internal static class ReplayFormat
         w.Text(h.Scene);
         w.Byte(h.AutoPlay ? (byte)1 : (byte)0);
         w.Byte((byte)h.Build);
+        w.I64(h.StartedUtc.Ticks);
+        w.I32((int)h.UtcOffset.TotalMinutes);
         w.Byte((byte)h.Files.Count);
         foreach (var file in h.Files)
         {
@@ -234,6 +237,12 @@ internal static class ReplayFormat
             Build = r.Byte(),
         };
         if (h.Width is 0 or > 8192 || h.Height is 0 or > 8192) throw r.Damaged("the window size is impossible");
+        long ticks = r.I64();
+        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw r.Damaged("the start time is impossible");
+        h.StartedUtc = new DateTime(ticks, DateTimeKind.Utc);
+        int offset = r.I32();
+        if (Math.Abs((long)offset) > (long)ReplayHeader.MaxUtcOffset.TotalMinutes) throw r.Damaged("the clock's offset from UTC is impossible");
+        h.UtcOffset = TimeSpan.FromMinutes(offset);
         int files = r.Byte();
         if (files > ReplayHeader.MaxFiles) throw r.Damaged("it carries too many files");
         for (int i = 0; i < files; i++)

@@ -22,6 +22,16 @@ public sealed class ReplayHeader
     /// <summary>The kind of build, as the host numbers it (debug, QA, publish).</summary>
     public int Build;
 
+    /// <summary>
+    /// The player's clock when the run began, in UTC, and its offset from UTC then: the game reads
+    /// dates (an age at the age gate) from the run's own clock, which a playback starts from here.
+    /// </summary>
+    public DateTime StartedUtc = DateTime.UtcNow;
+    public TimeSpan UtcOffset = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+
+    /// <summary>The latest offset of a real time zone from UTC, either way.</summary>
+    public static readonly TimeSpan MaxUtcOffset = TimeSpan.FromHours(14);
+
     public readonly List<ReplayDataFile> Files = new();
 
     /// <summary>

@@ -19,8 +19,11 @@ public sealed class ReplayPlayer
     // Frames left of the still run being played.
     private int _still;
 
-    public ReplayPlayer(ReplayFile file, IStateDigestSource source)
+    /// <summary>Plays <paramref name="file"/> into <paramref name="engine"/>'s coming frames, on the clock the recording began at.</summary>
+    public ReplayPlayer(ReplayFile file, IStateDigestSource source, Engine engine)
     {
+        engine.SetUtcNow(file.Header.StartedUtc, file.Header.UtcOffset);
+        engine.Services.RecordedRun = true;
         _file = file;
         _source = source;
         _frame = new ReplayInputFrame { Width = file.Header.Width, Height = file.Header.Height };

@@ -20,10 +20,14 @@ public sealed class ReplayRecorder
     // Frames that changed nothing, not yet written: they go as one still run.
     private int _still;
 
-    public ReplayRecorder(ReplayHeader header, IStateDigestSource source)
+    /// <summary>Starts a recording of <paramref name="engine"/>'s coming frames; the header takes the engine's clock as it reads now.</summary>
+    public ReplayRecorder(ReplayHeader header, IStateDigestSource source, Engine engine)
     {
         _source = source;
         Header = header;
+        header.StartedUtc = engine.UtcNow;
+        header.UtcOffset = engine.Services.UtcOffset;
+        engine.Services.RecordedRun = true;
         _before.Width = header.Width;
         _before.Height = header.Height;
 

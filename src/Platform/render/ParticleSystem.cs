@@ -359,7 +359,7 @@ public sealed class ParticleSystem : Renderer
 
     private static uint NextSeed()
     {
-        uint n = (uint)Interlocked.Increment(ref _seeds);
+        uint n = Platform.Engine.HasCurrent ? Platform.Engine.Current.Rendering.NextParticleSeedNumber() : (uint)Interlocked.Increment(ref _seeds);
         uint x = n * 747796405u + 2891336453u;
         x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
         return (x >> 22) ^ x | 1u;

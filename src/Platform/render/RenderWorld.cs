@@ -21,6 +21,12 @@ public sealed class RenderWorld : IDrawSource
 
     internal RenderWorld(Engine engine) => _engine = engine;
 
+    // Particle systems made in this engine number their seeds from here, so each engine's particles
+    // fall the same way every run, whatever other engines the process holds.
+    private uint _particleSeeds;
+
+    internal uint NextParticleSeedNumber() => ++_particleSeeds;
+
     public int DrawLayer => DrawLayers.World;
 
     /// <summary>

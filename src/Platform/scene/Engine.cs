@@ -53,6 +53,16 @@ public sealed class Engine : IDisposable
         Audio = new AudioSystem(Clock);
     }
 
+    /// <summary>The player's clock now, in UTC, counted on from <see cref="PlatformServices.ClockOriginUtc"/> by the real time run.</summary>
+    public DateTime UtcNow => Services.ClockOriginUtc + TimeSpan.FromSeconds(Clock.RealTime);
+
+    /// <summary>Sets the clock so that it reads <paramref name="utc"/> now (a replay's start, say).</summary>
+    public void SetUtcNow(DateTime utc, TimeSpan utcOffset)
+    {
+        Services.ClockOriginUtc = DateTime.SpecifyKind(utc, DateTimeKind.Utc) - TimeSpan.FromSeconds(Clock.RealTime);
+        Services.UtcOffset = utcOffset;
+    }
+
     /// <summary>Makes this engine the one game code on this thread talks to.</summary>
     public void MakeCurrent() => _current = this;
 
@@ -62,6 +72,8 @@ public sealed class Engine : IDisposable
         _current = this;
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        // F11 belongs to the window, on every screen; handled here, it means the same in every host.
+        if (Services.FullScreenSupported && Input.GetKeyDown(Key.F11)) App.SetFullScreen(Services, !Services.FullScreen);
         StepPhysics();
         RunFirstFrameCalls();
         _frame.Run(CallbackKind.Frame, this);

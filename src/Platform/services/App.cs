@@ -39,6 +39,21 @@ public static class App
         }
     }
 
+    /// <summary>
+    /// The player's clock now, in UTC: the moment the run began plus the real time the engine has run
+    /// since. It moves with the frames, so a run played again from the same input sees the same dates.
+    /// </summary>
+    public static DateTime UtcNow => Engine.Current.UtcNow;
+
+    /// <summary>The player's local clock now (see <see cref="UtcNow"/>).</summary>
+    public static DateTime Now => DateTime.SpecifyKind(UtcNow + S.UtcOffset, DateTimeKind.Local);
+
+    /// <summary>
+    /// True while the run is recorded into a replay or played back from one. Such a run plays from
+    /// its input alone: what only the outside world could answer (a web feed) is left out of it.
+    /// </summary>
+    public static bool IsRecordedRun => S.RecordedRun;
+
     public static PlatformKind Platform => S.Platform;
     public static bool IsMobile => S.Platform is PlatformKind.Android or PlatformKind.IPhone;
     public static bool IsEditor => S.Platform == PlatformKind.Editor;
@@ -51,11 +66,23 @@ public static class App
     /// <summary>True when the host has a window that can fill the screen.</summary>
     public static bool FullScreenSupported => S.FullScreenSupported;
 
-    /// <summary>Whether the window fills the screen; setting it asks the host to switch on its next frame.</summary>
+    /// <summary>
+    /// Whether the window fills the screen; setting it asks the host to switch on its next frame and
+    /// remembers the choice in the settings, so the next launch opens the same way.
+    /// </summary>
     public static bool FullScreen
     {
         get => S.FullScreen;
-        set => S.FullScreen = value;
+        set => SetFullScreen(S, value);
+    }
+
+    internal static void SetFullScreen(PlatformServices services, bool value)
+    {
+        services.FullScreen = value;
+        if (services.Settings.FullScreen == value) return;
+        services.Settings.FullScreen = value;
+        services.Settings.Changed();
+        services.Settings.Save(services.PersistentDataPath);
     }
 
     /// <summary>The desktop settings (interface size, reduce motion, keys, full screen), beside the save.</summary>

@@ -30,10 +30,16 @@ public sealed class PlatformServices
     /// <summary>This engine's focus listeners (see <see cref="App.FocusChanged"/>).</summary>
     internal Action<bool>? FocusChanged;
 
-    /// <summary>Whether the host can switch its window to full screen (a desktop window can; a headless run or a phone cannot).</summary>
+    /// <summary>
+    /// Whether the host's window can fill the screen. A desktop window can, and so can the headless
+    /// host, which plays the same game as the window (only a phone cannot).
+    /// </summary>
     public bool FullScreenSupported { get; set; }
 
-    /// <summary>Whether the window should fill the screen; the host follows changes on its next frame.</summary>
+    /// <summary>
+    /// Whether the window should fill the screen; the host follows changes on its next frame. The
+    /// host sets it at start; the game's changes go through <see cref="App.FullScreen"/>, which remembers them.
+    /// </summary>
     public bool FullScreen { get; set; }
 
     private HostSettings? _settings;
@@ -47,6 +53,17 @@ public sealed class PlatformServices
         get => _settings ??= HostSettings.Load(PersistentDataPath);
         set => _settings = value;
     }
+
+    /// <summary>
+    /// The player's clock, in UTC, when the engine's real time was zero, and the clock's offset from
+    /// UTC: <see cref="App.Now"/> counts on from here by the engine's real time. A replay sets them
+    /// from its recording, so the same input gives the same dates.
+    /// </summary>
+    public DateTime ClockOriginUtc { get; set; } = DateTime.UtcNow;
+    public TimeSpan UtcOffset { get; set; } = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+
+    /// <summary>Set while the run is recorded or played back; see <see cref="App.IsRecordedRun"/>.</summary>
+    public bool RecordedRun { get; set; }
 
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
@@ -75,6 +92,10 @@ public sealed class PlatformServices
     public int GraphicsShaderLevel { get; set; }
 
     internal string? ClipboardFallback;
+
+    // This engine's copy of the stored preferences, and the file it was read from.
+    internal Dictionary<string, int>? PreferenceValues;
+    internal string? PreferencesLoadedFrom;
 
     private static PlatformKind DetectDesktop() =>
         OperatingSystem.IsWindows() ? PlatformKind.WindowsDesktop

@@ -2,23 +2,24 @@ using System.Text.Json;
 
 namespace MedDrift.Platform;
 
-/// <summary>Small stored whole numbers by key, kept in "prefs.json" in the data folder.</summary>
+/// <summary>
+/// Small stored whole numbers by key, kept in "prefs.json" in the data folder. Each engine keeps its
+/// own copy of them (two games in one process, as the tests run them, never share one).
+/// </summary>
 public static class Preferences
 {
-    private static Dictionary<string, int>? _values;
-    private static string? _loadedFrom;
-
     private static Dictionary<string, int> Values
     {
         get
         {
+            var services = Engine.Current.Services;
             var path = FilePath;
-            if (_values == null || _loadedFrom != path)
+            if (services.PreferenceValues == null || services.PreferencesLoadedFrom != path)
             {
-                _loadedFrom = path;
-                _values = Load(path);
+                services.PreferencesLoadedFrom = path;
+                services.PreferenceValues = Load(path);
             }
-            return _values;
+            return services.PreferenceValues;
         }
     }
 
@@ -65,7 +66,7 @@ public static class Preferences
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temp = DataFile.UniqueTempPath(path);
-            File.WriteAllText(temp, JsonSerializer.Serialize(_values));
+            File.WriteAllText(temp, JsonSerializer.Serialize(Values));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

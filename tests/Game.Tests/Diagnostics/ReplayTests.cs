@@ -114,7 +114,7 @@ public class ReplayTests
         Record();
         Assert.Equal(0, AllocationProbe.Measure(Record));
 
-        var player = new ReplayPlayer(ReplayFile.Parse(recorder.Finish(engine)), new WorldDigest());
+        var player = new ReplayPlayer(ReplayFile.Parse(recorder.Finish(engine)), new WorldDigest(), engine);
         void Play()
         {
             for (int i = 0; i < 240 && !player.Finished; i++)
@@ -173,14 +173,14 @@ public class ReplayTests
         {
             var other = GameReplay.Header(host.DataFolder, 1, 1280, 720, GameScenes.Game, false);
             other.Version = "0.9.0";
-            var file = ReplayFile.Parse(new ReplayRecorder(other, new WorldDigest()).Finish(host.Engine));
+            var file = ReplayFile.Parse(new ReplayRecorder(other, new WorldDigest(), host.Engine).Finish(host.Engine));
             Assert.Contains("version \"0.9.0\"", GameReplay.Refusal(file, "1.0.0"));
             Assert.Throws<ReplayFormatException>(() => GameReplay.Headless(file));
 
             // A file that would put a copy outside the playback's own folder.
             var hostile = GameReplay.Header(host.DataFolder, 1, 1280, 720, GameScenes.Game, false);
             hostile.Files.Add(new ReplayDataFile("../" + SaveGameController.FileName, new byte[] { 1, 2, 3 }));
-            AssertRefused(new ReplayRecorder(hostile, new WorldDigest()).Finish(host.Engine), "unsafe name");
+            AssertRefused(new ReplayRecorder(hostile, new WorldDigest(), host.Engine).Finish(host.Engine), "unsafe name");
         }
     }
 

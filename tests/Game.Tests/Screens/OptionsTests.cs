@@ -187,13 +187,14 @@ public class OptionsTests
     [Fact]
     public void TheDesktopRowSwitchesFullScreenAndListsTheKeysAndPhonesHaveNone()
     {
+        // A phone has no window to fill: no row.
+        using (var phone = new ScreensScene(configure: host => host.Services.FullScreenSupported = false))
+            Assert.False(phone.UI.UIOptions!._desktopNode!.ActiveSelf);
+
+        // The headless host is a window that can fill the screen, as the desktop one is: the row is there and follows F11 too.
         using var s = new ScreensScene();
         var options = s.UI.UIOptions!;
-        Assert.False(options._desktopNode!.ActiveSelf);
-
-        // A window that can fill the screen: the row is there and follows F11 too.
-        s.Host.Services.FullScreenSupported = true;
-        options._desktopNode.SetActive(App.FullScreenSupported);
+        Assert.True(options._desktopNode!.ActiveSelf);
         OpenOptions(s);
         Assert.Equal(UIOptions.DesktopKeysText, s.Label(Box + "/Desktop/Keys Text").Text);
         s.Click(Box + "/Desktop/Full Screen Toggle");

@@ -24,9 +24,12 @@ internal sealed class ScreensScene : IDisposable
     public readonly UIController UI;
 
     /// <param name="tutorial">Whether the first run shows the tutorial, as it does for a new player; most tests are about later runs.</param>
-    public ScreensScene(int width = 1280, int height = 720, string? dataFolder = null, bool logFile = false, bool tutorial = false)
+    /// <param name="configure">Sets up the host before anything of the game is built (a phone's services, say).</param>
+    public ScreensScene(int width = 1280, int height = 720, string? dataFolder = null, bool logFile = false, bool tutorial = false,
+        Action<HeadlessHost>? configure = null)
     {
         Host = new HeadlessHost(width, height, dataFolder);
+        configure?.Invoke(Host);
         var assets = GameAssets.Shared;
         assets.Apply(Host.Engine);
         if (logFile) Build<DebugFile>("Debug");

@@ -122,8 +122,19 @@ public class AudioTests : IDisposable
         Assert.Equal(0.25f, played.Volume, 4);
         Assert.False(played.Loop);
         Assert.True(source.IsPlaying);
+        // The game times its voices by its own clock, not by the device: one the device lets go of
+        // early still plays for the game, so a run goes the same with any device, or none.
         output.End(voice);
+        Assert.True(source.IsPlaying);
+        _host.StepSeconds(0.25f);
         Assert.False(source.IsPlaying);
+
+        // Over by the game's clock, a voice the device still holds is stopped there too.
+        source.PlayOneShot(Clip(0.2f, "click"));
+        Assert.Single(output.Voices);
+        _host.StepSeconds(0.25f);
+        Assert.False(source.IsPlaying);
+        Assert.Empty(output.Voices);
 
         source.Clip = Clip(5f, "loop");
         source.Loop = true;

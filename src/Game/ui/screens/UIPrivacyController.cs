@@ -63,7 +63,7 @@ public partial class UIPrivacyController : Component
     internal string _privacyPolicyURL = "https://quorvel.com/privacy";
 
     /// <summary>Today, for the age and the year clamp (the checks set their own day).</summary>
-    internal Func<DateTime> _today = static () => DateTime.Now;
+    internal Func<DateTime> _today = static () => App.Now;
 
     private readonly List<NodeDisabledOnUnderAge> _underAgeNodes = new();
 
