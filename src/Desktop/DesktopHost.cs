@@ -36,6 +36,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private ReplayRecorder? _recorder;
     private readonly ReplayFile? _replay;
     private ReplayPlayer? _player;
+    private readonly ReplayControls _replayControls = new();
     private readonly string? _replayFolder;
     private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
@@ -223,32 +224,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (_audio is null) AttachSound(OpenSound());
         }
 
-        if (_player == null) App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
-        float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        if (_player != null)
+        if (_player != null) PlayReplay(_player, gameTime.ElapsedGameTime.TotalSeconds);
+        else
         {
-            // Live input has no say in a replay, except Escape (or the pad's back button), which stops it.
-            if (IsActive && (_engine.Input.GetKey(Key.Escape) || _engine.Input.GetKey(Key.GamepadB)))
-            {
-                ReportReplay();
-                Exit();
-                return;
-            }
-            step = _player.BeforeFrame(_engine);
-        }
-        _recorder?.BeforeFrame(_engine, step);
-        _engine.Frame(step);
-        _recorder?.AfterFrame(_engine);
-        _player?.AfterFrame(_engine);
-        // F11 and the options screen both ask through the services; the window follows here. A
-        // replay's window takes the size the game had at each moment of the recording instead.
-        if (_player == null) ApplyFullScreen();
-        else FollowRecordedSize();
-        if (_player is { Finished: true })
-        {
-            ReportReplay();
-            Exit();
+            App.SetFocused(IsActive);
+            float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
+            _recorder?.BeforeFrame(_engine, step);
+            _engine.Frame(step);
+            _recorder?.AfterFrame(_engine);
+            // F11 and the options screen both ask through the services; the window follows here.
+            ApplyFullScreen();
         }
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
@@ -257,10 +243,49 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    /// <summary>
+    /// Plays as many recorded frames as are due at the watcher's speed (none while paused), each
+    /// with its recorded step and input: live input has no say, except the replay keys. With
+    /// --frames the replay plays as fast as it can up to that frame and stops there.
+    /// </summary>
+    private void PlayReplay(ReplayPlayer player, double elapsed)
+    {
+        if (_replayControls.ReadKeys(_engine.Input) && IsActive)
+        {
+            ReportReplay();
+            Exit();
+            return;
+        }
+        int? stopAt = _options.Frames;
+        _replayControls.Elapse(elapsed);
+        for (int played = 0; !player.Finished && player.Frame < (stopAt ?? int.MaxValue); played++)
+        {
+            if (stopAt is null ? !_replayControls.Due(played) : played == ReplayControls.MaxFramesPerTick * 8) break;
+            float step = player.BeforeFrame(_engine);
+            _engine.Frame(step);
+            player.AfterFrame(_engine);
+            _replayControls.Played(step);
+        }
+        // The window takes the size the game had at this moment of the recording.
+        FollowRecordedSize();
+        if (player.Finished && stopAt is null)
+        {
+            ReportReplay();
+            Exit();
+        }
+    }
+
+    /// <summary>With --frames, the last frame: for a replay, once it reached that frame (or its end).</summary>
+    private bool LastFrame =>
+        _options.Frames is int frames && (_player is { } player ? player.Frame >= frames || player.Finished : _framesDrawn >= frames);
+
     protected override void Draw(GameTime gameTime)
     {
         if (_stopped) return;
         _engine.Draw(_drawList);
+        // The replay keys show along the bottom (not in a --frames screenshot, which shows the game alone).
+        if (_player != null && _options.Frames is null && _engine.Rendering.Atlas is { } atlas)
+            _replayControls.Draw(_drawList, atlas.White, _engine.Services.ScreenWidth, _engine.Services.ScreenHeight, _player.Frame, _player.File.FrameCount);
         if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
         if (_framesDrawn == 0) StartupTrace.Mark("first frame rendered");
@@ -269,10 +294,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _drawCalls = metrics.DrawCount;
         _sprites = metrics.SpriteCount;
 
-        bool last = _options.Frames is int frames && _framesDrawn >= frames;
+        bool last = LastFrame;
         if (last) SaveScreenshot();
         base.Draw(gameTime);
-        if (last)
+        if (last && _player != null) Exit();
+        else if (last)
         {
             double seconds = _runTime.Elapsed.TotalSeconds;
             Console.WriteLine(FormattableString.Invariant(
