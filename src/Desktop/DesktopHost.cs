@@ -37,6 +37,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly ReplayFile? _replay;
     private ReplayPlayer? _player;
     private readonly ReplayControls _replayControls = new();
+    // The window fills the screen now (truly, or as a borderless window the size of the display
+    // where full screen was refused), where it was before, and whether to check the size it got.
+    private bool _filling;
+    private bool _borderlessFill;
+    private Rectangle _windowed;
+    private bool _checkFill = true;
     private readonly string? _replayFolder;
     private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
@@ -85,7 +91,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         services.FullScreenSupported = true;
         // A replay keeps to the window size it was recorded at.
         services.FullScreen = replay == null && (options.FullScreen || _settings.FullScreen);
-        _graphics.IsFullScreen = services.FullScreen;
+        _graphics.IsFullScreen = _filling = services.FullScreen;
+        _windowed = new Rectangle(0, 0, options.Width, options.Height);
         // A replay clicks what the player clicked, but opens no browser: it says what it would have opened.
         services.UrlOpener = replay == null ? UrlOpener.Open : uri =>
         {
@@ -433,13 +440,57 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
+    /// <summary>
+    /// Follows the game's full-screen switch. After every change (and on the first frame, for a
+    /// window that opened full screen) it checks the size the window really got: where full screen
+    /// was refused it falls back to a borderless window the size of the display, and whatever the
+    /// window ends up with, the game lays out for that size and no other.
+    /// </summary>
     private void ApplyFullScreen()
     {
         bool wanted = _engine.Services.FullScreen;
-        if (wanted == _graphics.IsFullScreen) return;
-        _graphics.IsFullScreen = wanted;
+        if (wanted != _filling)
+        {
+            if (wanted) _windowed = new Rectangle(Window.Position, new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
+            if (_borderlessFill && !wanted)
+            {
+                Window.IsBorderless = false;
+                _borderlessFill = false;
+            }
+            _graphics.IsFullScreen = wanted;
+            if (!wanted)
+            {
+                _graphics.PreferredBackBufferWidth = _windowed.Width;
+                _graphics.PreferredBackBufferHeight = _windowed.Height;
+            }
+            _graphics.ApplyChanges();
+            if (!wanted) Window.Position = _windowed.Location;
+            _filling = wanted;
+            _checkFill = true;
+        }
+        if (!_checkFill) return;
+        _checkFill = false;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (_filling && RealSize() != (display.Width, display.Height))
+        {
+            // Refused (an X server with no window manager, say): a borderless window over the whole display.
+            _graphics.IsFullScreen = false;
+            Window.IsBorderless = true;
+            _borderlessFill = true;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+            _graphics.ApplyChanges();
+            Window.Position = Point.Zero;
+        }
+        var (width, height) = RealSize();
+        if (width == GraphicsDevice.PresentationParameters.BackBufferWidth && height == GraphicsDevice.PresentationParameters.BackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
     }
+
+    private (int Width, int Height) RealSize() =>
+        WindowRealSize.OfX11Window(Window.Handle) ?? (Window.ClientBounds.Width, Window.ClientBounds.Height);
 
     protected override void Dispose(bool disposing)
     {
