@@ -23,7 +23,7 @@ namespace MedDrift.Platform;
 internal static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "MDREPLAY"u8;
-    // 2: the header carries the clock the run began at.
+    // 2: the header carries the clock the run began at, and whether the window filled the screen.
     public const ushort FormatVersion = 2;
     public const int MaxHeaderBytes = 64 + ReplayHeader.MaxFiles * (ReplayHeader.MaxFileBytes + 128);
     public const int MaxFileBytes = 256 << 20;
@@ -215,6 +215,7 @@ internal static class ReplayFormat
         w.Byte((byte)h.Build);
         w.I64(h.StartedUtc.Ticks);
         w.I32((int)h.UtcOffset.TotalMinutes);
+        w.Byte(h.FullScreen ? (byte)1 : (byte)0);
         w.Byte((byte)h.Files.Count);
         foreach (var file in h.Files)
         {
@@ -243,6 +244,7 @@ internal static class ReplayFormat
         int offset = r.I32();
         if (Math.Abs((long)offset) > (long)ReplayHeader.MaxUtcOffset.TotalMinutes) throw r.Damaged("the clock's offset from UTC is impossible");
         h.UtcOffset = TimeSpan.FromMinutes(offset);
+        h.FullScreen = r.Flag();
         int files = r.Byte();
         if (files > ReplayHeader.MaxFiles) throw r.Damaged("it carries too many files");
         for (int i = 0; i < files; i++)

@@ -27,6 +27,7 @@ public sealed class ReplayRecorder
         Header = header;
         header.StartedUtc = engine.UtcNow;
         header.UtcOffset = engine.Services.UtcOffset;
+        header.FullScreen = engine.Services.FullScreen;
         engine.Services.RecordedRun = true;
         _before.Width = header.Width;
         _before.Height = header.Height;

@@ -44,13 +44,14 @@ public class ReplayTests
     [Fact]
     public void APlaybackRunsOnTheClockTheRecordingBeganAtWhateverTheDayItIsPlayed()
     {
-        // Recorded a second before the new year (in a zone an hour and a half ahead of UTC)...
+        // Recorded full screen, a second before the new year (in a zone an hour and a half ahead of UTC)...
         var began = new DateTime(2026, 12, 31, 22, 29, 59, DateTimeKind.Utc);
         var offset = TimeSpan.FromMinutes(90);
         byte[] bytes;
         using (var host = new HeadlessHost(1280, 720, seed: 4))
         {
             host.Engine.SetUtcNow(began, offset);
+            host.Services.FullScreen = true;
             var recorder = host.Record(GameReplay.Header(host.DataFolder, 4, 1280, 720, GameScenes.Game, autoPlay: true), new WorldDigest());
             GameReplay.Start(host.Engine, GameScenes.Game, true, GameController.BuildType.PublishBuild, host.LoadScene);
             host.StepSeconds(2f);
@@ -58,11 +59,12 @@ public class ReplayTests
             bytes = recorder.Finish(host.Engine);
         }
         var file = ReplayFile.Parse(bytes);
-        Assert.Equal((began, offset), (file.Header.StartedUtc, file.Header.UtcOffset));
+        Assert.Equal((began, offset, true), (file.Header.StartedUtc, file.Header.UtcOffset, file.Header.FullScreen));
 
-        // ...and played today: the game sees the recording's clock, frame for frame.
+        // ...and played today in a window: the game sees the recording's clock, frame for frame, and its full screen.
         using var replay = GameReplay.Headless(file);
         Assert.Equal(new DateTime(2026, 12, 31, 23, 59, 59), App.Now);
+        Assert.True(App.FullScreen);
         var (matched, message) = replay.PlayToEnd();
         Assert.True(matched, message);
         Assert.Equal(began.AddSeconds(file.Seconds), replay.Engine.UtcNow, TimeSpan.FromMilliseconds(1));
