@@ -9,14 +9,26 @@ namespace MedDrift.Platform;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            _measured = false;
+        }
+    }
+
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
     // The picture's turn, scale and reach on screen change only when the object turns or scales,
     // the camera turns or zooms, or the sprite changes; not when it moves. So they are kept.
-    private Sprite? _seenSprite;
+    private bool _measured;
     private float _seenM11, _seenM12, _seenM21, _seenM22, _seenPixelsPerUnit;
     private Vector2 _seenRight, _seenUp;
     private float _rotation, _reach;
@@ -29,7 +41,7 @@ public sealed class SpriteRenderer : Renderer
         var color = Color;
         if (sprite is null || color.A <= 0f) return;
         (DrawTransform ?? Transform).GetDrawPose(out var world, out float m11, out float m12, out float m21, out float m22);
-        if (!ReferenceEquals(sprite, _seenSprite) || m11 != _seenM11 || m12 != _seenM12 || m21 != _seenM21 || m22 != _seenM22
+        if (!_measured || m11 != _seenM11 || m12 != _seenM12 || m21 != _seenM21 || m22 != _seenM22
             || view.PixelsPerUnit != _seenPixelsPerUnit || view.Right != _seenRight || view.Up != _seenUp)
             Measure(sprite, m11, m12, m21, m22, in view);
         if (!_visible) return;
@@ -40,7 +52,7 @@ public sealed class SpriteRenderer : Renderer
 
     private void Measure(Sprite sprite, float m11, float m12, float m21, float m22, in CameraView view)
     {
-        _seenSprite = sprite;
+        _measured = true;
         _seenM11 = m11; _seenM12 = m12; _seenM21 = m21; _seenM22 = m22;
         _seenPixelsPerUnit = view.PixelsPerUnit;
         _seenRight = view.Right;

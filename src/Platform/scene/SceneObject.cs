@@ -92,7 +92,6 @@ public sealed class SceneObject
         component.Attach(this);
         component.Info = ComponentTypeInfo.Of(component.GetType());
         component.Serial = Engine.NextSerial();
-        component.Engine = Engine;
         if (!ReferenceEquals(component, Transform)) Append(component);
     }
 

@@ -13,7 +13,6 @@ public class Transform : Component
     private static readonly List<Transform> NoChildren = new(0);
 
     private TransformWorld? _world;
-    private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -27,14 +26,14 @@ public class Transform : Component
         if (GetType() != typeof(Transform)) _world = new TransformWorld();
     }
 
-    public Transform? Parent => _parent;
+    public Transform? Parent => _world?.Parent;
 
     public Transform Root
     {
         get
         {
             var t = this;
-            while (t._parent != null) t = t._parent;
+            while (t.Parent != null) t = t.Parent;
             return t;
         }
     }
@@ -200,7 +199,7 @@ public class Transform : Component
     {
         // A lone plain transform's world translation is its local position, exactly.
         get => _world is null ? _localPosition : LocalToWorld.Translation;
-        set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -212,7 +211,7 @@ public class Transform : Component
             if (_worldDirty) RebuildWorld(world);
             return world.Rotation;
         }
-        set => LocalRotation = _parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
+        set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
     public Vector3 EulerAngles
@@ -222,7 +221,7 @@ public class Transform : Component
     }
 
     /// <summary>The product of the local scales up the chain (ignores skew from rotated, unevenly scaled parents).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
     public Vector3 Up
     {
@@ -283,15 +282,15 @@ public class Transform : Component
     private void RebuildWorld(TransformWorld world)
     {
         var local = BuildLocalMatrix();
-        if (_parent == null)
+        if (Parent == null)
         {
             world.LocalToWorld = local;
             world.Rotation = _localRotation;
         }
         else
         {
-            world.LocalToWorld = local * _parent.LocalToWorld;
-            world.Rotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
+            world.LocalToWorld = local * Parent.LocalToWorld;
+            world.Rotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         }
         _worldDirty = false;
         world.InverseDirty = true;
@@ -318,12 +317,12 @@ public class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
-        if (parent == _parent) return;
-        for (var p = parent; p != null; p = p._parent)
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException("An object cannot be moved under itself.");
         }
-        var wasRoot = _parent == null;
+        var wasRoot = Parent == null;
         if (wasRoot) SceneObject.Engine.RemoveRoot(SceneObject);
         if (parent == null)
         {
@@ -348,9 +347,8 @@ public class Transform : Component
             worldRot = Rotation;
             worldScale = LossyScale;
         }
-        _parent?.Children.Remove(this);
-        World();
-        _parent = parent;
+        Parent?.Children.Remove(this);
+        World().Parent = parent;
         parent.ChildList().Add(this);
         if (keepWorldPosition) ApplyWorld(worldPos, worldRot, worldScale);
         OnParentChanged();
@@ -359,7 +357,7 @@ public class Transform : Component
 
     internal void DetachFromParent(bool keepWorldPosition = false)
     {
-        if (_parent == null) return;
+        if (Parent == null) return;
         Vector3 worldPos = default;
         Quaternion worldRot = default;
         Vector3 worldScale = default;
@@ -369,8 +367,8 @@ public class Transform : Component
             worldRot = Rotation;
             worldScale = LossyScale;
         }
-        _parent.Children.Remove(this);
-        _parent = null;
+        Parent.Children.Remove(this);
+        _world!.Parent = null;
         if (keepWorldPosition) ApplyWorld(worldPos, worldRot, worldScale);
         OnParentChanged();
         MarkWorldDirty();
@@ -378,9 +376,9 @@ public class Transform : Component
 
     private void ApplyWorld(Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
     {
-        var parentScale = _parent?.LossyScale ?? Vector3.One;
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
         _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
-        _localRotation = _parent == null ? worldRot : Quaternion.Normalize(Quaternion.Concatenate(worldRot, Quaternion.Inverse(_parent.Rotation)));
+        _localRotation = Parent == null ? worldRot : Quaternion.Normalize(Quaternion.Concatenate(worldRot, Quaternion.Inverse(Parent.Rotation)));
         MarkWorldDirty();
         Position = worldPos;
     }
@@ -392,15 +390,15 @@ public class Transform : Component
 
     public int SiblingIndex
     {
-        get => _parent == null ? SceneObject.Engine.RootIndexOf(SceneObject) : _parent.Children.IndexOf(this);
+        get => Parent == null ? SceneObject.Engine.RootIndexOf(SceneObject) : Parent.Children.IndexOf(this);
         set
         {
-            if (_parent == null)
+            if (Parent == null)
             {
                 SceneObject.Engine.SetRootIndex(SceneObject, value);
                 return;
             }
-            var list = _parent.ChildList();
+            var list = Parent.ChildList();
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -414,7 +412,6 @@ public class Transform : Component
     {
         // A copy starts with no place in any hierarchy; the clone rebuilds it.
         _world = GetType() != typeof(Transform) ? new TransformWorld() : null;
-        _parent = null;
         _worldDirty = true;
     }
 }
