@@ -21,8 +21,8 @@ public static class ScaleSoak
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 9;
 
         Console.WriteLine(FormattableString.Invariant($"Machine load (1, 5, 15 min): {Load()} on {Environment.ProcessorCount} cores"));
-        long weight = BytesPerSprite(20_000);
-        Console.WriteLine(FormattableString.Invariant($"Weight: {weight} B allocated per sprite object over 20,000 (scene object, transform, sprite renderer and their share of the engine's lists)"));
+        var (fresh, warm) = BytesPerSprite(20_000);
+        Console.WriteLine(FormattableString.Invariant($"Weight: {fresh} B allocated per sprite object over 20,000 in a new engine (with its lists growing), {warm} B once its lists have held as many"));
 
         Console.WriteLine("Building sprites at the scene root, then destroying them (median of rounds):");
         // Warm every path at the smaller size, and give the runtime a moment to swap in its
@@ -64,22 +64,29 @@ public static class ScaleSoak
     }
 
     /// <summary>The bytes this thread allocates to build one sprite object, averaged over <paramref name="sprites"/>.</summary>
-    private static long BytesPerSprite(int sprites)
+    private static (long Fresh, long Warm) BytesPerSprite(int sprites)
     {
         using var host = new HeadlessHost(1280, 720);
         var sprite = host.Engine.Rendering.Atlas.Add("bench", 16, 16, new byte[16 * 16 * 4], pixelsPerUnit: 64f);
         var objects = new SceneObject[sprites];
+        long fresh = BuildCounted(objects, sprite);
+        foreach (var o in objects) SceneObject.Destroy(o);
+        host.Step();
+        long warm = BuildCounted(objects, sprite);
+        return (fresh / sprites, warm / sprites);
+    }
+
+    private static long BuildCounted(SceneObject[] objects, Sprite sprite)
+    {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < sprites; i++)
+        for (int i = 0; i < objects.Length; i++)
         {
             var obj = new SceneObject("s");
             obj.Transform.Position = new Vector3(i % 200 * 0.1f, i / 200 * 0.05f, 0f);
             obj.AddComponent<SpriteRenderer>().Sprite = sprite;
             objects[i] = obj;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        GC.KeepAlive(objects);
-        return bytes / sprites;
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static string Load()

@@ -67,7 +67,7 @@ public sealed class RenderWorld : IDrawSource
             // Two steps of look-ahead: the renderer far ahead is fetched, and the one nearer, now
             // at hand, has its transform's matrix fetched, so neither waits when its turn comes.
             if (i + FetchAhead * 2 < count) CachePrefetch.Object(renderers[i + FetchAhead * 2], 3);
-            if (i + FetchAhead < count) renderers[i + FetchAhead].DrawTransform?.PrefetchWorld();
+            if (i + FetchAhead < count) renderers[i + FetchAhead].SceneObject.Transform.PrefetchWorld();
             renderers[i].Draw(list, in view);
         }
     }

@@ -40,7 +40,7 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite;
         var color = Color;
         if (sprite is null || color.A <= 0f) return;
-        (DrawTransform ?? Transform).GetDrawPose(out var world, out float m11, out float m12, out float m21, out float m22);
+        SceneObject.Transform.GetDrawPose(out var world, out float m11, out float m12, out float m21, out float m22);
         if (!_measured || m11 != _seenM11 || m12 != _seenM12 || m21 != _seenM21 || m22 != _seenM22
             || view.PixelsPerUnit != _seenPixelsPerUnit || view.Right != _seenRight || view.Up != _seenUp)
             Measure(sprite, m11, m12, m21, m22, in view);
