@@ -15,7 +15,8 @@ public sealed class RenderWorld : IDrawSource
     private readonly Engine _engine;
     private readonly List<Camera> _cameras = new();
     private Renderer[] _renderers = new Renderer[256];
-    private long[] _keys = new long[256];
+    // Made when the order is first sorted: a scene being built adds many renderers before any draw.
+    private long[] _keys = Array.Empty<long>();
     private int _count;
     private bool _orderDirty;
 
@@ -66,7 +67,7 @@ public sealed class RenderWorld : IDrawSource
             // Two steps of look-ahead: the renderer far ahead is fetched, and the one nearer, now
             // at hand, has its transform's matrix fetched, so neither waits when its turn comes.
             if (i + FetchAhead * 2 < count) CachePrefetch.Object(renderers[i + FetchAhead * 2], 3);
-            if (i + FetchAhead < count) renderers[i + FetchAhead].DrawTransform?.PrefetchWorld();
+            if (i + FetchAhead < count) renderers[i + FetchAhead].SceneObject.Transform.PrefetchWorld();
             renderers[i].Draw(list, in view);
         }
     }
@@ -86,7 +87,6 @@ public sealed class RenderWorld : IDrawSource
         if (_count == _renderers.Length)
         {
             Array.Resize(ref _renderers, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
         }
         renderer.WorldIndex = _count;
         _renderers[_count++] = renderer;
@@ -119,6 +119,7 @@ public sealed class RenderWorld : IDrawSource
 
     private void Sort()
     {
+        if (_keys.Length < _count) _keys = new long[_renderers.Length];
         for (int i = 0; i < _count; i++)
         {
             var r = _renderers[i];

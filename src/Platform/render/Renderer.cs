@@ -10,9 +10,6 @@ public abstract class Renderer : Component
     private int _sortingOrder;
     internal int WorldIndex = -1;
 
-    /// <summary>The object's transform while listed, so the draw loop reaches it without a detour.</summary>
-    internal Transform? DrawTransform;
-
     public int SortingOrder
     {
         get => _sortingOrder;
@@ -24,11 +21,7 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnEnabled()
-    {
-        DrawTransform = Transform;
-        Engine?.Rendering.Add(this);
-    }
+    protected internal override void OnEnabled() => Engine?.Rendering.Add(this);
 
     protected internal override void OnDisabled() => Engine?.Rendering.Remove(this);
 
@@ -36,7 +29,6 @@ public abstract class Renderer : Component
     {
         base.ResetClonedState();
         WorldIndex = -1;
-        DrawTransform = null;
     }
 
     /// <summary>Adds this renderer's quads to the list, in window pixels.</summary>

@@ -7,7 +7,11 @@ namespace MedDrift.Platform;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new(4);
+    // The transform is always the first component. Most objects have one more (a sprite, a
+    // collider), held in a field of its own; only objects with three or more keep an array.
+    private Component? _second;
+    private Component[]? _more;
+    private int _moreCount;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _isTemplateRoot;
@@ -88,19 +92,61 @@ public sealed class SceneObject
         component.Attach(this);
         component.Info = ComponentTypeInfo.Of(component.GetType());
         component.Serial = Engine.NextSerial();
-        component.Engine = Engine;
-        _components.Add(component);
+        if (!ReferenceEquals(component, Transform)) Append(component);
     }
 
-    internal int ComponentCount => _components.Count;
+    private void Append(Component component)
+    {
+        if (_second is null)
+        {
+            _second = component;
+            return;
+        }
+        if (_more is null) _more = new Component[2];
+        else if (_moreCount == _more.Length) Array.Resize(ref _more, _more.Length * 2);
+        _more[_moreCount++] = component;
+    }
 
-    internal Component ComponentAt(int index) => _components[index];
+    internal int ComponentCount => _second is null ? 1 : 2 + _moreCount;
+
+    internal Component ComponentAt(int index)
+    {
+        if (index == 0) return Transform;
+        if (index == 1 && _second is not null) return _second;
+        if ((uint)(index - 2) < (uint)_moreCount) return _more![index - 2];
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"The object has {ComponentCount} components.");
+    }
+
+    private int IndexOfComponent(Component component)
+    {
+        int count = ComponentCount;
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(ComponentAt(i), component)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes a component other than the transform out, keeping the order of the rest.</summary>
+    private void RemoveComponentEntry(Component component)
+    {
+        int index = IndexOfComponent(component);
+        if (index < 1) return;
+        int last = ComponentCount - 1;
+        for (int i = index; i < last; i++) SetComponentAt(i, ComponentAt(i + 1));
+        if (last == 1) _second = null;
+        else _more![--_moreCount] = null!;
+    }
+
+    private void SetComponentAt(int index, Component component)
+    {
+        if (index == 1) _second = component;
+        else _more![index - 2] = component;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < ComponentCount; i++)
         {
-            var c = _components[i];
+            var c = ComponentAt(i);
             if (c is T t && !c.DestroyedFlag) return t;
         }
         return null;
@@ -114,8 +160,8 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].DestroyedFlag) results.Add(t);
+        for (int i = 0; i < ComponentCount; i++)
+            if (ComponentAt(i) is T t && !ComponentAt(i).DestroyedFlag) results.Add(t);
     }
 
     /// <summary>The first component of the type on this object or below it, depth first (inactive objects only when asked).</summary>
@@ -190,11 +236,11 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
+            for (int i = 0; i < ComponentCount; i++) RefreshComponentState(ComponentAt(i));
         }
         else
         {
-            for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
+            for (int i = 0; i < ComponentCount; i++) RefreshComponentState(ComponentAt(i));
             Engine.Routines.StopAllOf(this);
         }
         // A child may leave this parent while it is being set up (a controller moving itself to the
@@ -252,9 +298,9 @@ public sealed class SceneObject
     /// <summary>Raises a trigger contact on every enabled component of this object that listens for it.</summary>
     internal void RaiseTrigger(Collider other, bool begin)
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < ComponentCount; i++)
         {
-            var c = _components[i];
+            var c = ComponentAt(i);
             if (!c.IsActiveAndEnabled || (c.Info.Callbacks & CallbackKind.Trigger) == 0) continue;
             try
             {
@@ -299,7 +345,7 @@ public sealed class SceneObject
         c.DestroyedFlag = true;
         if (c.Created) Engine.Invoke(c, static x => x.OnDestroyed());
         Engine.Routines.StopAll(c);
-        _components.Remove(c);
+        RemoveComponentEntry(c);
     }
 
     /// <summary>Ends the object now: the subtree is deactivated (disabled calls), then every component is destroyed, children first.</summary>
@@ -321,9 +367,9 @@ public sealed class SceneObject
     {
         var t = Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) t.GetChild(i).SceneObject.DestroySubtree();
-        for (int i = _components.Count - 1; i >= 0; i--)
+        for (int i = ComponentCount - 1; i >= 0; i--)
         {
-            var c = _components[i];
+            var c = ComponentAt(i);
             if (c.DestroyedFlag) continue;
             c.DestroyedFlag = true;
             if (c.Created) Engine.Invoke(c, static x => x.OnDestroyed());
@@ -370,8 +416,8 @@ public sealed class SceneObject
     public static T Clone<T>(T original, Transform? parent = null) where T : Component
     {
         var copy = Clone(original.SceneObject, parent);
-        int index = original.SceneObject._components.IndexOf(original);
-        return (T)copy._components[index];
+        int index = original.SceneObject.IndexOfComponent(original);
+        return (T)copy.ComponentAt(index);
     }
 
     private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
@@ -385,9 +431,9 @@ public sealed class SceneObject
         copy.Engine.RemoveRoot(copy);
         map[source] = copy;
         map[source.Transform] = transform;
-        for (int i = 1; i < source._components.Count; i++)
+        for (int i = 1; i < source.ComponentCount; i++)
         {
-            var sc = source._components[i];
+            var sc = source.ComponentAt(i);
             if (sc.DestroyedFlag) continue;
             var cc = sc.CloneShallow();
             copy.AttachComponent(cc);
