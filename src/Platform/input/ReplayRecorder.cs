@@ -17,6 +17,9 @@ public sealed class ReplayRecorder
     private ReplayInputFrame _now = new();
     private ReplayInputFrame _before = new();
     private bool _finished;
+    // Set once the recording holds as much as a replay may (frames, seconds or bytes): the run goes on unrecorded.
+    private bool _full;
+    private double _seconds;
     // Frames that changed nothing, not yet written: they go as one still run.
     private int _still;
 
@@ -42,7 +45,17 @@ public sealed class ReplayRecorder
 
     public void BeforeFrame(Engine engine, float step)
     {
-        if (_finished) return;
+        if (_finished || _full) return;
+        if (Frames == ReplayFormat.MaxFrames || _seconds + step > ReplayFormat.MaxSeconds
+            || _buffer.Length > ReplayFormat.MaxFileBytes - ReplayFormat.RoomAtTheEnd)
+        {
+            // A replay never holds more than a reader takes, so the recording ends here and stays playable.
+            _full = true;
+            engine.MakeCurrent();
+            App.LogEngine($"The recording is full after {Frames} frames; the rest of the run is not recorded.", LogKind.Warning);
+            return;
+        }
+        _seconds += step;
         _now.Capture(engine, step);
         ushort mask = ReplayFormat.ChangeMask(_now, _before);
         if (mask == 0)
@@ -57,7 +70,7 @@ public sealed class ReplayRecorder
 
     public void AfterFrame(Engine engine)
     {
-        if (_finished) return;
+        if (_finished || _full) return;
         Frames++;
         if (Frames % CheckpointFrames != 0) return;
         WriteDigest(engine);
