@@ -108,15 +108,12 @@ public sealed class ReplayRecorder
         return _buffer.Written.ToArray();
     }
 
-    /// <summary>Finishes and writes the file through a temporary one, so a failed write leaves no half replay.</summary>
-    public void Save(Engine engine, string path)
-    {
-        var bytes = Finish(engine);
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, full, overwrite: true);
-    }
+    /// <summary>
+    /// Finishes and writes the file through a temporary one, so a failed write leaves no half replay.
+    /// Only a new path or a regular file is written (see <see cref="ReplaySaveTarget"/>); anything else
+    /// throws an <see cref="IOException"/> that says why.
+    /// </summary>
+    public void Save(Engine engine, string path) => ReplaySaveTarget.Write(path, Finish(engine));
 
     private void WriteDigest(Engine engine)
     {
