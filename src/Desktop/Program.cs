@@ -12,8 +12,8 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(HostOptions.Usage);
+            // One line, for a script's log as much as for a person; --help has the rest.
+            Console.Error.WriteLine($"{e.Message} See --help.");
             return 2;
         }
         if (options.ShowHelp)
