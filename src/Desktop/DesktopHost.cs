@@ -36,7 +36,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private ReplayRecorder? _recorder;
     private readonly ReplayFile? _replay;
     private ReplayPlayer? _player;
-    private readonly string? _replayFolder;
+    private readonly ReplayFolder? _replayFolder;
     private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
     // SIGTERM or SIGINT (a logout, `kill`, Ctrl+C in the terminal): the window closes as if the
@@ -73,9 +73,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (replay != null)
         {
             // The replay's copies of the save and the settings, in a folder that goes when it ends.
-            _replayFolder = Path.Combine(Path.GetTempPath(), "meddrift-replay-" + Guid.NewGuid().ToString("N"));
-            replay.Header.WriteFilesTo(_replayFolder);
-            services.PersistentDataPath = _replayFolder;
+            _replayFolder = ReplayFolder.Create(replay.Header);
+            services.PersistentDataPath = _replayFolder.Path;
         }
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
@@ -418,7 +417,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 if (opening.IsCompletedSuccessfully) _audio = opening.Result.Output;
             }
             (_audio as IDisposable)?.Dispose();
-            if (_replayFolder != null) TryDeleteFolder(_replayFolder);
+            _replayFolder?.Dispose();
         }
         base.Dispose(disposing);
     }
