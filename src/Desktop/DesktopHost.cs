@@ -43,7 +43,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _borderlessFill;
     private Rectangle _windowed;
     private bool _checkFill = true;
-    private readonly string? _replayFolder;
+    private readonly ReplayFolder? _replayFolder;
     private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
     // SIGTERM or SIGINT (a logout, `kill`, Ctrl+C in the terminal): the window closes as if the
@@ -80,9 +80,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (replay != null)
         {
             // The replay's copies of the save and the settings, in a folder that goes when it ends.
-            _replayFolder = Path.Combine(Path.GetTempPath(), "meddrift-replay-" + Guid.NewGuid().ToString("N"));
-            replay.Header.WriteFilesTo(_replayFolder);
-            services.PersistentDataPath = _replayFolder;
+            _replayFolder = ReplayFolder.Create(replay.Header);
+            services.PersistentDataPath = _replayFolder.Path;
         }
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
@@ -395,18 +394,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
-    private static void TryDeleteFolder(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a copy; the system's temporary folder is cleared anyway.
-        }
-    }
-
     private void UpdateScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
@@ -507,7 +494,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 if (opening.IsCompletedSuccessfully) _audio = opening.Result.Output;
             }
             (_audio as IDisposable)?.Dispose();
-            if (_replayFolder != null) TryDeleteFolder(_replayFolder);
+            _replayFolder?.Dispose();
         }
         base.Dispose(disposing);
     }

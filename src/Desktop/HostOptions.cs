@@ -20,7 +20,8 @@ public sealed class HostOptions
         "  --record FILE      record the run into FILE as a replay (written when the window closes)\n" +
         "  --replay FILE      play a recorded replay back in the window (Escape stops it); exit code 0 when it\n" +
         "                     matched, 1 when it diverged, 2 when the file cannot be played\n" +
-        "  --headless         with --replay: play it without a window, as fast as it goes\n" +
+        "  --headless         with --replay: play it without a window, as fast as it goes (no --frames,\n" +
+        "                     --screenshot or --uncapped)\n" +
         "  --help             print this and exit";
 
     /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller.</summary>
@@ -108,8 +109,21 @@ public sealed class HostOptions
             foreach (var option in new[] { "--record", "--seed", "--scene", "--size", "--fullscreen", "--autoplay", "--build", "--data-dir" })
                 if (args.Contains(option)) throw new ArgumentException($"{option} cannot go with --replay: the replay brings its own start and its own copy of the save.");
         }
+        if (options.Headless)
+        {
+            // The headless playback plays every frame as fast as it goes and draws none; these would do nothing there.
+            foreach (var (option, why) in HeadlessIgnores)
+                if (args.Contains(option)) throw new ArgumentException($"{option} cannot go with --replay --headless: {why}.");
+        }
         return options;
     }
+
+    private static readonly (string Option, string Why)[] HeadlessIgnores =
+    {
+        ("--frames", "the headless playback plays the whole replay"),
+        ("--screenshot", "the headless playback draws nothing"),
+        ("--uncapped", "the headless playback already goes as fast as it can"),
+    };
 
     /// <summary>Takes the start of the recorded run: its seed, window size, first scene and switches.</summary>
     internal void UseReplay(MedDrift.Platform.ReplayHeader header)

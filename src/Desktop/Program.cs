@@ -12,8 +12,8 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(HostOptions.Usage);
+            // One line, for a script's log as much as for a person; --help has the rest.
+            Console.Error.WriteLine($"{e.Message} See --help.");
             return 2;
         }
         if (options.ShowHelp)
@@ -22,21 +22,10 @@ public static class Program
             return 0;
         }
 
-        MedDrift.Platform.ReplayFile? replay = null;
-        if (options.ReplayPath is { } path)
+        // A replay is checked from end to end, and a recording's path looked at, before a window opens or the game starts.
+        if (LaunchChecks.Refuse(options, Console.Error, out var replay) is int refused) return refused;
+        if (replay != null)
         {
-            // A replay is checked from end to end before a window opens or a folder is touched.
-            try
-            {
-                replay = MedDrift.Platform.ReplayFile.Read(path);
-                if (MedDrift.Game.GameReplay.Refusal(replay, MedDrift.Game.GameInfo.Version) is { } why)
-                    throw new MedDrift.Platform.ReplayFormatException(why);
-            }
-            catch (MedDrift.Platform.ReplayFormatException e)
-            {
-                Console.Error.WriteLine($"Cannot play the replay {path}: {e.Message}.");
-                return 2;
-            }
             options.UseReplay(replay.Header);
             if (options.Headless) return PlayHeadless(replay);
         }

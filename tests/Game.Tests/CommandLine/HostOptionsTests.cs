@@ -22,6 +22,30 @@ public class HostOptionsTests
         Assert.Contains(option, e.Message);
     }
 
+    [Theory]
+    [InlineData("--frames", "5")]
+    [InlineData("--screenshot", "last.png")]
+    [InlineData("--uncapped", null)]
+    [InlineData("--seed", "3")]
+    [InlineData("--record", "again.mdr")]
+    public void AnOptionThatWouldDoNothingBesideAHeadlessReplayIsRefused(string option, string? value)
+    {
+        var args = new List<string> { "--replay", "run.mdr", "--headless", option };
+        if (value != null) args.Add(value);
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+        Assert.StartsWith(option + " cannot go with --replay", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void AWindowReplayMayStopAtAFrameWithAScreenshot()
+    {
+        var options = HostOptions.Parse(new[] { "--replay", "run.mdr", "--frames", "90", "--screenshot", "at-90.png", "--uncapped" });
+        Assert.Equal(90, options.Frames);
+        Assert.Equal("at-90.png", options.ScreenshotPath);
+        Assert.False(options.Headless);
+    }
+
     [Fact]
     public void AGoodDataFolderIsMadeFull()
     {
