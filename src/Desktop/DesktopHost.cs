@@ -135,6 +135,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Saves the player's progress now, as the game would; used on the way out after a fault.</summary>
+    internal void SaveProgress()
+    {
+        _engine.MakeCurrent();
+        MedDrift.Game.SaveGameController.Instance?.SaveGame();
+    }
+
     private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     public int ExitCode { get; private set; }

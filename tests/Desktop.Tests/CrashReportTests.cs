@@ -41,4 +41,28 @@ public class CrashReportTests
         var error = new Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException("Failed to create graphics device!");
         Assert.StartsWith("Med Drift cannot start: the graphics driver offers no OpenGL", CrashReport.Sentence(error, null));
     }
+
+    [Fact]
+    public void AFaultInTheProgramSavesFirstThenReportsAndExitsWithOne()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "meddrift-crash-test-" + Guid.NewGuid().ToString("N"));
+        var order = new List<string>();
+        try
+        {
+            int code = Program.Guarded(() => throw new InvalidOperationException("forced"), folder,
+                saveProgress: () => order.Add("saved"), cleanUp: () => order.Add("closed"));
+            Assert.Equal(1, code);
+            Assert.Equal(new[] { "saved", "closed" }, order);
+            var report = Assert.Single(Directory.GetFiles(folder, "Crash-*.txt"));
+            Assert.Contains("InvalidOperationException: forced", File.ReadAllText(report));
+
+            // A body that ends normally keeps its own exit code and writes nothing.
+            Assert.Equal(2, Program.Guarded(() => 2, folder + "-none"));
+            Assert.False(Directory.Exists(folder + "-none"));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }
