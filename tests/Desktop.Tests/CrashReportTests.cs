@@ -27,7 +27,7 @@ public class CrashReportTests
 
             var sentence = CrashReport.Sentence(error, path);
             Assert.DoesNotContain('\n', sentence);
-            Assert.Equal($"Med Drift stopped after an unexpected error (InvalidOperationException: the pipes are blocked). A report for a bug report is in {path}.", sentence);
+            Assert.Equal($"Med Drift stopped after an unexpected error (InvalidOperationException: the pipes are blocked). The details, for a bug report, are in {path}.", sentence);
         }
         finally
         {

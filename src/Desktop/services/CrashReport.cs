@@ -61,7 +61,7 @@ internal static partial class CrashReport
         string what = root.GetType().Name == "NoSuitableGraphicsDeviceException"
             ? $"{MedDrift.Game.GameInfo.ProductName} cannot start: the graphics driver offers no OpenGL it can draw with; installing or updating the driver usually helps."
             : $"{MedDrift.Game.GameInfo.ProductName} stopped after an unexpected error ({root.GetType().Name}: {OneLine(root.Message)}).";
-        return reportPath is null ? what : $"{what} A report for a bug report is in {reportPath}.";
+        return reportPath is null ? what : $"{what} The details, for a bug report, are in {reportPath}.";
     }
 
     /// <summary>Writes Crash-yyyyMMdd-HHmmss.txt into the data folder (the system's temporary folder if that fails); returns its path, or null.</summary>
