@@ -98,6 +98,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Console.WriteLine($"The replay would open {uri.AbsoluteUri} here.");
             return true;
         };
+        services.VibrateHandler = PadRumble.Pulse;
         services.QuitHandler = Exit;
         services.ClipboardGetter = SdlClipboard.Get;
         services.ClipboardSetter = SdlClipboard.Set;

@@ -30,13 +30,16 @@ public class ScreenFlowTests
         Assert.True(s.World.GamePlaying);
         Assert.Equal("STAGE: 1", s.Label("UI Game/Panel/Stage Text").Text);
 
-        // Pause with the button and with Escape; the back key and the background do nothing while paused.
+        // Pause with the button and with Escape; the background does nothing while paused, and on the
+        // desktop Escape resumes as well.
         s.Click(PauseButton);
         Assert.Equal((UIType.Pause, 0f), (s.Active, Clock.TimeScale));
         Assert.Same(s.UI.UIPause!.Transform, s.UI.UIBackgroundRectTransform!.Parent);
-        s.Escape();
         s.Click(new System.Numerics.Vector2(40, 40));
         Assert.Equal(UIType.Pause, s.Active);
+        s.Escape();
+        Assert.Equal((UIType.Game, 1f), (s.Active, Clock.TimeScale));
+        s.Click(PauseButton);
         s.Click(Resume);
         Assert.Equal((UIType.Game, 1f), (s.Active, Clock.TimeScale));
         // Nothing catches presses in the joystick's corner, the shrunken pause panel included.
