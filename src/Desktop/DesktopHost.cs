@@ -64,36 +64,47 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = options.Frames is null,
         };
+        SetUpWindow();
+        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
+            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
+
+        _engine = new Engine();
+        // The replay's copies of the save and the settings, in a folder that goes when it ends.
+        if (replay != null) _replayFolder = ReplayFolder.Create(replay.Header);
+        _settings = WireServices(_engine.Services);
+        _recordHeader = StartRecording();
+        _demo = options.Scene == DemoScene.Name;
+        _warmingUp = StartPreparing();
+    }
+
+    private void SetUpWindow()
+    {
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         WindowLimits.SetMinimumSize(Window.Handle, HostOptions.MinWidth, HostOptions.MinHeight);
         Window.Title = MedDrift.Game.GameInfo.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
-            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
+    }
 
-        _engine = new Engine();
-        var services = _engine.Services;
+    /// <summary>What the engine asks of its host: the data folder, the settings, full screen, links, the pad's buzz, quitting, the clipboard; returns the settings.</summary>
+    private HostSettings WireServices(PlatformServices services)
+    {
+        var options = _options;
         services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
-        if (replay != null)
-        {
-            // The replay's copies of the save and the settings, in a folder that goes when it ends.
-            _replayFolder = ReplayFolder.Create(replay.Header);
-            services.PersistentDataPath = _replayFolder.Path;
-        }
+        if (_replayFolder != null) services.PersistentDataPath = _replayFolder.Path;
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
-        _settings = HostSettings.Load(services.PersistentDataPath);
-        services.Settings = _settings;
+        var settings = HostSettings.Load(services.PersistentDataPath);
+        services.Settings = settings;
         services.FullScreenSupported = true;
         // A replay keeps to the window size it was recorded at.
-        services.FullScreen = replay == null && (options.FullScreen || _settings.FullScreen);
+        services.FullScreen = _replay == null && (options.FullScreen || settings.FullScreen);
         _graphics.IsFullScreen = _filling = services.FullScreen;
         _windowed = new Rectangle(0, 0, options.Width, options.Height);
         // A replay clicks what the player clicked, but opens no browser: it says what it would have opened.
-        services.UrlOpener = replay == null ? UrlOpener.Open : uri =>
+        services.UrlOpener = _replay == null ? UrlOpener.Open : uri =>
         {
             Console.WriteLine($"The replay would open {uri.AbsoluteUri} here.");
             return true;
@@ -105,35 +116,42 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Unattended runs go as fast as they can; a player gets vertical sync unless the game turns it off.
         if (options.Frames is not null) services.VSyncCount = 0;
         if (options.Seed is int seed) _engine.Random.Seed(seed);
-        if (options.RecordPath != null)
-        {
-            // The copies of the data files are taken now, before the game reads (or rewrites) them.
-            int recordSeed = options.Seed ?? Environment.TickCount;
-            _engine.Random.Seed(recordSeed);
-            _recordHeader = MedDrift.Game.GameReplay.Header(services.PersistentDataPath, recordSeed, options.Width, options.Height,
-                options.Scene ?? MedDrift.Game.GameScenes.First, options.AutoPlay, options.Build);
-        }
         // Until the device reports its back buffer, the asked-for size is the best guess.
         services.ScreenWidth = options.Width;
         services.ScreenHeight = options.Height;
+        return settings;
+    }
 
-        // The game draws and synthesises its pictures and sounds on background threads. Opened on
-        // its loading screen, the game starts them with that screen; opened straight on the game
-        // scene, which waits for them, they start now, while the main thread opens the window.
-        _demo = options.Scene == DemoScene.Name;
-        if (options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
+    /// <summary>With --record: seeds the run and takes the header, with copies of the data files as they are now, before the game reads (or rewrites) them.</summary>
+    private ReplayHeader? StartRecording()
+    {
+        var options = _options;
+        if (options.RecordPath == null) return null;
+        int recordSeed = options.Seed ?? Environment.TickCount;
+        _engine.Random.Seed(recordSeed);
+        return MedDrift.Game.GameReplay.Header(_engine.Services.PersistentDataPath, recordSeed, options.Width, options.Height,
+            options.Scene ?? MedDrift.Game.GameScenes.First, options.AutoPlay, options.Build);
+    }
+
+    /// <summary>
+    /// The game draws and synthesises its pictures and sounds on background threads. Opened on
+    /// its loading screen, the game starts them with that screen; opened straight on the game
+    /// scene (or for a replay), which waits for them, they start now, while the main thread opens
+    /// the window. Returns the loading screen's warm-up, when there is one to wait for.
+    /// </summary>
+    private Task? StartPreparing()
+    {
+        if (_options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
         {
             // A message about the font goes to this engine's log like any other.
             _engine.MakeCurrent();
             _ = MedDrift.Game.GameAssets.Prepare();
+            return null;
         }
-        else if (!_demo)
-        {
-            // The loading screen's first frame needs the game's font: it is read while the
-            // window opens (nothing of the game runs yet, so a message about it only goes to the
-            // console), and the first frame's paths are walked once meanwhile.
-            _warmingUp = StartupWarmUp.Start(options.Width, options.Height, FontDirectory);
-        }
+        // The loading screen's first frame needs the game's font: it is read while the window
+        // opens (nothing of the game runs yet, so a message about it only goes to the console),
+        // and the first frame's paths are walked once meanwhile.
+        return _demo ? null : StartupWarmUp.Start(_options.Width, _options.Height, FontDirectory);
     }
 
     /// <summary>Saves the player's progress now, as the game would; used on the way out after a fault.</summary>
