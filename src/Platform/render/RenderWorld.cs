@@ -19,6 +19,11 @@ public sealed class RenderWorld : IDrawSource
     private long[] _keys = Array.Empty<long>();
     private int _count;
     private bool _orderDirty;
+    // The camera's turn and zoom as last drawn, and a stamp that changes with them: sprites keep
+    // their measures against the stamp rather than each holding a copy of these numbers.
+    private uint _viewStamp;
+    private float _stampedPixelsPerUnit;
+    private Vector2 _stampedRight, _stampedUp;
 
     internal RenderWorld(Engine engine) => _engine = engine;
 
@@ -60,6 +65,7 @@ public sealed class RenderWorld : IDrawSource
         if (camera is not null) list.ClearColor = camera.BackgroundColor;
         var view = camera?.View ?? DefaultView();
         if (_orderDirty) Sort();
+        uint stamp = Stamp(in view);
         var renderers = _renderers;
         int count = _count;
         for (int i = 0; i < count; i++)
@@ -68,8 +74,21 @@ public sealed class RenderWorld : IDrawSource
             // at hand, has its transform's matrix fetched, so neither waits when its turn comes.
             if (i + FetchAhead * 2 < count) CachePrefetch.Object(renderers[i + FetchAhead * 2], 3);
             if (i + FetchAhead < count) renderers[i + FetchAhead].SceneObject.Transform.PrefetchWorld();
-            renderers[i].Draw(list, in view);
+            renderers[i].Draw(list, in view, stamp);
         }
+    }
+
+    private uint Stamp(in CameraView view)
+    {
+        if (_viewStamp == 0 || view.PixelsPerUnit != _stampedPixelsPerUnit || view.Right != _stampedRight || view.Up != _stampedUp)
+        {
+            // 0 is kept for "not measured"; after four billion camera changes the count starts again at 1.
+            _viewStamp = _viewStamp == uint.MaxValue ? 1 : _viewStamp + 1;
+            _stampedPixelsPerUnit = view.PixelsPerUnit;
+            _stampedRight = view.Right;
+            _stampedUp = view.Up;
+        }
+        return _viewStamp;
     }
 
     // How many renderers ahead the draw loop asks for memory: enough to cover a trip to main memory.

@@ -80,6 +80,24 @@ public class WorldDrawingTests : IDisposable
     }
 
     [Fact]
+    public void ASpriteDrawnBeforeTheCameraZoomsOrTurnsIsDrawnAsOneMadeAfter()
+    {
+        var old = Place(new Vector3(1f, 0.5f, 0f), 30f, new Vector3(1.5f, 1f, 1f));
+        Assert.Single(Quads());
+        _camera.OrthographicSize = 2.5f;
+        var zoomed = Quads()[0];
+        _camera.Transform.LocalRotation = Rotations.AroundZ(-40f);
+        var turned = Quads()[0];
+
+        SceneObject.Destroy(old.SceneObject);
+        _host.Step();
+        Place(new Vector3(1f, 0.5f, 0f), 30f, new Vector3(1.5f, 1f, 1f));
+        Assert.Equal(turned, Assert.Single(Quads()));
+        _camera.Transform.LocalRotation = Quaternion.Identity;
+        Assert.Equal(zoomed, Assert.Single(Quads()));
+    }
+
+    [Fact]
     public void LowerSortingOrdersDrawFirstAndTiesKeepCreationOrder()
     {
         var a = Place(Vector3.Zero, order: 2);
