@@ -113,6 +113,29 @@ public class WorldDrawingTests : IDisposable
     }
 
     [Fact]
+    public void ThousandsOfSpritesKeepTheOrderThroughChangesAndRemovals()
+    {
+        // Enough renderers for the list to run over several of its chunks.
+        const int count = 3_000;
+        var renderers = new SpriteRenderer[count];
+        var orders = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            orders[i] = (i * 7919) % 5 - 2;
+            renderers[i] = Place(Vector3.Zero, order: orders[i]);
+            renderers[i].Color = new Color(i, 0, 0);
+        }
+        int[] Expected(Func<int, bool> shown) =>
+            Enumerable.Range(0, count).Where(shown).OrderBy(i => orders[i]).ThenBy(i => i).ToArray();
+        int[] Drawn() => Quads().Select(q => (int)q.Color.R).ToArray();
+        Assert.Equal(Expected(_ => true), Drawn());
+
+        for (int i = 0; i < count; i += 11) renderers[i].SceneObject.SetActive(false);
+        for (int i = 5; i < count; i += 13) renderers[i].SortingOrder = orders[i] = 9 - i % 20;
+        Assert.Equal(Expected(i => i % 11 != 0), Drawn());
+    }
+
+    [Fact]
     public void FlipsClearColourAndAtlasReachTheDrawList()
     {
         var r = Place(Vector3.Zero);
