@@ -31,6 +31,9 @@ public abstract class Renderer : Component
         WorldIndex = -1;
     }
 
-    /// <summary>Adds this renderer's quads to the list, in window pixels.</summary>
-    internal abstract void Draw(DrawList list, in CameraView view);
+    /// <summary>
+    /// Adds this renderer's quads to the list, in window pixels. <paramref name="viewStamp"/> changes
+    /// whenever the camera turns or zooms (never 0), so a renderer can keep what depends on that alone.
+    /// </summary>
+    internal abstract void Draw(DrawList list, in CameraView view, uint viewStamp);
 }

@@ -26,7 +26,10 @@ public abstract class Component
     // The life flags below share one byte: a busy scene holds tens of thousands of components.
     private LifeFlags _flags = LifeFlags.Enabled;
 
-    internal ComponentTypeInfo Info = null!;
+    // The type's info by its number (see ComponentTypeInfo.At): two bytes where a reference takes eight.
+    private ushort _info;
+
+    internal ComponentTypeInfo Info { get => ComponentTypeInfo.At(_info); set => _info = value.Index; }
     internal long Serial;
 
     internal bool Created { get => Has(LifeFlags.Created); set => Set(LifeFlags.Created, value); }

@@ -8,18 +8,24 @@ namespace MedDrift.Platform;
 public sealed class SceneObject
 {
     // The transform is always the first component. Most objects have one more (a sprite, a
-    // collider), held in a field of its own; only objects with three or more keep an array.
+    // collider), held in a field of its own; only objects with three or more keep an array, sized
+    // to exactly the extra ones so that it needs no count beside it.
     private Component? _second;
     private Component[]? _more;
-    private int _moreCount;
-    private bool _activeSelf = true;
-    private bool _activeInHierarchy;
-    private bool _isTemplateRoot;
-    private bool _building;
+    // Every switch of the object shares one byte: a busy scene holds tens of thousands of objects.
+    private ObjectFlags _flags = ObjectFlags.ActiveSelf;
 
     internal readonly Engine Engine;
-    internal bool DestroyQueued;
-    internal bool Persistent;
+    internal bool DestroyQueued { get => Has(ObjectFlags.DestroyQueued); set => Set(ObjectFlags.DestroyQueued, value); }
+    internal bool Persistent { get => Has(ObjectFlags.Persistent); set => Set(ObjectFlags.Persistent, value); }
+    private bool SelfActive { get => Has(ObjectFlags.ActiveSelf); set => Set(ObjectFlags.ActiveSelf, value); }
+    private bool HierarchyActive { get => Has(ObjectFlags.ActiveInHierarchy); set => Set(ObjectFlags.ActiveInHierarchy, value); }
+    private bool IsTemplateRoot { get => Has(ObjectFlags.TemplateRoot); set => Set(ObjectFlags.TemplateRoot, value); }
+    private bool Building { get => Has(ObjectFlags.Building); set => Set(ObjectFlags.Building, value); }
+
+    private bool Has(ObjectFlags flag) => (_flags & flag) != 0;
+
+    private void Set(ObjectFlags flag, bool on) => _flags = on ? _flags | flag : _flags & ~flag;
 
     /// <summary>Where the object sits in its engine's list of root objects; -1 when it has a parent.</summary>
     internal int RootSlot = -1;
@@ -31,14 +37,14 @@ public sealed class SceneObject
 
     public Transform Transform { get; private set; } = null!;
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed { get => Has(ObjectFlags.Destroyed); private set => Set(ObjectFlags.Destroyed, value); }
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => SelfActive;
 
-    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool ActiveInHierarchy => HierarchyActive;
 
     /// <summary>True for an object that is, or lies under, a template: such objects never run.</summary>
-    public bool IsTemplate => Transform.Root.SceneObject._isTemplateRoot;
+    public bool IsTemplate => Transform.Root.SceneObject.IsTemplateRoot;
 
     /// <summary>Makes an active object with a plain transform at the scene root, or under <paramref name="parent"/> keeping local values.</summary>
     public SceneObject(string name, Transform? parent = null) : this(name, parent, new Transform(), template: false)
@@ -49,13 +55,13 @@ public sealed class SceneObject
     {
         Engine = Engine.Current;
         Name = name;
-        _isTemplateRoot = template;
-        _building = true;
+        IsTemplateRoot = template;
+        Building = true;
         Transform = transform;
         AttachComponent(transform);
         if (parent != null) transform.AttachToParent(parent, keepWorldPosition: false);
         else if (!template) Engine.AddRoot(this);
-        _building = building;
+        Building = building;
         if (!building) RefreshHierarchyState();
     }
 
@@ -102,18 +108,19 @@ public sealed class SceneObject
             _second = component;
             return;
         }
-        if (_more is null) _more = new Component[2];
-        else if (_moreCount == _more.Length) Array.Resize(ref _more, _more.Length * 2);
-        _more[_moreCount++] = component;
+        // Third components are rare, and an object seldom gains many: growing by one is cheap enough.
+        int count = _more?.Length ?? 0;
+        Array.Resize(ref _more, count + 1);
+        _more[count] = component;
     }
 
-    internal int ComponentCount => _second is null ? 1 : 2 + _moreCount;
+    internal int ComponentCount => _second is null ? 1 : 2 + (_more?.Length ?? 0);
 
     internal Component ComponentAt(int index)
     {
         if (index == 0) return Transform;
         if (index == 1 && _second is not null) return _second;
-        if ((uint)(index - 2) < (uint)_moreCount) return _more![index - 2];
+        if (_more is not null && (uint)(index - 2) < (uint)_more.Length) return _more[index - 2];
         throw new ArgumentOutOfRangeException(nameof(index), index, $"The object has {ComponentCount} components.");
     }
 
@@ -133,7 +140,8 @@ public sealed class SceneObject
         int last = ComponentCount - 1;
         for (int i = index; i < last; i++) SetComponentAt(i, ComponentAt(i + 1));
         if (last == 1) _second = null;
-        else _more![--_moreCount] = null!;
+        else if (last == 2) _more = null;
+        else Array.Resize(ref _more, last - 2);
     }
 
     private void SetComponentAt(int index, Component component)
@@ -167,7 +175,7 @@ public sealed class SceneObject
     /// <summary>The first component of the type on this object or below it, depth first (inactive objects only when asked).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy && !IsTemplate) return null;
+        if (!includeInactive && !HierarchyActive && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
         var t = Transform;
@@ -181,7 +189,7 @@ public sealed class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy && !IsTemplate) return;
+        if (!includeInactive && !HierarchyActive && !IsTemplate) return;
         GetComponents(results);
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
@@ -218,22 +226,22 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active || IsDestroyed) return;
-        _activeSelf = active;
+        if (SelfActive == active || IsDestroyed) return;
+        SelfActive = active;
         RefreshHierarchyState();
     }
 
     /// <summary>Brings the cached hierarchy flag of this subtree up to date and runs the callbacks that follow from it.</summary>
     internal void RefreshHierarchyState()
     {
-        if (_building || IsDestroyed) return;
+        if (Building || IsDestroyed) return;
         var parent = Transform.Parent;
-        bool now = _activeSelf && !_isTemplateRoot && (parent == null ? true : parent.SceneObject._activeInHierarchy);
-        if (now == _activeInHierarchy)
+        bool now = SelfActive && !IsTemplateRoot && (parent == null ? true : parent.SceneObject.HierarchyActive);
+        if (now == HierarchyActive)
         {
             return;
         }
-        _activeInHierarchy = now;
+        HierarchyActive = now;
         if (now)
         {
             for (int i = 0; i < ComponentCount; i++) RefreshComponentState(ComponentAt(i));
@@ -264,14 +272,14 @@ public sealed class SceneObject
     /// <summary>Runs created / enabled / disabled for one component as its flags and its object's state demand.</summary>
     internal void RefreshComponentState(Component c)
     {
-        if (_building || c.DestroyedFlag) return;
-        if (_activeInHierarchy)
+        if (Building || c.DestroyedFlag) return;
+        if (HierarchyActive)
         {
             if (!c.Created)
             {
                 c.Created = true;
                 Engine.Invoke(c, static x => x.OnCreated());
-                if (!_activeInHierarchy || c.DestroyedFlag) return;
+                if (!HierarchyActive || c.DestroyedFlag) return;
             }
             bool shouldRun = c.Enabled;
             if (shouldRun && !c.EnabledCalled)
@@ -352,10 +360,10 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        if (_activeInHierarchy)
+        if (HierarchyActive)
         {
             // Deactivate through the normal path so disabled calls and routine stops happen in order.
-            _activeSelf = false;
+            SelfActive = false;
             RefreshHierarchyState();
         }
         DestroySubtree();
@@ -382,7 +390,7 @@ public sealed class SceneObject
     public void KeepAcrossSceneLoads()
     {
         if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
-        if (Persistent || _isTemplateRoot) return;
+        if (Persistent || IsTemplateRoot) return;
         Persistent = true;
         Engine.MakePersistent(this);
     }
@@ -426,7 +434,7 @@ public sealed class SceneObject
         var copy = new SceneObject(source.Name, null, transform, template: false, building: true)
         {
             Tag = source.Tag,
-            _activeSelf = source._activeSelf,
+            SelfActive = source.SelfActive,
         };
         copy.Engine.RemoveRoot(copy);
         map[source] = copy;
@@ -449,7 +457,7 @@ public sealed class SceneObject
 
     private static void UnsetBuilding(SceneObject obj)
     {
-        obj._building = false;
+        obj.Building = false;
         for (int i = 0; i < obj.Transform.ChildCount; i++) UnsetBuilding(obj.Transform.GetChild(i).SceneObject);
     }
 

@@ -36,7 +36,7 @@ public class LeanSceneObjectTests : IDisposable
     }
 
     [Fact]
-    public void ASpriteObjectAllocatesUnder330Bytes()
+    public void ASpriteObjectAllocatesAtMost300Bytes()
     {
         const int count = 20_000;
         // The engine's lists grow once to hold this many; the figure is the objects' own weight.
@@ -46,8 +46,8 @@ public class LeanSceneObjectTests : IDisposable
         var objects = BuildSprites(count);
         long perObject = (GC.GetAllocatedBytesForCurrentThread() - before) / count;
         GC.KeepAlive(objects);
-        // Down from about 690 B; the aim is under 300 B.
-        Assert.True(perObject < 330, $"{perObject} B per sprite object");
+        // Down from about 690 B.
+        Assert.True(perObject <= 300, $"{perObject} B per sprite object");
     }
 
     public static TheoryData<float, float, float, float, float, float> Poses => new()

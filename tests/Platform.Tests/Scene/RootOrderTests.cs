@@ -43,6 +43,27 @@ public class RootOrderTests
         Assert.Same(late, SceneObject.Find("late"));
     }
 
+    [Fact]
+    public void ThousandsOfRootsMoveAndCloseUpAcrossTheWholeList()
+    {
+        using var host = new HeadlessHost();
+        const int count = 2_500;
+        var objects = Enumerable.Range(0, count).Select(i => new SceneObject("r" + i)).ToArray();
+        var expected = objects.Select(o => o.Name).ToList();
+
+        objects[2_400].Transform.SetAsFirstSibling();
+        objects[3].Transform.SiblingIndex = 2_000;
+        for (int i = 10; i < count; i += 4) SceneObject.Destroy(objects[i]);
+        host.Step();
+        expected.Remove("r2400");
+        expected.Insert(0, "r2400");
+        expected.Remove("r3");
+        expected.Insert(2_000, "r3");
+        expected.RemoveAll(n => int.Parse(n[1..]) is >= 10 and var i && i % 4 == 2);
+        Assert.Equal(expected, RootNames(host.Engine));
+        Assert.Equal(expected.IndexOf("r3"), objects[3].Transform.SiblingIndex);
+    }
+
     private sealed class MakesAnotherWhenDestroyed : Component
     {
         protected internal override void OnDestroyed() => _ = new SceneObject("made while ending");
