@@ -12,6 +12,13 @@ internal sealed class RootList
     private int _used;
     private int _gaps;
 
+    /// <summary>
+    /// Slots written, copied or walked over since the list was made: one per add or removal, plus
+    /// every slot a resize copies, a close-up walks, a move shifts or a destroy-all snapshots. Adding
+    /// and destroying n objects costs a small multiple of n of these; a search per object would cost n².
+    /// </summary>
+    internal long SlotOperations { get; private set; }
+
     public RootList(int capacity) => _slots = new SceneObject?[Math.Max(capacity, 4)];
 
     /// <summary>The number of objects (gaps closed first, so positions below it are dense).</summary>
@@ -38,7 +45,12 @@ internal sealed class RootList
     {
         if (o.RootSlot >= 0) return;
         if (_gaps > 16 && _gaps * 2 > _used) Close();
-        if (_used == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        if (_used == _slots.Length)
+        {
+            SlotOperations += _used;
+            Array.Resize(ref _slots, _slots.Length * 2);
+        }
+        SlotOperations++;
         o.RootSlot = _used;
         _slots[_used++] = o;
     }
@@ -48,6 +60,7 @@ internal sealed class RootList
     {
         int slot = o.RootSlot;
         if (slot < 0 || slot >= _used || !ReferenceEquals(_slots[slot], o)) return false;
+        SlotOperations++;
         _slots[slot] = null;
         o.RootSlot = -1;
         if (slot == _used - 1) _used--;
@@ -71,6 +84,7 @@ internal sealed class RootList
         int from = o.RootSlot;
         int to = Math.Clamp(index, 0, _used - 1);
         if (from == to) return;
+        SlotOperations += Math.Abs(to - from) + 1;
         if (from < to) Array.Copy(_slots, from + 1, _slots, from, to - from);
         else Array.Copy(_slots, to, _slots, to + 1, from - to);
         _slots[to] = o;
@@ -86,6 +100,7 @@ internal sealed class RootList
         Close();
         int count = _used;
         if (count == 0) return;
+        SlotOperations += count;
         var snapshot = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(count);
         try
         {
@@ -107,6 +122,7 @@ internal sealed class RootList
     private void Close()
     {
         if (_gaps == 0) return;
+        SlotOperations += _used;
         int kept = 0;
         for (int i = 0; i < _used; i++)
         {
