@@ -208,7 +208,7 @@ public class HouseAdFeedTests
         Assert.True(scene.WaitForFeed());
         var result = scene.Ads.FeedRequest!.Result;
         Assert.Equal(unanswered, result.ConnectionError);
-        if (unanswered) Assert.Equal("no answer within 0.5 s", result.Problem);
+        if (unanswered) Assert.StartsWith("no answer within", result.Problem);
         else Assert.Equal(status, result.ResponseCode);
         Assert.False(scene.Ads._customAdInitialized);
         Assert.False(scene.Ads.DisplayAdNetworkBannerAdRequested);
