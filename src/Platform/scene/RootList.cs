@@ -13,6 +13,13 @@ internal sealed class RootList
     private int _used;
     private int _gaps;
 
+    /// <summary>
+    /// Slots written, copied or walked over since the list was made: one per add or removal, plus
+    /// every slot a close-up walks, a move shifts or a destroy-all snapshots. Adding
+    /// and destroying n objects costs a small multiple of n of these; a search per object would cost n².
+    /// </summary>
+    internal long SlotOperations { get; private set; }
+
     public RootList(int capacity) => _slots = new ChunkedArray<SceneObject?>(Math.Max(capacity, 4));
 
     /// <summary>The number of objects (gaps closed first, so positions below it are dense).</summary>
@@ -39,7 +46,9 @@ internal sealed class RootList
     {
         if (o.RootSlot >= 0) return;
         if (_gaps > 16 && _gaps * 2 > _used) Close();
+        // A new chunk copies nothing: the slots already written stay where they are.
         if (_used == _slots.Capacity) _slots.Grow();
+        SlotOperations++;
         o.RootSlot = _used;
         _slots[_used++] = o;
     }
@@ -49,6 +58,7 @@ internal sealed class RootList
     {
         int slot = o.RootSlot;
         if (slot < 0 || slot >= _used || !ReferenceEquals(_slots[slot], o)) return false;
+        SlotOperations++;
         _slots[slot] = null;
         o.RootSlot = -1;
         if (slot == _used - 1) _used--;
@@ -72,6 +82,7 @@ internal sealed class RootList
         int from = o.RootSlot;
         int to = Math.Clamp(index, 0, _used - 1);
         if (from == to) return;
+        SlotOperations += Math.Abs(to - from) + 1;
         if (from < to) _slots.Copy(from + 1, from, to - from);
         else _slots.Copy(to, to + 1, from - to);
         _slots[to] = o;
@@ -87,6 +98,7 @@ internal sealed class RootList
         Close();
         int count = _used;
         if (count == 0) return;
+        SlotOperations += count;
         var snapshot = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(count);
         try
         {
@@ -108,6 +120,7 @@ internal sealed class RootList
     private void Close()
     {
         if (_gaps == 0) return;
+        SlotOperations += _used;
         int kept = 0;
         for (int i = 0; i < _used; i++)
         {

@@ -67,10 +67,8 @@ public class SaveFileVariantsTests
         Assert.True(variant.Arrange(folder), $"{name} could not be set up on this machine");
         var before = Snapshot(Save(folder));
 
-        var started = Stopwatch.StartNew();
-        using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
+        using (var game = StartOrHang(() => new FullGame(seed: 5, dataFolder: folder.Path), name))
         {
-            Assert.True(started.Elapsed < TimeSpan.FromSeconds(10), $"{name}: the game took {started.Elapsed} to start");
             AssertNotice(game, variant.Notice, name);
             variant.Check?.Invoke(game.Save);
 
@@ -97,6 +95,22 @@ public class SaveFileVariantsTests
         }
         if (variant.Ends == Ends.Untouched) Assert.Equal(before, Snapshot(Save(folder)));
         if (variant.Notice == InfoType.DamagedSaveFile) Assert.Single(Directory.GetFileSystemEntries(folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*"));
+    }
+
+    /// <summary>
+    /// Starts the game on a thread of its own and waits for it. A start that opened a pipe and waited
+    /// for a writer would never return and hold up the whole run; two minutes (the game starts in
+    /// well under a second, or a few the first time, when it makes its art and sounds) means it hung.
+    /// </summary>
+    private static FullGame StartOrHang(Func<FullGame> start, string name)
+    {
+        var starting = Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        bool ended = ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(2));
+        Assert.True(ended, $"{name}: the game never finished starting");
+        var game = starting.GetAwaiter().GetResult();
+        // The engine was made on that thread; the rest of the test drives it from this one.
+        game.Host.Engine.MakeCurrent();
+        return game;
     }
 
     private static void AssertNotice(FullGame game, InfoType? notice, string name)

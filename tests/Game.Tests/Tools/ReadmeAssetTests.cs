@@ -142,9 +142,12 @@ public class ReadmeAssetTests : IDisposable
     {
         Assert.Equal("2019", ReadmeAsset.YearEnumToYearText(ReadmeDevelopmentLogData.YearType.Year_2019));
         Assert.Equal("2030", ReadmeAsset.YearEnumToYearText(ReadmeDevelopmentLogData.YearType.Year_2030));
+        // Read on both sides of the new day, so a test that runs over midnight still knows "today".
+        var before = DateTime.Now.Date;
         var day = new ReadmeDevelopmentLogData();
-        var today = DateTime.Now;
-        Assert.Equal((today.Year, today.Month, today.Day), ((int)day.Year, (int)day.Month, day.Day));
+        var after = DateTime.Now.Date;
+        var dated = new DateTime((int)day.Year, (int)day.Month, day.Day);
+        Assert.True(dated == before || dated == after, $"dated {dated:yyyy-MM-dd}, today is {before:yyyy-MM-dd} to {after:yyyy-MM-dd}");
         Assert.Equal(new[] { string.Empty }, day.LogList);
     }
 }

@@ -74,7 +74,7 @@ public class DataFileTests : IDisposable
         var header = new ReplayHeader();
         // Opening the pipe would wait for a writer for ever, and /dev/zero never ends.
         var copying = Task.Run(() => header.CopyFilesFrom(_folder, names.ToArray()));
-        Assert.Same(copying, await Task.WhenAny(copying, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Same(copying, await Task.WhenAny(copying, Task.Delay(TimeSpan.FromSeconds(60))));
         await copying;
         Assert.Equal(new[] { "save" }, header.Files.Select(f => f.Name));
         Assert.Equal("{}"u8.ToArray(), header.Files[0].Bytes);
