@@ -18,7 +18,12 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Usage(HostOptions.ProgramName()));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{MedDrift.Game.GameInfo.ProductName} {MedDrift.Game.GameInfo.Version}");
             return 0;
         }
 
