@@ -25,7 +25,7 @@ internal static class LicenceIndex
             Wrap(text, "  ", $"by {credit.Author}; {credit.Licence}: {string.Join(", ", credit.LicenceFiles)}");
             Wrap(text, "  ", credit.Url);
             if (packages.Count > 0) Wrap(text, "  ", "in " + string.Join(", ", packages));
-            // The runtime's many native parts mostly live inside the program: they are not listed one by one.
+            // The runtime's many native libraries mostly live inside the program: they are not listed one by one.
             if (files.Count is > 0 and <= 4) Wrap(text, "  ", "ships as " + string.Join(", ", files));
             if (credit.Source.Length > 0)
                 Wrap(text, "  ", "Source: " + credit.Source + ". It ships as its own library file beside the program, which loads it "

@@ -2,7 +2,7 @@ using MedDrift.Game;
 using MedDrift.Tools.Licences;
 
 // tools/package runs this on every publish folder: it stops the packaging (exit code 1) when a
-// shipped part has no credit or a licence text is missing, and otherwise writes licenses/README.txt.
+// package, library or font ships with no credit or a licence text is missing, and otherwise writes licenses/README.txt.
 if (args.Length != 2 || args[0] is "--help" or "-h")
 {
     Console.WriteLine("Usage: Licences PUBLISH_FOLDER DEPS_JSON\n"

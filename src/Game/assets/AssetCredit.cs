@@ -5,7 +5,7 @@ namespace MedDrift.Game;
 /// <summary>
 /// One work of others that the game ships with: what it is, who made it, under which licence, the
 /// licence texts that travel with it (files of the downloads' licenses folder), where it comes
-/// from, and which of the shipped parts it is: the packages it comes in and the file names it
+/// from, and how to know it among what ships: the packages it comes in and the file names it
 /// ships under (a '*' stands for any run of characters).
 /// </summary>
 public sealed record AssetCredit

@@ -18,7 +18,7 @@ public static class AssetCredits
         new()
         {
             Name = "Comfortaa", Author = "Johan Aakerlund", Licence = "SIL Open Font License 1.1",
-            LicenceFiles = ["Comfortaa-OFL.txt"], Url = "https://fonts.google.com/specimen/Comfortaa",
+            LicenceFiles = ["Comfortaa-OFL.txt"], Url = "https://www.deviantart.com/aajohan/art/Comfortaa-font-105395949",
             Use = "every text", Kind = AssetCreditKind.Font,
             Files = ["Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf"],
         },
@@ -28,7 +28,7 @@ public static class AssetCredits
             LicenceFiles = ["dotnet-runtime-MIT.txt", "dotnet-runtime-third-party-notices.txt"], Url = "https://github.com/dotnet/runtime",
             Use = "the runtime inside the program",
             Packages = ["Microsoft.NETCore.App.Runtime.*"],
-            // The runtime's own native parts; the program carries most of them inside itself.
+            // The runtime's own native libraries; the program carries most of them inside itself.
             Files =
             [
                 "createdump*", "*clrjit.*", "*clrgc*.*", "*coreclr*.*", "clretwrc.dll", "mscorrc.dll", "*hostfxr.*", "*hostpolicy.*",

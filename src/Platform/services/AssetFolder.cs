@@ -14,7 +14,7 @@ public static class AssetFolder
     public static string Path { get; } = Find(AppContext.BaseDirectory);
 
     /// <summary>A file or folder inside the assets folder, e.g. <c>AssetFolder.Combine("fonts")</c>.</summary>
-    public static string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
+    public static string Combine(params string[] names) => System.IO.Path.Combine([Path, .. names]);
 
     /// <summary>
     /// The assets folder for a program in <paramref name="programFolder"/>: the one beside it when

@@ -10,7 +10,7 @@ public sealed class DesktopEntryScriptTests : IDisposable
 
     public DesktopEntryScriptTests()
     {
-        // The parts of the unpacked download that the script reads, with a space in the path as a player's may have.
+        // What the script reads of the unpacked download, in a folder with a space in its name as a player's may have.
         _game = Path.Combine(_folder, "Med Drift");
         _data = Path.Combine(_folder, "data");
         var linux = Path.Combine(Repository.Packaging, "linux");

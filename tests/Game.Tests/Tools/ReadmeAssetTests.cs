@@ -36,7 +36,7 @@ public class ReadmeAssetTests : IDisposable
         Assert.StartsWith("# Med Drift\nDeveloper: Quorvel\n\nAndroid: https://play.google.com/store/apps/details?id=com.quorvel.meddrift\n\niOS: N/A\n\n", generated);
         // Every work the game ships is in its table, as the credits list has it.
         Assert.Contains("### Font Assets\n| Asset Name | URL | License |\n| ---------- | --- | ------- |\n"
-            + "| Comfortaa | https://fonts.google.com/specimen/Comfortaa | SIL Open Font License 1.1 | \n", generated);
+            + "| Comfortaa | https://www.deviantart.com/aajohan/art/Comfortaa-font-105395949 | SIL Open Font License 1.1 | \n", generated);
         foreach (var credit in AssetCredits.All)
             Assert.Contains($"| {credit.Name} | {credit.Url} | {credit.Licence} | \n", generated);
         Assert.Contains("### Libraries\n", generated);
