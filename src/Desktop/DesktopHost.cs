@@ -50,6 +50,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     // player had closed it, so the save, the settings and a recording are written first.
     private readonly PosixSignalRegistration[] _closeSignals;
     private volatile bool _closeAsked;
+    // The display scale of the window's monitor (Windows): the window is sized by it, and follows it to another monitor.
+    private readonly DisplayScaleTracker _displayScale;
 
     public DesktopHost(HostOptions options, ReplayFile? replay = null)
     {
@@ -64,6 +66,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = options.Frames is null,
         };
+        _displayScale = new DisplayScaleTracker(Window.Handle);
+        if (replay == null && _displayScale.Scale != 1f)
+            (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) =
+                DisplayScale.Scaled(options.Width, options.Height, _displayScale.Scale, DisplayScale.UsableSize(Window.Handle));
         SetUpWindow();
         _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
             .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
@@ -102,7 +108,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // A replay keeps to the window size it was recorded at.
         services.FullScreen = _replay == null && (options.FullScreen || settings.FullScreen);
         _graphics.IsFullScreen = _filling = services.FullScreen;
-        _windowed = new Rectangle(0, 0, options.Width, options.Height);
+        _windowed = new Rectangle(0, 0, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
         // A replay clicks what the player clicked, but opens no browser: it says what it would have opened.
         services.UrlOpener = _replay == null ? UrlOpener.Open : uri =>
         {
@@ -117,8 +123,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (options.Frames is not null) services.VSyncCount = 0;
         if (options.Seed is int seed) _engine.Random.Seed(seed);
         // Until the device reports its back buffer, the asked-for size is the best guess.
-        services.ScreenWidth = options.Width;
-        services.ScreenHeight = options.Height;
+        services.ScreenWidth = _graphics.PreferredBackBufferWidth;
+        services.ScreenHeight = _graphics.PreferredBackBufferHeight;
         return settings;
     }
 
@@ -161,7 +167,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         MedDrift.Game.SaveGameController.Instance?.SaveGame();
     }
 
-    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    private static string FontDirectory => Path.Combine(AssetFolder.Path, "fonts");
 
     public int ExitCode { get; private set; }
 
@@ -246,6 +252,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
+        FollowDisplayScale();
         UpdateScreenSize();
         if (_framesDrawn > 0)
         {
@@ -441,6 +448,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (vsync == _vsync) return;
         _vsync = vsync;
         _graphics.SynchronizeWithVerticalRetrace = vsync > 0;
+        _graphics.ApplyChanges();
+    }
+
+    /// <summary>Moved to a monitor of another scale, the window is resized by the ratio, so it keeps its size to the eye.</summary>
+    private void FollowDisplayScale()
+    {
+        if (_player != null || _filling || !_displayScale.Changed(Window.Handle, out float ratio)) return;
+        _graphics.PreferredBackBufferWidth = Math.Max(HostOptions.MinWidth, (int)MathF.Round(_graphics.PreferredBackBufferWidth * ratio));
+        _graphics.PreferredBackBufferHeight = Math.Max(HostOptions.MinHeight, (int)MathF.Round(_graphics.PreferredBackBufferHeight * ratio));
         _graphics.ApplyChanges();
     }
 

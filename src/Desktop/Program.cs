@@ -4,6 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Started from a console on Windows, the windowed program prints there (--help, --version, errors).
+        ParentConsole.Attach();
         StartupTrace.Mark("main");
         HostOptions options;
         try
