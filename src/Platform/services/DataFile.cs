@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace MedDrift.Platform;
 
 /// <summary>
@@ -16,16 +14,17 @@ public static class DataFile
         Missing = 0,
         Regular = 1,
         Directory = 2,
-        /// <summary>A pipe, a device, a socket, or a link that leads to one.</summary>
+        /// <summary>A pipe, a device, a socket, or a link that leads to one, to a folder or to nothing.</summary>
         Special = 3,
     }
 
     /// <summary>What stands at <paramref name="path"/>, following links to their end.</summary>
     public static Kind KindOf(string path)
     {
-        if (!OperatingSystem.IsWindows() && UnixKind(path) is Kind known) return known;
-        if (Directory.Exists(path)) return Kind.Directory;
-        if (!File.Exists(path)) return LinkExists(path) ? Kind.Special : Kind.Missing;
+        if (UnixFiles.KindOf(path) is Kind known) return known;
+        bool link = LinkExists(path);
+        if (Directory.Exists(path)) return link ? Kind.Special : Kind.Directory;
+        if (!File.Exists(path)) return link ? Kind.Special : Kind.Missing;
         // Without the system's own answer, a file whose size is unknown is not trusted to be regular:
         // pipes and devices report no length.
         return new FileInfo(path).Length > 0 ? Kind.Regular : Kind.Special;
@@ -114,54 +113,6 @@ public static class DataFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    // ---- the system's answer on Linux and macOS ----------------------------------------------------
-
-    // The runtime's own native helper, shipped with every .NET install, describes a file in one layout
-    // on every Unix: a 32-bit flags word, then the 32-bit mode with the file type in its top bits. The
-    // rest of the record (owner, size, times, device …) is not read; the buffer leaves room for every
-    // layout the runtime has used, with a wide margin.
-    private const int StatusBytes = 512;
-    private const int TypeMask = 0xF000;
-    private const int TypeDirectory = 0x4000;
-    private const int TypeRegular = 0x8000;
-
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
-    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] output);
-
-    private static bool _nativeMissing;
-
-    // One buffer per thread: a look at a file allocates nothing.
-    [ThreadStatic] private static byte[]? _status;
-
-    private static Kind? UnixKind(string path)
-    {
-        if (_nativeMissing) return null;
-        try
-        {
-            var status = _status ??= new byte[StatusBytes];
-            if (Stat(path, status) != 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                // ENOENT and ENOTDIR: nothing there. A dangling link also ends here, and counts as missing
-                // for reading; anything else (no permission to look) is left to the portable checks.
-                const int ENOENT = 2, ENOTDIR = 20;
-                if (error is ENOENT or ENOTDIR) return LinkExists(path) ? Kind.Special : Kind.Missing;
-                return null;
-            }
-            return (BitConverter.ToInt32(status, 4) & TypeMask) switch
-            {
-                TypeRegular => Kind.Regular,
-                TypeDirectory => Kind.Directory,
-                _ => Kind.Special,
-            };
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _nativeMissing = true;
-            return null;
         }
     }
 }
