@@ -42,22 +42,12 @@ public class SaveGameBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    /// <summary>A coin pick-up: the balance changes, so the digest and the file do too.</summary>
+    /// <summary>A coin pick-up: the balance changes, so the digest and the file do too (and both reach the disk).</summary>
     [Benchmark(Baseline = true)]
     public void SaveAfterCoin()
     {
         _controller.SaveGameData.Coin++;
         _controller.SaveGame();
-    }
-
-    /// <summary>The same save waiting for the disk before the replace.</summary>
-    [Benchmark]
-    public void DurableSaveAfterCoin()
-    {
-        _controller.FlushToDisk = true;
-        _controller.SaveGameData.Coin++;
-        _controller.SaveGame();
-        _controller.FlushToDisk = false;
     }
 
     /// <summary>The part of a save that is ours rather than the file system's: two writes of the text and the digest.</summary>

@@ -10,8 +10,9 @@ namespace MedDrift.Game;
 /// Owns the one <see cref="SaveGameData"/> record and its file "GameData.dat" in the data folder:
 /// pretty-printed JSON whose last member is a SHA-256 digest of the text before it. A file whose
 /// digest does not match is tampered: its values are played with, and nothing is written again in
-/// this launch. Saves go through a temporary file of this launch's own that replaces the old one in one
-/// step, so a crash mid-save keeps the previous progress. The data folder is claimed for the whole
+/// this launch. Saves go through a temporary file of this launch's own that reaches the disk before it
+/// replaces the old one in one step (<see cref="DataFile.ReplaceDurably"/>), so neither a crash nor a
+/// power cut mid-save loses the previous progress, and a save kept as a link stays one. The data folder is claimed for the whole
 /// launch: a second copy of the game on it plays from memory instead of saving its older record over
 /// the first one's. A damaged file is moved aside, never overwritten, and what still reads in it is
 /// carried over; a file that cannot be read at all is left alone. Whenever progress cannot reach the
@@ -73,9 +74,6 @@ public sealed class SaveGameController : Component
     private readonly byte[] _lastDigest = new byte[32];
     private string? _lastDigestText;
 
-    /// <summary>Waits for the disk before each replace (survives power loss, not only a killed process); measured in the benchmarks.</summary>
-    internal bool FlushToDisk;
-
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file.</summary>
     internal Action? TempWrittenHook;
 
@@ -108,18 +106,15 @@ public sealed class SaveGameController : Component
         }
     }
 
-    // Every coin saves: the two file names are made again only when the data folder changes.
+    // Every coin saves: the file name is made again only when the data folder changes.
     private string? _pathsFolder;
     private string _filePath = string.Empty;
-    private string _tempPath = string.Empty;
 
     private void KnowPaths()
     {
         var folder = App.PersistentDataPath;
         if (_pathsFolder != null && folder == _pathsFolder) return;
         _filePath = Path.Combine(folder, FileName);
-        // A name of this launch's own: no other writer can ever truncate the file being written.
-        _tempPath = DataFile.UniqueTempPath(_filePath);
         _pathsFolder = folder;
     }
 
@@ -178,26 +173,14 @@ public sealed class SaveGameController : Component
             if (_lock is { Result: DataFolderLock.Outcome.Held } && !FileIsAsSeen()) return false;
         }
         var path = FilePath;
-        var temp = _tempPath;
         try
         {
-            var text = PrepareText();
-            Directory.CreateDirectory(App.PersistentDataPath);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(text);
-                // Handing the bytes to the system before the rename is what a killed process needs;
-                // waiting for the disk as well would cost about a millisecond on every coin.
-                stream.Flush(flushToDisk: FlushToDisk);
-            }
-            TempWrittenHook?.Invoke();
-            File.Move(temp, path, overwrite: true);
+            DataFile.ReplaceDurably(path, PrepareText(), TempWrittenHook);
             _seenOnDisk = _saveGameData.HashOfContents;
         }
         catch (Exception e)
         {
             // Whatever goes wrong, a save never throws into play: the record stays in memory.
-            TryDelete(temp);
             _writeFailing = true;
             Fail(Classify(e), e.Message);
             return false;
@@ -449,7 +432,10 @@ public sealed class SaveGameController : Component
         for (int i = 2; DataFile.KindOf(aside) != DataFile.Kind.Missing; i++) aside = path + DamagedSuffix + stamp + "-" + i;
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
+            // A link to a file (into a synced folder, say) stays in place: the damaged text is copied
+            // aside and the next save writes the link's target.
+            if (new FileInfo(path).LinkTarget != null && DataFile.KindOf(path) == DataFile.Kind.Regular) File.Copy(path, aside);
+            else if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
             Debug.LogWarning($"SaveGameController - the damaged save file was kept as {aside}.");
             return aside;

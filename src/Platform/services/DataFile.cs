@@ -70,6 +70,80 @@ public static class DataFile
     }
 
     /// <summary>
+    /// The file a write of <paramref name="path"/> should change: where the path is a link (or a
+    /// chain of them) to a regular file, that file, so the link stays and its target gets the new
+    /// text; otherwise the path itself (a link to anything else is replaced, like any special file).
+    /// </summary>
+    public static string WriteTarget(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null || KindOf(path) != Kind.Regular) return path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return path;
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="content"/> so that a crash
+    /// or a power cut at any moment leaves either the old file or the new one whole: the text goes
+    /// to a temporary file of this launch's own beside the real file (<see cref="WriteTarget"/>),
+    /// waits there until it is on the disk, replaces the file in one step, and the folder's entry
+    /// is then flushed too (on Windows the file is written through and replaced instead).
+    /// <paramref name="beforeReplace"/> runs once the temporary file is complete (a seam for tests).
+    /// Throws the system's errors; the temporary file never outlives a failure.
+    /// </summary>
+    public static void ReplaceDurably(string path, ReadOnlySpan<byte> content, Action? beforeReplace = null)
+    {
+        var target = WriteTarget(path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        var temp = UniqueTempPath(target);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var options = OperatingSystem.IsWindows() ? FileOptions.WriteThrough : FileOptions.None;
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, options))
+            {
+                stream.Write(content);
+                Observe("write", temp);
+                stream.Flush(flushToDisk: true);
+                Observe("flush", temp);
+            }
+            beforeReplace?.Invoke();
+            if (OperatingSystem.IsWindows() && File.Exists(target)) File.Replace(temp, target, destinationBackupFileName: null, ignoreMetadataErrors: true);
+            else File.Move(temp, target, overwrite: true);
+            Observe("replace", target);
+            UnixFiles.FlushFolder(folder);
+            Observe("flush folder", folder);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Test seam: hears each step of <see cref="ReplaceDurably"/> (its name and the path it acted on), on the thread that wrote.</summary>
+    internal static event Action<string, string>? StepTaken;
+
+    private static void Observe(string step, string path) => StepTaken?.Invoke(step, path);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>
     /// A temporary path beside <paramref name="path"/> that belongs to this launch alone
     /// ("<c>path.pid-random.tmp</c>"), so two games on one folder never truncate each other's half-written file.
     /// </summary>

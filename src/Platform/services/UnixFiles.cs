@@ -45,4 +45,39 @@ internal static class UnixFiles
 
     private static bool IsLink(string path) =>
         Syscall.lstat(path, out var status) == 0 && (status.st_mode & FilePermissions.S_IFMT) == FilePermissions.S_IFLNK;
+
+    /// <summary>
+    /// Waits until the folder's entries (a file renamed into it, say) are on the disk. Does nothing
+    /// where the system cannot say (Windows, or the binding missing) or where the file system keeps
+    /// no such thing apart (it answers EINVAL); throws <see cref="IOException"/> when the disk fails.
+    /// </summary>
+    public static void FlushFolder(string folder)
+    {
+        if (_missing) return;
+        int fd;
+        try
+        {
+            fd = Syscall.open(folder, OpenFlags.O_RDONLY | OpenFlags.O_DIRECTORY | OpenFlags.O_CLOEXEC);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
+        {
+            _missing = true;
+            return;
+        }
+        if (fd < 0) throw Failure(folder, "open");
+        try
+        {
+            if (Syscall.fsync(fd) != 0 && Stdlib.GetLastError() is not (Errno.EINVAL or Errno.EOPNOTSUPP or Errno.EROFS)) throw Failure(folder, "flush");
+        }
+        finally
+        {
+            Syscall.close(fd);
+        }
+    }
+
+    private static IOException Failure(string folder, string what)
+    {
+        var error = Stdlib.GetLastError();
+        return new IOException($"could not {what} the folder {folder}: {Stdlib.strerror(error)}", (int)NativeConvert.FromErrno(error));
+    }
 }
