@@ -74,8 +74,26 @@ public sealed class SaveGameController : Component
     private readonly byte[] _lastDigest = new byte[32];
     private string? _lastDigestText;
 
-    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file.</summary>
-    internal Action? TempWrittenHook;
+    // Saves wait for the disk (about 10 ms a save here, far more at times): they are written behind
+    // the frame, on a thread of the controller's own, and what became of them is taken each frame.
+    private readonly BackgroundFileWriter _fileWriter = new("Save writer");
+    private long _outcomesTaken;
+    private string? _handedOverDigest;
+    private bool _listeningForFocus;
+
+    /// <summary>How long the game waits for the disk when the window loses focus, and at exit.</summary>
+    internal static readonly TimeSpan FocusLossWait = TimeSpan.FromSeconds(2);
+    internal static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
+
+    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file (on the writing thread).</summary>
+    internal Action? TempWrittenHook
+    {
+        get => _fileWriter.BeforeReplace;
+        set => _fileWriter.BeforeReplace = value;
+    }
+
+    /// <summary>The writer behind the frame (for the checks: how much it wrote).</summary>
+    internal BackgroundFileWriter FileWriter => _fileWriter;
 
     /// <summary>The file's digest did not match at load; the game shows a notice and saves nothing more.</summary>
     public bool Hacked => _hacked;
@@ -128,20 +146,73 @@ public sealed class SaveGameController : Component
         Instance = this;
         _owner = true;
         SceneObject.KeepAcrossSceneLoads();
+        App.FocusChanged += OnFocusChanged;
+        _listeningForFocus = true;
         LoadGame();
     }
 
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
+        if (_listeningForFocus) App.FocusChanged -= OnFocusChanged;
+        _listeningForFocus = false;
+        // What is still on its way reaches the disk while the folder is still this launch's own.
+        if (!_fileWriter.Stop(ExitWait)) Debug.LogError($"SaveGameController - the last save did not reach the disk within {ExitWait.TotalSeconds:0} s.");
+        TakeOutcomes();
         _writer?.Dispose();
         _writer = null;
         _lock?.Dispose();
         _lock = null;
     }
 
-    /// <summary>Writes the record with a fresh digest; does nothing once the file was found tampered.</summary>
-    public void SaveGame() => TryWrite();
+    protected override void OnFrame() => TakeOutcomes();
+
+    // A window in the background may be closed, or its phone app ended, without another frame.
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused) Flush(FocusLossWait);
+    }
+
+    /// <summary>
+    /// Hands the record, with a fresh digest, to the writer behind the frame; does nothing once the
+    /// file was found tampered. The frame never waits for the disk: what became of the save shows in
+    /// <see cref="Failure"/> a frame or so later.
+    /// </summary>
+    public void SaveGame() => TryWrite(wait: false);
+
+    /// <summary>Waits until every save handed over has reached the disk (or failed) and takes what became of it; false when the wait ran out.</summary>
+    public bool Flush() => Flush(ExitWait);
+
+    private bool Flush(TimeSpan wait)
+    {
+        bool written = _fileWriter.WaitUntilWritten(wait);
+        TakeOutcomes();
+        return written;
+    }
+
+    /// <summary>What became of the newest save that finished: it reached the disk, or why it did not.</summary>
+    private void TakeOutcomes()
+    {
+        if (!_fileWriter.TryTakeOutcome(ref _outcomesTaken, out long record, out var error)) return;
+        if (error != null)
+        {
+            _writeFailing = true;
+            Fail(Classify(error), error.Message);
+            return;
+        }
+        if (record == _fileWriter.HandedOver) _seenOnDisk = _handedOverDigest;
+        SavedAgain();
+    }
+
+    private void SavedAgain()
+    {
+        if (!_writeFailing) return;
+        _writeFailing = false;
+        _failure = SaveFailureType.None;
+        _failureReason = null;
+        Debug.Log("SaveGameController - saving works again.");
+        App.LogEngine($"Progress is saved again in {App.PersistentDataPath}.");
+    }
 
     /// <summary>
     /// Claims the data folder and reads and checks the save file. A missing one is replaced by a new
@@ -150,7 +221,9 @@ public sealed class SaveGameController : Component
     /// </summary>
     public void LoadGame()
     {
-        if (_owner) Load(afterErase: false);
+        if (!_owner) return;
+        Flush();
+        Load(afterErase: false);
     }
 
     /// <summary>Starts over with a new record: it is written and then read back.</summary>
@@ -159,41 +232,47 @@ public sealed class SaveGameController : Component
         if (!_owner) return;
         _saveGameData = new SaveGameData();
         // Read back only what really reached the disk; otherwise the new record simply stays in memory.
-        if (TryWrite()) Load(afterErase: true);
+        if (TryWrite(wait: true)) Load(afterErase: true);
     }
 
-    private bool TryWrite()
+    /// <summary>
+    /// Hands the record to the writer; with <paramref name="wait"/>, waits for the disk and returns
+    /// whether the record reached it. A save never throws into play: the record stays in memory.
+    /// </summary>
+    private bool TryWrite(bool wait)
     {
         if (!_owner || _hacked || _writeBlocked) return false;
+        TakeOutcomes();
         // Without the folder's lock (none could be made at launch), each save that follows a failed one
         // tries again: the folder may have become writable, or another game may have taken it meanwhile.
+        // That is settled with the disk at hand, so this save waits for what went before it.
         if (_lock is not { Result: DataFolderLock.Outcome.Held } && (_lock == null || _writeFailing))
         {
+            Flush();
             if (!ClaimFolder()) return false;
             if (_lock is { Result: DataFolderLock.Outcome.Held } && !FileIsAsSeen()) return false;
+            wait = true;
         }
-        var path = FilePath;
         try
         {
-            DataFile.ReplaceDurably(path, PrepareText(), TempWrittenHook);
-            _seenOnDisk = _saveGameData.HashOfContents;
+            var text = PrepareText();
+            _handedOverDigest = _saveGameData.HashOfContents;
+            _fileWriter.Submit(FilePath, null, text);
         }
         catch (Exception e)
         {
-            // Whatever goes wrong, a save never throws into play: the record stays in memory.
             _writeFailing = true;
             Fail(Classify(e), e.Message);
             return false;
         }
-        if (_writeFailing)
+        if (!wait) return true;
+        if (!Flush())
         {
-            _writeFailing = false;
-            _failure = SaveFailureType.None;
-            _failureReason = null;
-            Debug.Log("SaveGameController - saving works again.");
-            App.LogEngine($"Progress is saved again in {App.PersistentDataPath}.");
+            _writeFailing = true;
+            Fail(SaveFailureType.Other, $"the disk did not take the save within {ExitWait.TotalSeconds:0} s");
+            return false;
         }
-        return true;
+        return !_writeFailing;
     }
 
     /// <summary>
@@ -421,7 +500,7 @@ public sealed class SaveGameController : Component
         _seenOnDisk = null;
         App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and a new one was started: {SaveGameFileReader.Describe(carried)}.", LogKind.Warning);
         _saveGameData = record;
-        if (TryWrite()) Load(afterErase: true);
+        if (TryWrite(wait: true)) Load(afterErase: true);
     }
 
     /// <summary>Moves a damaged save file to a new name beside it, so the progress in it can still be recovered; null when it cannot be moved.</summary>

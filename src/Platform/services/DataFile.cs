@@ -118,7 +118,7 @@ public static class DataFile
             else File.Move(temp, target, overwrite: true);
             Observe("replace", target);
             UnixFiles.FlushFolder(folder);
-            Observe("flush folder", folder);
+            Observe("flush folder", target);
         }
         catch
         {
@@ -127,7 +127,7 @@ public static class DataFile
         }
     }
 
-    /// <summary>Test seam: hears each step of <see cref="ReplaceDurably"/> (its name and the path it acted on), on the thread that wrote.</summary>
+    /// <summary>Test seam: hears each step of <see cref="ReplaceDurably"/> (its name, and the temporary file or the file it replaced), on the thread that wrote.</summary>
     internal static event Action<string, string>? StepTaken;
 
     private static void Observe(string step, string path) => StepTaken?.Invoke(step, path);

@@ -20,7 +20,7 @@ public class DurableWriteTests
         {
             launch.Data.Coin = 7;
             launch.Data.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
-            launch.Controller.SaveGame();
+            launch.Save();
             new HostSettings().Save(synced.Path);
             Preferences.SetInt("joystick", 0);
         }
@@ -53,9 +53,9 @@ public class DurableWriteTests
             Assert.Empty(Directory.GetFiles(synced.Path, name + ".*" + DataFile.TempSuffix));
             Assert.Empty(Directory.GetFiles(data.Path, name + ".*" + DataFile.TempSuffix));
         }
-        Assert.Equal(12, JsonDocument.Parse(File.ReadAllText(synced.File(SaveGameController.FileName))).RootElement.GetProperty("Coin").GetInt32());
+        Assert.Equal(12, JsonDocument.Parse(OnDisk.Text(synced.File(SaveGameController.FileName))).RootElement.GetProperty("Coin").GetInt32());
         Assert.True(HostSettings.Load(synced.Path).ReduceMotion);
-        Assert.Contains("\"joystick\":1", File.ReadAllText(synced.File("prefs.json")));
+        Assert.Contains("\"joystick\":1", OnDisk.Text(synced.File("prefs.json")));
         using var again = new SaveLaunch(data.Path);
         Assert.False(again.Controller.Hacked);
         Assert.Equal(12, again.Data.Coin);
@@ -71,11 +71,11 @@ public class DurableWriteTests
         File.CreateSymbolicLink(data.File(SaveGameController.FileName), synced.File(SaveGameController.FileName));
 
         using var launch = new SaveLaunch(data.Path);
-        Assert.Equal("{ \"Coin\": 12", File.ReadAllText(launch.Controller.DamagedCopyPath!));
+        Assert.Equal("{ \"Coin\": 12", OnDisk.Text(launch.Controller.DamagedCopyPath!));
         Assert.Equal(synced.File(SaveGameController.FileName), new FileInfo(data.File(SaveGameController.FileName)).LinkTarget);
         launch.Data.Coin = 3;
-        launch.Controller.SaveGame();
-        Assert.Equal(3, JsonDocument.Parse(File.ReadAllText(synced.File(SaveGameController.FileName))).RootElement.GetProperty("Coin").GetInt32());
+        launch.Save();
+        Assert.Equal(3, JsonDocument.Parse(OnDisk.Text(synced.File(SaveGameController.FileName))).RootElement.GetProperty("Coin").GetInt32());
     }
 
     [Fact]
@@ -92,10 +92,12 @@ public class DurableWriteTests
         try
         {
             using var game = new FullGame(seed: 3, dataFolder: data.Path);
+            SaveGameController.Instance!.Flush();
             lock (steps) steps.Clear();
             GameController.Instance!.AddCoin(1, 0f);
             App.SaveSettings();
             Preferences.SetInt("joystick", 1);
+            SaveGameController.Instance!.Flush();
         }
         finally
         {
@@ -109,12 +111,12 @@ public class DurableWriteTests
             lock (steps)
             {
                 ofThisFile = steps
-                    .Where(s => s.path == target || Path.GetFileName(s.path).StartsWith(name + ".", StringComparison.Ordinal) || s.step == "flush folder")
-                    .Select(s => s.step == "flush folder" ? s.step : s.path == target ? s.step : s.step + " temp").ToArray();
+                    .Where(s => s.path == target || Path.GetFileName(s.path).StartsWith(name + ".", StringComparison.Ordinal))
+                    .Select(s => s.path == target ? s.step : s.step + " temp").ToArray();
             }
-            int replaced = Array.IndexOf(ofThisFile, "replace");
-            Assert.True(replaced > 0, $"{name}: {string.Join(", ", ofThisFile)}");
-            Assert.Equal(new[] { "write temp", "flush temp", "replace", "flush folder" }, ofThisFile[(replaced - 2)..(replaced + 2)]);
+            Assert.True(ofThisFile.Length > 0, $"{name} was not written");
+            // Each write, in order: the temporary file written and flushed, then the replace, then the folder.
+            Assert.Equal(Enumerable.Repeat(new[] { "write temp", "flush temp", "replace", "flush folder" }, ofThisFile.Length / 4).SelectMany(x => x), ofThisFile);
         }
     }
 }

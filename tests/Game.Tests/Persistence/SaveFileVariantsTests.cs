@@ -71,6 +71,7 @@ public class SaveFileVariantsTests
         using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
         {
             Assert.True(started.Elapsed < TimeSpan.FromSeconds(10), $"{name}: the game took {started.Elapsed} to start");
+            game.Host.Step();
             AssertNotice(game, variant.Notice, name);
             variant.Check?.Invoke(game.Save);
 
@@ -87,7 +88,7 @@ public class SaveFileVariantsTests
             Assert.Equal(variant.Ends == Ends.Untouched, SaveGameController.Instance!.PlayingFromMemory || SaveGameController.Instance.Hacked);
             if (variant.Ends == Ends.Valid)
             {
-                var text = File.ReadAllText(Save(folder));
+                var text = OnDisk.Text(Save(folder));
                 AssertSealed(text);
                 // Everything won in the minute reached the file.
                 var saved = JsonDocument.Parse(text).RootElement;
@@ -115,7 +116,7 @@ public class SaveFileVariantsTests
     {
         using var folder = new TempFolder();
         Assert.True(Genuine(folder, t => t));
-        var before = File.ReadAllBytes(Save(folder));
+        var before = OnDisk.Bytes(Save(folder));
         // The first game holds the folder for as long as it runs.
         using var first = DataFolderLock.Claim(folder.Path);
         Assert.Equal(DataFolderLock.Outcome.Held, first.Result);
@@ -139,7 +140,7 @@ public class SaveFileVariantsTests
         }
         Assert.Equal(0, notices);
         Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, SaveGameController.Instance!.Failure);
-        Assert.Equal(before, File.ReadAllBytes(Save(folder)));
+        Assert.Equal(before, OnDisk.Bytes(Save(folder)));
         Assert.Empty(game.Problems);
     }
 
@@ -156,6 +157,8 @@ public class SaveFileVariantsTests
         // The disk goes away mid-run: coins fail to save, again and again, and the run goes on.
         save.TempWrittenHook = () => throw new IOException("No space left on device", 28);
         for (int i = 0; i < 5; i++) GameController.Instance!.AddCoin(1, 0f);
+        // The frame never waits for the disk: what became of the saves is known once the writer is through.
+        save.Flush();
         game.Host.StepSeconds(1f);
         Assert.Equal(SaveGameController.SaveFailureType.DiskFull, save.Failure);
         Assert.Equal(UIController.UIType.Game, game.UI.ActiveUI);
@@ -178,13 +181,14 @@ public class SaveFileVariantsTests
         // The disk is back: the next save writes everything, and that is told once too.
         save.TempWrittenHook = null;
         GameController.Instance!.AddCoin(1, 0f);
+        save.Flush();
         game.Host.StepSeconds(0.5f);
         Assert.Equal(InfoType.SavingProgressAgain, game.UI.UIInfo.Info);
         Assert.Equal(UIController.UIType.Info, game.UI.ActiveUI);
         game.UI.UIHide();
         game.Host.StepSeconds(0.5f);
         Assert.Equal(UIController.UIType.MainMenu, game.UI.ActiveUI);
-        Assert.Equal(game.Save.Coin, JsonDocument.Parse(File.ReadAllText(Save(folder))).RootElement.GetProperty("Coin").GetInt32());
+        Assert.Equal(game.Save.Coin, JsonDocument.Parse(OnDisk.Text(Save(folder))).RootElement.GetProperty("Coin").GetInt32());
         Assert.Empty(game.Problems);
     }
 
@@ -217,9 +221,9 @@ public class SaveFileVariantsTests
         {
             launch.Data.HighScore = 42;
             launch.Data.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
-            launch.Controller.SaveGame();
+            launch.Save();
         }
-        return File.ReadAllText(Save(folder));
+        return OnDisk.Text(Save(folder));
     }
 
     private static string Sign(string text)
@@ -253,7 +257,7 @@ public class SaveFileVariantsTests
         if (info.LinkTarget is { } target) return "link to " + target;
         var kind = DataFile.KindOf(path);
         if (kind != DataFile.Kind.Regular) return kind.ToString();
-        return Convert.ToBase64String(File.ReadAllBytes(path));
+        return Convert.ToBase64String(OnDisk.Bytes(path));
     }
 
     private static string Text(Label? label) => label?.Text ?? string.Empty;

@@ -37,7 +37,7 @@ public class SaveGameControllerTests : IDisposable
 
     private static void AssertVerifies(string path)
     {
-        var text = File.ReadAllText(path);
+        var text = OnDisk.Text(path);
         using var doc = JsonDocument.Parse(text);
         Assert.Equal(ExpectedDigest(text), doc.RootElement.GetProperty("HashOfContents").GetString());
     }
@@ -51,7 +51,7 @@ public class SaveGameControllerTests : IDisposable
             Assert.Same(launch.Controller, SaveGameController.Instance);
             Assert.True(File.Exists(SavePath));
 
-            var text = File.ReadAllText(SavePath);
+            var text = OnDisk.Text(SavePath);
             Assert.Contains("\n  \"Coin\": 0,\n", text);
             using var doc = JsonDocument.Parse(text);
             var names = new List<string>();
@@ -94,10 +94,10 @@ public class SaveGameControllerTests : IDisposable
             d.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
             d.UIRateGameNextShowTime = 638_000_000_000_000_000L;
             d.AdAction = "open \"shop\" <now> & ünïcode";
-            launch.Controller.SaveGame();
-            written = File.ReadAllBytes(SavePath);
-            launch.Controller.SaveGame();
-            Assert.Equal(written, File.ReadAllBytes(SavePath));
+            launch.Save();
+            written = OnDisk.Bytes(SavePath);
+            launch.Save();
+            Assert.Equal(written, OnDisk.Bytes(SavePath));
             AssertVerifies(SavePath);
         }
 
@@ -115,8 +115,8 @@ public class SaveGameControllerTests : IDisposable
             Assert.Equal(638_000_000_000_000_000L, d.UIRateGameNextShowTime);
             Assert.Equal("open \"shop\" <now> & ünïcode", d.AdAction);
             // A record read back writes the very same text.
-            again.Controller.SaveGame();
-            Assert.Equal(written, File.ReadAllBytes(SavePath));
+            again.Save();
+            Assert.Equal(written, OnDisk.Bytes(SavePath));
         }
     }
 
@@ -155,7 +155,7 @@ public class SaveGameControllerTests : IDisposable
         using (new SaveLaunch(_folder.Path))
         {
         }
-        var original = File.ReadAllText(SavePath);
+        var original = OnDisk.Text(SavePath);
         var edited = change(original);
         Assert.NotEqual(original, edited);
         File.WriteAllText(SavePath, edited);
@@ -168,11 +168,11 @@ public class SaveGameControllerTests : IDisposable
             // Play goes on in memory; the file stays exactly as it was found.
             launch.Data.Coin += 5;
             launch.Data.OwnShopItemArray[3] = true;
-            launch.Controller.SaveGame();
+            launch.Save();
             launch.Controller.EraseGame();
             Assert.Equal(0, launch.Data.Coin);
-            launch.Controller.SaveGame();
-            Assert.Equal(edited, File.ReadAllText(SavePath));
+            launch.Save();
+            Assert.Equal(edited, OnDisk.Text(SavePath));
             Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
         }
 
@@ -210,7 +210,7 @@ public class SaveGameControllerTests : IDisposable
         AssertVerifies(SavePath);
         var aside = Directory.GetFiles(_folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*");
         Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllBytes(aside[0]));
+        Assert.Equal(content, OnDisk.Bytes(aside[0]));
     }
 
     [Theory]
@@ -230,10 +230,10 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(tutorial, launch.Data.TutorialEnabled);
         Assert.True(launch.Data.OwnShopItemArray[0]);
         Assert.NotNull(launch.Controller.DamagedCopyPath);
-        Assert.Equal(content, File.ReadAllText(launch.Controller.DamagedCopyPath!));
+        Assert.Equal(content, OnDisk.Text(launch.Controller.DamagedCopyPath!));
         // The new file holds the carried values, signed.
         AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
         Assert.Equal(highScore, doc.RootElement.GetProperty("HighScore").GetInt32());
     }
 
@@ -241,17 +241,17 @@ public class SaveGameControllerTests : IDisposable
     public void AFailingWriterNeverThrowsIntoPlayAndTheRecordStaysInMemory()
     {
         using var launch = new SaveLaunch(_folder.Path);
-        var before = File.ReadAllBytes(SavePath);
+        var before = OnDisk.Bytes(SavePath);
         launch.Data.BackgroundMusicVolume = float.PositiveInfinity;
         launch.Data.Coin = 12;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.True(launch.Controller.PlayingFromMemory);
         Assert.Equal(SaveGameController.SaveFailureType.Other, launch.Controller.Failure);
-        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(before, OnDisk.Bytes(SavePath));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*" + SaveGameController.TempSuffix));
 
         launch.Data.BackgroundMusicVolume = 0.5f;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.False(launch.Controller.PlayingFromMemory);
         Assert.Equal(SaveGameController.SaveFailureType.None, launch.Controller.Failure);
         AssertVerifies(SavePath);
@@ -267,9 +267,9 @@ public class SaveGameControllerTests : IDisposable
             using var launch = new SaveLaunch(_folder.Path);
             Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
             launch.Data.Coin = 5;
-            launch.Controller.SaveGame();
+            launch.Save();
             launch.Controller.EraseGame();
-            Assert.Equal("not a record at all", File.ReadAllText(SavePath));
+            Assert.Equal("not a record at all", OnDisk.Text(SavePath));
             Assert.Equal(new[] { SaveGameController.FileName, DataFolderLock.FileName }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order().ToArray());
         }
 
@@ -294,9 +294,9 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(5000, launch.Data.Coin);
         Assert.Equal(SaveGameController.SaveFailureType.FolderNotWritable, launch.Controller.Failure);
         launch.Data.Coin = 9;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.True(launch.Controller.PlayingFromMemory);
-        Assert.Equal("{ \"Coin\": 5000, \"Own", File.ReadAllText(SavePath));
+        Assert.Equal("{ \"Coin\": 5000, \"Own", OnDisk.Text(SavePath));
     }
 
     [Fact]
@@ -319,9 +319,9 @@ public class SaveGameControllerTests : IDisposable
         using (var first = new SaveLaunch(_folder.Path))
         {
             first.Data.Coin = 77;
-            first.Controller.SaveGame();
+            first.Save();
         }
-        var text = File.ReadAllText(SavePath);
+        var text = OnDisk.Text(SavePath);
         text = kind == "a long list of promoted games"
             ? text.Replace("\"CrossPromotionUsedPidList\": []", "\"CrossPromotionUsedPidList\": [" + string.Join(",", Enumerable.Repeat("1000000000", 90_000)) + "]")
             : text.Replace("\"AdAction\": \"\"", "\"AdAction\": \"" + new string('\u00e9', 400_000) + "\"");
@@ -334,7 +334,7 @@ public class SaveGameControllerTests : IDisposable
             Assert.False(launch.Controller.Hacked);
             Assert.Equal(77, launch.Data.Coin);
             launch.Data.Coin++;
-            launch.Controller.SaveGame();
+            launch.Save();
         }
         Assert.True(new FileInfo(SavePath).Length <= SaveGameController.MaxFileBytes);
         using (var again = new SaveLaunch(_folder.Path))
@@ -401,11 +401,11 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, d.AgeRangeType);
         Assert.Equal(!updated, d.CCPAComplianceEnabled);
         Assert.Equal(updated, d.UIRateGameEnabled);
-        Assert.Equal(old, File.ReadAllText(SavePath));
+        Assert.Equal(old, OnDisk.Text(SavePath));
 
-        launch.Controller.SaveGame();
+        launch.Save();
         AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
         Assert.Equal("1.0.0", doc.RootElement.GetProperty("Version").GetString());
         Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
     }
@@ -446,14 +446,14 @@ public class SaveGameControllerTests : IDisposable
         using (var launch = new SaveLaunch(_folder.Path))
         {
             launch.Data.Coin = 10;
-            launch.Controller.SaveGame();
-            before = File.ReadAllBytes(SavePath);
+            launch.Save();
+            before = OnDisk.Bytes(SavePath);
 
             launch.Controller.TempWrittenHook = () => Snapshot(_folder.Path, crashed.Path);
             launch.Data.Coin = 20;
-            launch.Controller.SaveGame();
+            launch.Save();
         }
-        Assert.Equal(before, File.ReadAllBytes(crashed.File(SaveGameController.FileName)));
+        Assert.Equal(before, OnDisk.Bytes(crashed.File(SaveGameController.FileName)));
         Assert.Single(Directory.GetFiles(crashed.Path, SaveGameController.FileName + ".*" + SaveGameController.TempSuffix));
 
         using (var next = new SaveLaunch(crashed.Path))
@@ -475,7 +475,7 @@ public class SaveGameControllerTests : IDisposable
         {
             using var first = new SaveLaunch(_folder.Path);
             first.Data.Coin = 3;
-            first.Controller.SaveGame();
+            first.Save();
         }
         // A folder under the old shared temp name once blocked every save of every launch.
         if (folder) Directory.CreateDirectory(_folder.File(stray));
@@ -487,7 +487,7 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
 
         launch.Data.Coin = 4;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.False(launch.Controller.PlayingFromMemory);
         AssertVerifies(SavePath);
     }
@@ -501,9 +501,9 @@ public class SaveGameControllerTests : IDisposable
         {
             using var first = new SaveLaunch(_folder.Path);
             first.Data.Coin = 8;
-            first.Controller.SaveGame();
+            first.Save();
         }
-        var before = saveExists ? File.ReadAllBytes(SavePath) : null;
+        var before = saveExists ? OnDisk.Bytes(SavePath) : null;
         Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
 
         using var launch = new SaveLaunch(_folder.Path);
@@ -514,12 +514,12 @@ public class SaveGameControllerTests : IDisposable
         for (int i = 0; i < 5; i++)
         {
             launch.Data.Coin++;
-            launch.Controller.SaveGame();
+            launch.Save();
             launch.Host.Step();
         }
         Assert.True(launch.Controller.PlayingFromMemory);
         Assert.Equal(saveExists ? 13 : 5, launch.Data.Coin);
-        if (saveExists) Assert.Equal(before, File.ReadAllBytes(SavePath));
+        if (saveExists) Assert.Equal(before, OnDisk.Bytes(SavePath));
         else Assert.Empty(Directory.GetFiles(_folder.Path));
     }
 
@@ -536,7 +536,7 @@ public class SaveGameControllerTests : IDisposable
         {
             using var first = new SaveLaunch(_folder.Path);
             first.Data.Coin = 8;
-            first.Controller.SaveGame();
+            first.Save();
         }
         // A folder as a version of the game before the lock file left it, or as a backup brings it back.
         File.Delete(_folder.File(DataFolderLock.FileName));
@@ -544,7 +544,7 @@ public class SaveGameControllerTests : IDisposable
 
         using var launch = new SaveLaunch(_folder.Path);
         launch.Data.Coin++;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.True(launch.Controller.PlayingFromMemory);
 
         _folder.MakeWritable();
@@ -559,10 +559,10 @@ public class SaveGameControllerTests : IDisposable
         }
 
         launch.Data.Coin++;
-        launch.Controller.SaveGame();
+        launch.Save();
         if (savedMeanwhile)
         {
-            Assert.Equal(theirs, File.ReadAllText(SavePath));
+            Assert.Equal(theirs, OnDisk.Text(SavePath));
             Assert.True(launch.Controller.PlayingFromMemory);
             Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
             // It holds no claim on the folder either: the next copy of the game saves as usual.
@@ -573,7 +573,7 @@ public class SaveGameControllerTests : IDisposable
         {
             Assert.False(launch.Controller.PlayingFromMemory);
             AssertVerifies(SavePath);
-            using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+            using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
             Assert.Equal(launch.Data.Coin, doc.RootElement.GetProperty("Coin").GetInt32());
         }
     }
@@ -608,11 +608,11 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(77, SaveGameController.Instance!.SaveGameData.Coin);
 
         // The duplicate's blank record never reaches the file.
-        launch.Controller.SaveGame();
-        var saved = File.ReadAllBytes(SavePath);
+        launch.Save();
+        var saved = OnDisk.Bytes(SavePath);
         second.SaveGame();
         second.EraseGame();
-        Assert.Equal(saved, File.ReadAllBytes(SavePath));
+        Assert.Equal(saved, OnDisk.Bytes(SavePath));
     }
 
     [Fact]
@@ -621,7 +621,7 @@ public class SaveGameControllerTests : IDisposable
         using var launch = new SaveLaunch(_folder.Path);
         launch.Data.Coin = 50;
         launch.Data.OwnShopItemArray[5] = true;
-        launch.Controller.SaveGame();
+        launch.Save();
         var old = launch.Data;
 
         launch.Controller.EraseGame();
@@ -630,7 +630,7 @@ public class SaveGameControllerTests : IDisposable
         Assert.False(launch.Data.OwnShopItemArray[5]);
         Assert.False(launch.Controller.Hacked);
         AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
         Assert.Equal(0, doc.RootElement.GetProperty("Coin").GetInt32());
     }
 

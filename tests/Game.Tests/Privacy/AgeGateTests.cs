@@ -304,7 +304,7 @@ public class AgeGateTests
         Assert.Single(feed.Requests);
         Assert.False(ads._customAdInitialized);
         Assert.Equal(string.Empty, again.Save.AdAction);
-        Assert.DoesNotContain("\"AdAction\": \"normal\"", File.ReadAllText(Path.Combine(folder.Path, "GameData.dat")));
+        Assert.DoesNotContain("\"AdAction\": \"normal\"", OnDisk.Text(Path.Combine(folder.Path, "GameData.dat")));
         // The offer stays: only under-thirteens lose it.
         Assert.True(again.Find("UI Game/Reward Offer").SceneObject.ActiveSelf);
     }
