@@ -14,8 +14,10 @@ namespace MedDrift.Game;
 /// replaces the old one in one step (<see cref="DataFile.ReplaceDurably"/>), so neither a crash nor a
 /// power cut mid-save loses the previous progress, and a save kept as a link stays one. The data folder is claimed for the whole
 /// launch: a second copy of the game on it plays from memory instead of saving its older record over
-/// the first one's. A damaged file is moved aside, never overwritten, and what still reads in it is
-/// carried over; a file that cannot be read at all is left alone. Whenever progress cannot reach the
+/// the first one's. Every save also goes to a second copy beside it ("GameData.dat.bak"): a damaged
+/// file is moved aside, never overwritten, and the progress comes back from that copy when it
+/// verifies; values from a file that does not verify are never signed. A file the system will not
+/// give up at all is left alone. Whenever progress cannot reach the
 /// disk, the game plays on from memory and says so once (<see cref="Failure"/>).
 /// </summary>
 public sealed class SaveGameController : Component
@@ -23,6 +25,7 @@ public sealed class SaveGameController : Component
     public const string FileName = "GameData.dat";
     internal const string TempSuffix = DataFile.TempSuffix;
     internal const string DamagedSuffix = ".damaged-";
+    internal const string BackupSuffix = ".bak";
 
     /// <summary>Why progress cannot be saved at the moment.</summary>
     public enum SaveFailureType
@@ -124,15 +127,32 @@ public sealed class SaveGameController : Component
         }
     }
 
-    // Every coin saves: the file name is made again only when the data folder changes.
+    /// <summary>The second copy of the record beside the save: the newest record that verified, to restore a damaged save from.</summary>
+    public string BackupPath
+    {
+        get
+        {
+            KnowPaths();
+            return _backupPath;
+        }
+    }
+
+    /// <summary>True when a damaged save was replaced by the record its second copy held (see <see cref="DamagedCopyPath"/>).</summary>
+    public bool RestoredFromBackup => _restoredFromBackup;
+
+    private bool _restoredFromBackup;
+
+    // Every coin saves: the file names are made again only when the data folder changes.
     private string? _pathsFolder;
     private string _filePath = string.Empty;
+    private string _backupPath = string.Empty;
 
     private void KnowPaths()
     {
         var folder = App.PersistentDataPath;
         if (_pathsFolder != null && folder == _pathsFolder) return;
         _filePath = Path.Combine(folder, FileName);
+        _backupPath = _filePath + BackupSuffix;
         _pathsFolder = folder;
     }
 
@@ -216,8 +236,8 @@ public sealed class SaveGameController : Component
 
     /// <summary>
     /// Claims the data folder and reads and checks the save file. A missing one is replaced by a new
-    /// record; a damaged one is kept aside and replaced by what still reads in it; one the system will
-    /// not give up is left alone, and the game plays from memory.
+    /// record; a damaged one is kept aside and replaced by its second copy when that verifies, else by
+    /// a new record; one the system will not give up is left alone, and the game plays from memory.
     /// </summary>
     public void LoadGame()
     {
@@ -257,7 +277,8 @@ public sealed class SaveGameController : Component
         {
             var text = PrepareText();
             _handedOverDigest = _saveGameData.HashOfContents;
-            _fileWriter.Submit(FilePath, null, text);
+            // The save first, then its second copy: a cut between the two leaves the save the newer.
+            _fileWriter.Submit(FilePath, BackupPath, text);
         }
         catch (Exception e)
         {
@@ -477,33 +498,70 @@ public sealed class SaveGameController : Component
         Debug.LogError($"SaveGameController - the new save file could not be read back ({e.Message}); the game plays on with the record in memory.");
 
     /// <summary>
-    /// A file that was read but is no record: it is kept aside under a new name, and a new file starts
-    /// from what could still be read in it. When it cannot be moved, it is left alone and nothing is written.
+    /// A file that was read but is no record. It is kept aside under a new name, and the save starts
+    /// again from its second copy when that verifies; otherwise from a new record, and the second
+    /// copy (which did not verify either) is kept aside too. What still reads in a damaged file is
+    /// never signed: it is played only from memory, when the damaged file cannot be moved and so
+    /// nothing is written at all.
     /// </summary>
     private void Damaged(string path, string reason, SaveGameData? salvaged, int carried)
     {
-        Debug.LogError($"SaveGameController - the save file could not be read ({reason}); {SaveGameFileReader.Describe(carried)}.");
-        var record = salvaged ?? new SaveGameData();
+        var backup = VerifiedBackup();
+        Debug.LogError($"SaveGameController - the save file could not be read ({reason}); "
+                       + (backup != null ? "its second copy verifies and is restored." : "no second copy verifies."));
+        var record = backup ?? new SaveGameData();
         SaveGameDataRules.Clean(record);
-        // What was carried over is written at once under this version's stamp, so an older file's
-        // answers are set aside now, as a file that read whole would have them.
+        // The record is written at once under this version's stamp, so an older file's answers are
+        // set aside now, as a file that read whole would have them.
         AskAgainAfterUpdate(record);
         // A launch that may not write (another copy of the game holds the folder) moves nothing either.
         var aside = _writeBlocked ? null : KeepAside(path);
-        if (aside == null)
+        if (aside != null && backup == null && DataFile.KindOf(BackupPath) != DataFile.Kind.Missing) KeepAside(BackupPath);
+        if (aside == null || _writeBlocked)
         {
             // The record plays from memory; the damaged file stays the only copy on disk.
+            if (backup == null && salvaged != null)
+            {
+                SaveGameDataRules.Clean(salvaged);
+                AskAgainAfterUpdate(salvaged);
+                record = salvaged;
+                Debug.LogWarning($"SaveGameController - {SaveGameFileReader.Describe(carried)} from the damaged file, for this launch only.");
+            }
             _saveGameData = record;
             return;
         }
         _damagedCopyPath = aside;
+        _restoredFromBackup = backup != null;
         _seenOnDisk = null;
-        App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and a new one was started: {SaveGameFileReader.Describe(carried)}.", LogKind.Warning);
+        App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and "
+                      + (backup != null ? $"the progress restored from its second copy, {BackupPath}." : "a new one was started."), LogKind.Warning);
         _saveGameData = record;
         if (TryWrite(wait: true)) Load(afterErase: true);
     }
 
-    /// <summary>Moves a damaged save file to a new name beside it, so the progress in it can still be recovered; null when it cannot be moved.</summary>
+    /// <summary>The record of the second copy when it reads whole and its digest holds; null otherwise.</summary>
+    private SaveGameData? VerifiedBackup()
+    {
+        var path = BackupPath;
+        if (DataFile.KindOf(path) != DataFile.Kind.Regular) return null;
+        try
+        {
+            var bytes = DataFile.ReadBounded(path, (int)MaxFileBytes, out bool tooLarge);
+            if (bytes == null || tooLarge) return null;
+            var text = bytes.AsSpan();
+            if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
+            if (!System.Text.Unicode.Utf8.IsValid(text) || !SaveGameFileReader.HasSealedShape(text)) return null;
+            var record = SaveGameFileReader.Read(text);
+            return string.Equals(ComputeDigest(text), record.HashOfContents, StringComparison.Ordinal) ? record : null;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"SaveGameController - the second copy of the save cannot be used ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Moves a damaged file of the save to a new name beside it, so the progress in it can still be recovered; null when it cannot be moved.</summary>
     private string? KeepAside(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);

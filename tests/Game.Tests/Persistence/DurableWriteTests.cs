@@ -104,14 +104,14 @@ public class DurableWriteTests
             DataFile.StepTaken -= Heard;
         }
 
-        foreach (var name in Files)
+        foreach (var name in Files.Append(SaveGameController.FileName + SaveGameController.BackupSuffix))
         {
             var target = data.File(name);
             string[] ofThisFile;
             lock (steps)
             {
                 ofThisFile = steps
-                    .Where(s => s.path == target || Path.GetFileName(s.path).StartsWith(name + ".", StringComparison.Ordinal))
+                    .Where(s => s.path == target || System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileName(s.path), "^" + System.Text.RegularExpressions.Regex.Escape(name) + @"\.[0-9]+-[0-9a-f]{8}\.tmp$"))
                     .Select(s => s.path == target ? s.step : s.step + " temp").ToArray();
             }
             Assert.True(ofThisFile.Length > 0, $"{name} was not written");

@@ -192,6 +192,43 @@ public class SaveFileVariantsTests
         Assert.Empty(game.Problems);
     }
 
+    // The edit is hidden by damage: the coin count raised and the closing brace cut off. Nothing of
+    // it may be signed; the progress comes back from the second copy when that verifies.
+    [Theory]
+    [InlineData("genuine", 15, true, 1)]
+    [InlineData("missing", 0, false, 1)]
+    [InlineData("edited as well", 0, false, 2)]
+    public void ACutOffEditIsNeverSignedAndTheLastGenuineProgressComesBackFromTheSecondCopy(string backup, int coins, bool restored, int keptAside)
+    {
+        using var folder = new TempFolder();
+        using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
+        {
+            GameController.Instance!.AddCoin(15, 0f);
+            game.Host.Step();
+        }
+        var genuine = File.ReadAllText(Save(folder));
+        Assert.Equal(genuine, File.ReadAllText(folder.File(SaveGameController.FileName + SaveGameController.BackupSuffix)));
+        var edited = genuine.Replace("\"Coin\": 15,", "\"Coin\": 999999,");
+        File.WriteAllText(Save(folder), edited.Substring(0, edited.LastIndexOf('}')));
+        if (backup == "missing") File.Delete(folder.File(SaveGameController.FileName + SaveGameController.BackupSuffix));
+        if (backup == "edited as well") File.WriteAllText(folder.File(SaveGameController.FileName + SaveGameController.BackupSuffix), edited);
+
+        using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
+        {
+            game.Host.Step();
+            Assert.Equal(UIController.UIType.Info, game.UI.ActiveUI);
+            Assert.Equal(InfoType.DamagedSaveFile, game.UI.UIInfo!.Info);
+            Assert.Equal(restored, Text(game.UI.UIInfo._contentText).Contains("restored from its second copy", StringComparison.Ordinal));
+            Assert.Equal(coins, game.Save.Coin);
+            Assert.False(SaveGameController.Instance!.Hacked);
+        }
+        Assert.Equal(keptAside, Directory.GetFiles(folder.Path, "*" + SaveGameController.DamagedSuffix + "*").Length);
+        using var next = new SaveLaunch(folder.Path);
+        Assert.False(next.Controller.Hacked);
+        Assert.Null(next.Controller.DamagedCopyPath);
+        Assert.Equal(coins, next.Data.Coin);
+    }
+
     // ---- making the folders ------------------------------------------------------------------------
 
     private static string Save(TempFolder folder) => folder.File(SaveGameController.FileName);

@@ -23,6 +23,8 @@ public class SaveGameControllerTests : IDisposable
 
     private string SavePath => _folder.File(SaveGameController.FileName);
 
+    private const string BackupName = SaveGameController.FileName + SaveGameController.BackupSuffix;
+
     /// <summary>The digest worked out independently: SHA-256 of the text up to and including the last member name.</summary>
     private static string ExpectedDigest(string text)
     {
@@ -173,7 +175,7 @@ public class SaveGameControllerTests : IDisposable
             Assert.Equal(0, launch.Data.Coin);
             launch.Save();
             Assert.Equal(edited, OnDisk.Text(SavePath));
-            Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
+            Assert.Equal(new[] { SaveGameController.FileName, BackupName }, FilesBesideTheLock());
         }
 
         using (var next = new SaveLaunch(_folder.Path))
@@ -213,6 +215,8 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(content, OnDisk.Bytes(aside[0]));
     }
 
+    // Nothing of a damaged file is ever signed: where the folder takes writes it is kept aside and a
+    // new record starts; only where nothing can be written does what still reads in it play, from memory.
     [Theory]
     [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": \"1234\",\n  \"TutorialEnabled\": false\n}", 42, 0, false)]
     [InlineData("{\n  \"HighScore\": 42,\n  \"OwnShopItemArray\": [true, 7],\n  \"Coin\": 300\n}", 42, 300, true)]
@@ -220,21 +224,26 @@ public class SaveGameControllerTests : IDisposable
     [InlineData("{\n  \"HighScore\": 42,\n  \"TutorialEnabled\": false,\n  \"Coin\": 12", 42, 0, false)]
     [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": 300,\n  \"Sco", 42, 300, true)]
     [InlineData("{ \"HighScore\": 42 } trailing words", 42, 0, true)]
-    public void WhatStillReadsInADamagedFileIsCarriedOverToTheNewOne(string content, int highScore, int coin, bool tutorial)
+    public void WhatStillReadsInADamagedFileIsNeverSignedAndPlaysOnlyFromMemory(string content, int highScore, int coin, bool tutorial)
     {
         File.WriteAllText(SavePath, content);
-        using var launch = new SaveLaunch(_folder.Path);
-        Assert.False(launch.Controller.Hacked);
-        Assert.Equal(highScore, launch.Data.HighScore);
-        Assert.Equal(coin, launch.Data.Coin);
-        Assert.Equal(tutorial, launch.Data.TutorialEnabled);
-        Assert.True(launch.Data.OwnShopItemArray[0]);
-        Assert.NotNull(launch.Controller.DamagedCopyPath);
-        Assert.Equal(content, OnDisk.Text(launch.Controller.DamagedCopyPath!));
-        // The new file holds the carried values, signed.
-        AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
-        Assert.Equal(highScore, doc.RootElement.GetProperty("HighScore").GetInt32());
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(launch.Controller.Hacked);
+            Assert.Equal((0, 0, true), (launch.Data.HighScore, launch.Data.Coin, launch.Data.TutorialEnabled));
+            Assert.Equal(content, File.ReadAllText(launch.Controller.DamagedCopyPath!));
+            AssertVerifies(SavePath);
+        }
+
+        using var readOnly = new TempFolder();
+        File.WriteAllText(readOnly.File(SaveGameController.FileName), content);
+        Assert.True(readOnly.MakeReadOnly(), "the folder could not be made read-only on this machine");
+        using var stuck = new SaveLaunch(readOnly.Path);
+        Assert.Equal((highScore, coin, tutorial), (stuck.Data.HighScore, stuck.Data.Coin, stuck.Data.TutorialEnabled));
+        Assert.True(stuck.Data.OwnShopItemArray[0]);
+        stuck.Save();
+        Assert.True(stuck.Controller.PlayingFromMemory);
+        Assert.Equal(content, File.ReadAllText(readOnly.File(SaveGameController.FileName)));
     }
 
     [Fact]
@@ -410,24 +419,26 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
     }
 
-    // A damaged file is written anew at once with this version's stamp: the update's questions must
-    // be settled before that, or they would never be asked.
+    // A damaged save comes back from its second copy, written anew at once with this version's stamp:
+    // an older copy's privacy answers must be set aside before that, or they would never be asked.
     [Theory]
-    [InlineData("  \"Version\": \"0.9.0\",\n", true)]
-    [InlineData("", true)]
-    [InlineData("  \"Version\": \"1.0.0\",\n", false)]
-    public void ADamagedFileOfAnOlderVersionKeepsItsProgressAndAsksThePrivacyQuestionsAgain(string version, bool updated)
+    [InlineData("0.9.0", true)]
+    [InlineData("1.0.0", false)]
+    public void ADamagedSaveComesBackFromAnOlderSecondCopyAndAsksThePrivacyQuestionsAgain(string copyVersion, bool updated)
     {
-        File.WriteAllText(SavePath, "{\n" + version + "  \"HighScore\": 42,\n  \"AgeRangeType\": 3,\n  \"CCPAComplianceEnabled\": true,\n  \"Coin\": \"12\",\n  \"UIRateGameEnabled\": false\n}");
+        File.WriteAllText(_folder.File(BackupName), OlderFile(copyVersion));
+        File.WriteAllText(SavePath, "{\n  \"HighScore\": 4200,\n  \"Coin\": \"12\"");
         for (int launchNumber = 0; launchNumber < 2; launchNumber++)
         {
             using var launch = new SaveLaunch(_folder.Path, version: "1.0.0");
-            Assert.Equal(launchNumber == 0, launch.Controller.DamagedCopyPath != null);
-            Assert.Equal(42, launch.Data.HighScore);
+            Assert.Equal(launchNumber == 0, launch.Controller.RestoredFromBackup);
+            Assert.Equal((42, 120), (launch.Data.HighScore, launch.Data.Coin));
             Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, launch.Data.AgeRangeType);
             Assert.Equal(!updated, launch.Data.CCPAComplianceEnabled);
             Assert.Equal(updated, launch.Data.UIRateGameEnabled);
         }
+        AssertVerifies(SavePath);
+        AssertVerifies(_folder.File(BackupName));
     }
 
     /// <summary>Copies the data folder as it stands, as a killed process would leave it.</summary>
@@ -484,7 +495,7 @@ public class SaveGameControllerTests : IDisposable
         using var launch = new SaveLaunch(_folder.Path);
         Assert.False(launch.Controller.Hacked);
         Assert.Equal(saveExists ? 3 : 0, launch.Data.Coin);
-        Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
+        Assert.Equal(new[] { SaveGameController.FileName, BackupName }, FilesBesideTheLock());
 
         launch.Data.Coin = 4;
         launch.Save();
