@@ -102,5 +102,12 @@ public static class AssetCredits
             LicenceFiles = ["BouncyCastle-MIT.txt"], Url = "https://www.bouncycastle.org/",
             Use = "the house-ad feed's cipher", Packages = ["BouncyCastle.Cryptography"],
         },
+        new()
+        {
+            Name = "Mono.Unix", Author = "the Mono project", Licence = "MIT License",
+            LicenceFiles = ["Mono-Unix-MIT.txt"], Url = "https://github.com/mono/mono.posix",
+            Use = "asking the system what stands at a save file's path, and flushing saves to the disk", Packages = ["Mono.Unix"],
+            Files = ["libMono.Unix.so", "libMono.Unix.dylib"],
+        },
     ];
 }

@@ -53,7 +53,7 @@ public class AdControllerTests
         Assert.False(AdNetwork.IsShowingFullScreenAd);
         Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
         Assert.Equal("20", Coins(game));
-        Assert.Contains("\"Coin\": 20", File.ReadAllText(Path.Combine(game.Host.DataFolder, "GameData.dat")));
+        Assert.Contains("\"Coin\": 20", Persistence.OnDisk.Text(Path.Combine(game.Host.DataFolder, "GameData.dat")));
 
         // Watched ads are replaced: the next one is there for the next question.
         Assert.NotSame(ad, AdController.Instance!.Rewarded);

@@ -175,7 +175,7 @@ public class HouseAdFeedTests
         Assert.Equal(network, scene.Ads.DisplayAdNetworkBannerAdRequested);
 
         // Saved to the file too.
-        Assert.Contains($"\"AdAction\": \"{action}\"", File.ReadAllText(Path.Combine(scene.Host.DataFolder, "GameData.dat")));
+        Assert.Contains($"\"AdAction\": \"{action}\"", Persistence.OnDisk.Text(Path.Combine(scene.Host.DataFolder, "GameData.dat")));
 
         scene.Ads.DisplayBanner();
         scene.Host.Step();

@@ -1,3 +1,4 @@
+using MedDrift.Game.Tests.Persistence;
 using MedDrift.Platform;
 using GameState = MedDrift.Game.WorldController.GameStateType;
 using UIType = MedDrift.Game.UIController.UIType;
@@ -91,10 +92,10 @@ public class ScreenFlowTests
         Assert.Equal(UIType.MainMenu, s.Active);
         Assert.False(s.UI.UIBackgroundRectTransform!.SceneObject.GetComponent<Button>()!.Interactable);
         s.Escape();
-        var before = File.ReadAllBytes(s.Save.FilePath);
+        var before = OnDisk.Bytes(s.Save.FilePath);
         s.Click("UI Confirm/Panel/Box/Yes Button");
         Assert.True(s.Host.Services.QuitRequested);
-        Assert.Equal(before, File.ReadAllBytes(s.Save.FilePath));
+        Assert.Equal(before, OnDisk.Bytes(s.Save.FilePath));
         Assert.False(s.Save.Hacked);
     }
 
@@ -125,8 +126,8 @@ public class ScreenFlowTests
         using var folder = new Persistence.TempFolder();
         using (var first = new Persistence.SaveLaunch(folder.Path))
         {
-            first.Controller.SaveGame();
-            var text = File.ReadAllText(first.SavePath);
+            first.Save();
+            var text = OnDisk.Text(first.SavePath);
             File.WriteAllText(first.SavePath, text.Replace("\"Coin\": 0", "\"Coin\": 99999"));
         }
 

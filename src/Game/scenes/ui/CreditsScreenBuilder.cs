@@ -10,9 +10,9 @@ namespace MedDrift.Game;
 /// </summary>
 internal static class CreditsScreenBuilder
 {
-    private const float RowHeight = 15.5f;
+    private const float RowHeight = 14.5f;
     private const float TextSize = 12f;
-    private const float FirstRow = 42f;
+    private const float FirstRow = 44f;
 
     /// <summary>The table's columns in the box (640 wide): where each starts and how wide it is.</summary>
     internal static readonly (float Left, float Width) WorkColumn = (-304f, 186f), AuthorColumn = (-112f, 236f), LicenceColumn = (130f, 174f);
