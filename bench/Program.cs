@@ -8,6 +8,8 @@ namespace MedDrift.Bench;
 /// `-- drawing` times sprite drawing against raw sprite batch calls and `-- drawcalls` counts
 /// draw calls of the desktop renderer (both under a display);
 /// `-- physics-frames` times physics steps with every collider moving; `-- saver` saves in a loop (for the save soaks);
+/// `-- save` times one save on this machine's disk, flushed and not, and what the frame pays for it;
+/// `-- game --save-every-frame` saves in every frame of the game soak;
 /// `-- scale` times building, destroying and drawing tens of thousands of sprites;
 /// `-- startup` and `-- memory` set the desktop host beside a bare MonoGame window (under a display);
 /// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
@@ -25,6 +27,7 @@ public static class Program
             case "drawing": return DrawingSoak.Run(args.AsSpan(1));
             case "physics-frames": return MovingCollidersMeasurement.Run(args.AsSpan(1));
             case "saver": return SaverSoak.Run(args.AsSpan(1));
+            case "save": return SaveCost.Run(args.AsSpan(1));
             case "scale": return ScaleSoak.Run(args.AsSpan(1));
             case "startup": return StartupRace.Run(args.AsSpan(1));
             case "memory": return MemorySoak.Run(args.AsSpan(1));

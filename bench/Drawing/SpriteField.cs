@@ -55,7 +55,7 @@ internal sealed class SpriteField : IDisposable
             r.SortingOrder = i % 3;
         }
 
-        Fonts = new FontFaces(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        Fonts = new FontFaces(AssetFolder.Combine("fonts"));
         Renderer = new DrawListRenderer(device, Fonts);
         Engine.Draw(List);
         Renderer.Render(List);

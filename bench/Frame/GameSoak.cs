@@ -16,6 +16,8 @@ public static class GameSoak
     public static int Run(ReadOnlySpan<string> args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 6000;
+        // A save in every frame, on top of the coin pick-ups' own: the frame must not wait for the disk.
+        bool saveEveryFrame = args.IndexOf("--save-every-frame") >= 0;
         using var host = new HeadlessHost(1280, 720, seed: 4);
         GameScenes.Register(host.Engine);
         host.LoadScene(GameScenes.Game);
@@ -43,6 +45,7 @@ public static class GameSoak
             int coin = save0.Coin, stage = save0.Score, med = WorldController.Instance!.Med;
             long frameStart = GC.GetAllocatedBytesForCurrentThread();
             long a = Stopwatch.GetTimestamp();
+            if (saveEveryFrame) SaveGameController.Instance!.SaveGame();
             host.Step();
             host.Draw();
             stats.Add(a, Stopwatch.GetTimestamp());
@@ -68,7 +71,8 @@ public static class GameSoak
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var save = SaveGameController.Instance!.SaveGameData;
 
-        Console.WriteLine($"Game scene in play: {playing} of {frames} frames playing, stage {save.Score}; budget {BudgetMs:0.00} ms (60 Hz)");
+        Console.WriteLine($"Game scene in play: {playing} of {frames} frames playing, stage {save.Score}; budget {BudgetMs:0.00} ms (60 Hz)"
+            + (saveEveryFrame ? $"; a save in every frame, {SaveGameController.Instance!.FileWriter.WritesDone} written" : string.Empty));
         Console.WriteLine(stats.Summary("update + draw list", BudgetMs));
         Console.WriteLine($"mean frame / 16.67 ms: {stats.Mean / BudgetMs:P2}");
         Console.WriteLine($"pooled objects: {pooledBefore} before, {PooledCount()} after (a pool that grows clones a template)");

@@ -88,7 +88,7 @@ public static class ReferenceScene
     /// <summary>The game's font when the bench carries it (it is copied next to the bench), else stand-in metrics.</summary>
     private static Font GameFont()
     {
-        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var fonts = AssetFolder.Combine("fonts");
         var regular = Path.Combine(fonts, "Comfortaa-Regular.ttf");
         return File.Exists(regular) ? Font.LoadFiles(regular, Path.Combine(fonts, "Comfortaa-Bold.ttf")) : Font.Default;
     }

@@ -4,10 +4,12 @@ using System.Globalization;
 namespace MedDrift.Bench;
 
 /// <summary>
-/// `-- memory [seconds] [runs]`: the resident memory of the running game (the desktop host flying
-/// itself with --autoplay) against the bare window kept open as long, one after the other in the
-/// same run: resident memory at the end and the peak on the way (which for the game is while its
-/// art and music are made). Linux only: it reads /proc.
+/// `-- memory [seconds] [runs] [sprites]`: the memory of the running game (the desktop host flying
+/// itself with --autoplay) against the bare window drawing as many sprites a frame as the game
+/// (1,500 unless given), both running at once on the same screen so neither finds the other's
+/// page cache warmer or colder. Private memory (RssAnon: the heaps, the code compiled as it runs,
+/// the driver's buffers) is the figure to compare; total resident memory, most of it shared
+/// library pages, and the peak stand beside it. Linux only: it reads /proc.
 /// </summary>
 public static class MemorySoak
 {
@@ -15,6 +17,7 @@ public static class MemorySoak
     {
         double seconds = args.Length > 0 && double.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 60;
         int runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 1;
+        int sprites = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 1_500;
         if (!OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("The memory figure reads /proc: it runs on Linux.");
@@ -31,21 +34,25 @@ public static class MemorySoak
             string host = WindowPrograms.Build(WindowPrograms.HostProject, "MedDrift.Desktop", readyToRun: false, scratch);
             string bare = WindowPrograms.Build(WindowPrograms.BareProject, "MedDrift.BareGame", readyToRun: false, scratch);
             string hostArgs = $"--autoplay --data-dir \"{Path.Combine(scratch, "data")}\"";
-            string bareArgs = FormattableString.Invariant($"--seconds {seconds + 30}");
-            var steady = new List<double>();
-            var peak = new List<double>();
+            string bareArgs = FormattableString.Invariant($"--seconds {seconds + 30} --sprites {sprites}");
+            var privateRatios = new List<double>();
+            var residentRatios = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                var b = Watch(bare, bareArgs, seconds);
-                var h = Watch(host, hostArgs, seconds);
+                string load = Load();
+                var (h, b) = WatchBoth(host, hostArgs, bare, bareArgs, seconds);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"Resident memory after {seconds:0} s: game {h.EndMiB:0} MiB, bare window {b.EndMiB:0} MiB, ratio {h.EndMiB / b.EndMiB:0.00}; peak: game {h.PeakMiB:0} MiB, bare window {b.PeakMiB:0} MiB, ratio {h.PeakMiB / b.PeakMiB:0.00}"));
-                steady.Add(h.EndMiB / b.EndMiB);
-                peak.Add(h.PeakMiB / b.PeakMiB);
+                    $"After {seconds:0} s, both at once (load {load} before, {Load()} after, {Environment.ProcessorCount} cores):"));
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  private: game {h.PrivateMiB:0.0} MiB, bare window drawing {sprites:n0} sprites {b.PrivateMiB:0.0} MiB, ratio {h.PrivateMiB / b.PrivateMiB:0.00}"));
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  resident: game {h.ResidentMiB:0} MiB, bare {b.ResidentMiB:0} MiB, ratio {h.ResidentMiB / b.ResidentMiB:0.00}; peak resident: game {h.PeakMiB:0} MiB, bare {b.PeakMiB:0} MiB"));
+                privateRatios.Add(h.PrivateMiB / b.PrivateMiB);
+                residentRatios.Add(h.ResidentMiB / b.ResidentMiB);
             }
             if (runs > 1)
                 Console.WriteLine(FormattableString.Invariant(
-                    $"  over {runs} runs: steady ratio median {WindowPrograms.Median(steady):0.00} ({steady.Min():0.00}-{steady.Max():0.00}), peak ratio median {WindowPrograms.Median(peak):0.00} ({peak.Min():0.00}-{peak.Max():0.00})"));
+                    $"  over {runs} runs: private ratio median {WindowPrograms.Median(privateRatios):0.00} ({privateRatios.Min():0.00}-{privateRatios.Max():0.00}), resident ratio median {WindowPrograms.Median(residentRatios):0.00}"));
         }
         finally
         {
@@ -54,48 +61,74 @@ public static class MemorySoak
         return 0;
     }
 
-    /// <summary>Runs a program for <paramref name="seconds"/>, reading its resident memory as it goes, then ends it.</summary>
-    private static (double EndMiB, double PeakMiB) Watch(string program, string arguments, double seconds)
+    private readonly record struct Memory(double PrivateMiB, double ResidentMiB, double PeakMiB);
+
+    /// <summary>Runs both programs at once for <paramref name="seconds"/>, reading their memory at the end, then ends them.</summary>
+    private static (Memory First, Memory Second) WatchBoth(string first, string firstArgs, string second, string secondArgs, double seconds)
     {
-        using var process = Process.Start(WindowPrograms.Start(program, arguments))!;
-        // Keep its output flowing so it never blocks on a full pipe.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var a = Launch(first, firstArgs);
+        using var b = Launch(second, secondArgs);
         var clock = Stopwatch.StartNew();
-        double end = 0, peak = 0;
+        Memory ma = default, mb = default;
         try
         {
             while (clock.Elapsed.TotalSeconds < seconds)
             {
                 Thread.Sleep(100);
-                if (process.HasExited) throw new InvalidOperationException($"{program} ended after {clock.Elapsed.TotalSeconds:0.0} s with code {process.ExitCode}.");
-                var (rss, hwm) = Read(process.Id);
-                end = rss;
-                peak = Math.Max(peak, hwm);
+                foreach (var p in new[] { a, b })
+                    if (p.HasExited) throw new InvalidOperationException($"{p.StartInfo.Arguments} ended after {clock.Elapsed.TotalSeconds:0.0} s with code {p.ExitCode}.");
+                ma = Read(a.Id);
+                mb = Read(b.Id);
             }
         }
         finally
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            foreach (var p in new[] { a, b })
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+            }
         }
-        return (end / 1024.0, peak / 1024.0);
+        return (ma, mb);
     }
 
-    // VmRSS and VmHWM of /proc/PID/status, in KiB.
-    private static (double Rss, double Peak) Read(int pid)
+    private static Process Launch(string program, string arguments)
     {
-        double rss = 0, hwm = 0;
+        var process = Process.Start(WindowPrograms.Start(program, arguments))!;
+        // Keep its output flowing so it never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    // RssAnon, VmRSS and VmHWM of /proc/PID/status, in MiB.
+    private static Memory Read(int pid)
+    {
+        double anon = 0, rss = 0, hwm = 0;
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line);
-            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kib(line);
+            if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kib(line, 8);
+            else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line, 6);
+            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kib(line, 6);
         }
-        return (rss, hwm);
+        return new Memory(anon / 1024.0, rss / 1024.0, hwm / 1024.0);
     }
 
-    private static double Kib(string line) =>
-        double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+    private static double Kib(string line, int label) =>
+        double.Parse(line.AsSpan(label).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+
+    private static string Load()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{fields[0]} {fields[1]} {fields[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
 }

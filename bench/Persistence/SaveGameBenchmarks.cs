@@ -9,7 +9,7 @@ namespace MedDrift.Bench;
 
 /// <summary>
 /// A save and a reload of a full record through the real controller and a real data folder (coin
-/// pick-ups save on every change). The peer is the plain way of writing the same file: the
+/// pick-ups save on every change; `-- save` gives the same costs as percentiles). The peer is the plain way of writing the same file: the
 /// reflection-based serializer with cached options, <c>File.WriteAllText</c>, no temp file.
 /// </summary>
 [MemoryDiagnoser]
@@ -42,7 +42,7 @@ public class SaveGameBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    /// <summary>A coin pick-up: the balance changes, so the digest and the file do too.</summary>
+    /// <summary>A coin pick-up as the frame pays for it: the balance changes, so the digest does too, and the record is handed to the writer behind the frame.</summary>
     [Benchmark(Baseline = true)]
     public void SaveAfterCoin()
     {
@@ -50,14 +50,13 @@ public class SaveGameBenchmarks
         _controller.SaveGame();
     }
 
-    /// <summary>The same save waiting for the disk before the replace.</summary>
+    /// <summary>The same save, waited for until both copies of the record are on the disk.</summary>
     [Benchmark]
-    public void DurableSaveAfterCoin()
+    public void SaveAfterCoinToDisk()
     {
-        _controller.FlushToDisk = true;
         _controller.SaveGameData.Coin++;
         _controller.SaveGame();
-        _controller.FlushToDisk = false;
+        _controller.Flush();
     }
 
     /// <summary>The part of a save that is ours rather than the file system's: two writes of the text and the digest.</summary>

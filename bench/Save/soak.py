@@ -10,8 +10,11 @@
                                must find a valid file whose counts never went backwards
   soak.py special              the save file as a pipe or a link to /dev/zero, the log file as a link
                                to /dev/full: time to the first frame and the largest resident memory
+  soak.py strace SECONDS       one headless saver under strace: every rename onto GameData.dat must
+                               follow an fsync (or fdatasync) of the temporary file it renames, and
+                               be followed by an fsync of the folder
 
-Needs Xvfb and a built host (dotnet build src/Desktop; for savers, dotnet build bench). Everything runs under /tmp/meddrift-soak.
+Needs Xvfb and a built host (dotnet build src/Desktop; for savers and strace, dotnet build bench). Everything runs under /tmp/meddrift-soak.
 """
 import hashlib
 import json
@@ -220,6 +223,40 @@ def special():
     return 1 if faults else 0
 
 
+def strace_saves(seconds):
+    """Checks the order of the system calls of every save of GameData.dat, as strace saw them."""
+    folder = os.path.join(WORK, "strace")
+    shutil.rmtree(folder, ignore_errors=True)
+    os.makedirs(folder)
+    trace = os.path.join(WORK, "saves.strace")
+    subprocess.run(["strace", "-f", "-y", "-qq", "-o", trace, "-e", "trace=fsync,fdatasync,rename,renameat,renameat2",
+                    BENCH, "saver", folder, str(seconds)], check=True, stdout=subprocess.DEVNULL, timeout=seconds + 120)
+    save = os.path.join(folder, "GameData.dat")
+    last = {}      # per thread: the path of its last flush
+    pending = {}   # per thread: a save renamed and waiting for its folder's flush
+    saves = faults = 0
+    for line in open(trace):
+        pid, _, call = line.partition(" ")
+        call = call.strip()
+        if call.startswith(("fsync(", "fdatasync(")):
+            path = call[call.index("<") + 1:call.index(">")] if "<" in call else ""
+            if pending.pop(pid, False) and path != folder:
+                faults += 1
+                print("after a rename onto the save, the next flush was of %s, not the folder" % path)
+            last[pid] = path
+        elif call.startswith("rename") and '"%s"' % save in call and not call.endswith("= -1"):
+            saves += 1
+            source = call.split('"')[1]
+            if last.get(pid) != source:
+                faults += 1
+                print("%s was renamed onto the save without a flush of its own first" % source)
+            pending[pid] = True
+            last[pid] = None
+    faults += len([p for p in pending.values() if p])
+    print("%d saves of GameData.dat traced, %d out of order" % (saves, faults))
+    return 1 if faults or saves == 0 else 0
+
+
 def main(argv):
     os.makedirs(WORK, exist_ok=True)
     if len(argv) >= 2 and argv[0] == "pair":
@@ -230,6 +267,8 @@ def main(argv):
         return kill(int(argv[1]))
     if argv == ["special"]:
         return special()
+    if len(argv) == 2 and argv[0] == "strace":
+        return strace_saves(float(argv[1]))
     print(__doc__)
     return 2
 

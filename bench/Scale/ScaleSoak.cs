@@ -5,11 +5,12 @@ using MedDrift.Platform;
 namespace MedDrift.Bench;
 
 /// <summary>
-/// How the engine holds up far beyond the game's size, headless. Building: the time to make N
-/// sprites at the scene root and destroy them again, at 20,000 and 50,000 (a constant cost per
-/// object gives a ratio near 2.5). Drawing: the draw list built from N sprite renderers, in
-/// nanoseconds per sprite and bytes per frame, beside its floor in the same run: copying the
-/// same finished quads into a list.
+/// How the engine holds up far beyond the game's size, headless. Weight: the bytes allocated to
+/// make one sprite object (a scene object with one sprite renderer), over 20,000 of them.
+/// Building: the time to make N sprites at the scene root and destroy them again, in nanoseconds
+/// per sprite at 20,000 and 50,000 (a constant cost per object reads the same at both). Drawing:
+/// the draw list built from N sprite renderers, in nanoseconds per sprite and bytes per frame,
+/// beside its floor in the same run: copying the same finished quads into a list.
 /// </summary>
 public static class ScaleSoak
 {
@@ -18,6 +19,10 @@ public static class ScaleSoak
     public static int Run(ReadOnlySpan<string> args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 9;
+
+        Console.WriteLine(FormattableString.Invariant($"Machine load (1, 5, 15 min): {Load()} on {Environment.ProcessorCount} cores"));
+        var (fresh, warm) = BytesPerSprite(20_000);
+        Console.WriteLine(FormattableString.Invariant($"Weight: {fresh} B allocated per sprite object over 20,000 in a new engine (with its lists growing), {warm} B once its lists have held as many"));
 
         Console.WriteLine("Building sprites at the scene root, then destroying them (median of rounds):");
         // Warm every path at the smaller size, and give the runtime a moment to swap in its
@@ -48,13 +53,53 @@ public static class ScaleSoak
             largeEngine[i] = large[i] - largePaused[i];
         }
         double se = Median(smallEngine), le = Median(largeEngine);
-        Console.WriteLine(FormattableString.Invariant($"  build  20,000: {s:0.0} ms   50,000: {l:0.0} ms   ratio 50k/20k {l / s:0.00} (constant time per object: 2.5)"));
-        Console.WriteLine(FormattableString.Invariant($"  the same without the collector's pauses: {se:0.0} ms   {le:0.0} ms   ratio 50k/20k {le / se:0.00}"));
-        Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg:0.0} ms   50,000: {lg:0.0} ms   ratio 50k/20k {lg / sg:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"  build  20,000: {s * 1e6 / 20_000:0} ns/sprite   50,000: {l * 1e6 / 50_000:0} ns/sprite   ({s:0.0} ms, {l:0.0} ms)"));
+        Console.WriteLine(FormattableString.Invariant($"  the same without the collector's pauses: {se * 1e6 / 20_000:0} ns/sprite   {le * 1e6 / 50_000:0} ns/sprite"));
+        Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg * 1e6 / 20_000:0} ns/sprite   50,000: {lg * 1e6 / 50_000:0} ns/sprite"));
+        Console.WriteLine(FormattableString.Invariant($"  load after building: {Load()}"));
 
         Console.WriteLine("Draw list from N sprite renderers against copying the finished quads (median of rounds):");
         foreach (int n in DrawSizes) Draw(n, rounds);
         return 0;
+    }
+
+    /// <summary>The bytes this thread allocates to build one sprite object, averaged over <paramref name="sprites"/>.</summary>
+    private static (long Fresh, long Warm) BytesPerSprite(int sprites)
+    {
+        using var host = new HeadlessHost(1280, 720);
+        var sprite = host.Engine.Rendering.Atlas.Add("bench", 16, 16, new byte[16 * 16 * 4], pixelsPerUnit: 64f);
+        var objects = new SceneObject[sprites];
+        long fresh = BuildCounted(objects, sprite);
+        foreach (var o in objects) SceneObject.Destroy(o);
+        host.Step();
+        long warm = BuildCounted(objects, sprite);
+        return (fresh / sprites, warm / sprites);
+    }
+
+    private static long BuildCounted(SceneObject[] objects, Sprite sprite)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < objects.Length; i++)
+        {
+            var obj = new SceneObject("s");
+            obj.Transform.Position = new Vector3(i % 200 * 0.1f, i / 200 * 0.05f, 0f);
+            obj.AddComponent<SpriteRenderer>().Sprite = sprite;
+            objects[i] = obj;
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static string Load()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{fields[0]} {fields[1]} {fields[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static (double BuildMs, double PausedMs, double DestroyMs) Build(int sprites)

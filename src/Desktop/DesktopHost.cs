@@ -36,13 +36,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private ReplayRecorder? _recorder;
     private readonly ReplayFile? _replay;
     private ReplayPlayer? _player;
-    private readonly string? _replayFolder;
+    private readonly ReplayControls _replayControls = new();
+    // The window fills the screen now (truly, or as a borderless window the size of the display
+    // where full screen was refused), where it was before, and whether to check the size it got.
+    private bool _filling;
+    private bool _borderlessFill;
+    private Rectangle _windowed;
+    private bool _checkFill = true;
+    private readonly ReplayFolder? _replayFolder;
     private bool _replayReported;
     private readonly WindowIcon _icon = WindowIcon.StartPainting();
     // SIGTERM or SIGINT (a logout, `kill`, Ctrl+C in the terminal): the window closes as if the
     // player had closed it, so the save, the settings and a recording are written first.
     private readonly PosixSignalRegistration[] _closeSignals;
     private volatile bool _closeAsked;
+    // The display scale of the window's monitor (Windows): the window is sized by it, and follows it to another monitor.
+    private readonly DisplayScaleTracker _displayScale;
 
     public DesktopHost(HostOptions options, ReplayFile? replay = null)
     {
@@ -57,78 +66,108 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = options.Frames is null,
         };
+        _displayScale = new DisplayScaleTracker(Window.Handle);
+        if (replay == null && _displayScale.Scale != 1f)
+            (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) =
+                DisplayScale.Scaled(options.Width, options.Height, _displayScale.Scale, DisplayScale.UsableSize(Window.Handle));
+        SetUpWindow();
+        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
+            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
+
+        _engine = new Engine();
+        // The replay's copies of the save and the settings, in a folder that goes when it ends.
+        if (replay != null) _replayFolder = ReplayFolder.Create(replay.Header);
+        _settings = WireServices(_engine.Services);
+        _recordHeader = StartRecording();
+        _demo = options.Scene == DemoScene.Name;
+        _warmingUp = StartPreparing();
+    }
+
+    private void SetUpWindow()
+    {
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         WindowLimits.SetMinimumSize(Window.Handle, HostOptions.MinWidth, HostOptions.MinHeight);
         Window.Title = MedDrift.Game.GameInfo.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
-            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
+    }
 
-        _engine = new Engine();
-        var services = _engine.Services;
+    /// <summary>What the engine asks of its host: the data folder, the settings, full screen, links, the pad's buzz, quitting, the clipboard; returns the settings.</summary>
+    private HostSettings WireServices(PlatformServices services)
+    {
+        var options = _options;
         services.Version = MedDrift.Game.GameInfo.Version;
         if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
-        if (replay != null)
-        {
-            // The replay's copies of the save and the settings, in a folder that goes when it ends.
-            _replayFolder = Path.Combine(Path.GetTempPath(), "meddrift-replay-" + Guid.NewGuid().ToString("N"));
-            replay.Header.WriteFilesTo(_replayFolder);
-            services.PersistentDataPath = _replayFolder;
-        }
+        if (_replayFolder != null) services.PersistentDataPath = _replayFolder.Path;
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
         _engine.MakeCurrent();
-        _settings = HostSettings.Load(services.PersistentDataPath);
-        services.Settings = _settings;
+        var settings = HostSettings.Load(services.PersistentDataPath);
+        services.Settings = settings;
         services.FullScreenSupported = true;
         // A replay keeps to the window size it was recorded at.
-        services.FullScreen = replay == null && (options.FullScreen || _settings.FullScreen);
-        _graphics.IsFullScreen = services.FullScreen;
+        services.FullScreen = _replay == null && (options.FullScreen || settings.FullScreen);
+        _graphics.IsFullScreen = _filling = services.FullScreen;
+        _windowed = new Rectangle(0, 0, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
         // A replay clicks what the player clicked, but opens no browser: it says what it would have opened.
-        services.UrlOpener = replay == null ? UrlOpener.Open : uri =>
+        services.UrlOpener = _replay == null ? UrlOpener.Open : uri =>
         {
             Console.WriteLine($"The replay would open {uri.AbsoluteUri} here.");
             return true;
         };
+        services.VibrateHandler = PadRumble.Pulse;
         services.QuitHandler = Exit;
         services.ClipboardGetter = SdlClipboard.Get;
         services.ClipboardSetter = SdlClipboard.Set;
         // Unattended runs go as fast as they can; a player gets vertical sync unless the game turns it off.
         if (options.Frames is not null) services.VSyncCount = 0;
         if (options.Seed is int seed) _engine.Random.Seed(seed);
-        if (options.RecordPath != null)
-        {
-            // The copies of the data files are taken now, before the game reads (or rewrites) them.
-            int recordSeed = options.Seed ?? Environment.TickCount;
-            _engine.Random.Seed(recordSeed);
-            _recordHeader = MedDrift.Game.GameReplay.Header(services.PersistentDataPath, recordSeed, options.Width, options.Height,
-                options.Scene ?? MedDrift.Game.GameScenes.First, options.AutoPlay, options.Build);
-        }
         // Until the device reports its back buffer, the asked-for size is the best guess.
-        services.ScreenWidth = options.Width;
-        services.ScreenHeight = options.Height;
+        services.ScreenWidth = _graphics.PreferredBackBufferWidth;
+        services.ScreenHeight = _graphics.PreferredBackBufferHeight;
+        return settings;
+    }
 
-        // The game draws and synthesises its pictures and sounds on background threads. Opened on
-        // its loading screen, the game starts them with that screen; opened straight on the game
-        // scene, which waits for them, they start now, while the main thread opens the window.
-        _demo = options.Scene == DemoScene.Name;
-        if (options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
+    /// <summary>With --record: seeds the run and takes the header, with copies of the data files as they are now, before the game reads (or rewrites) them.</summary>
+    private ReplayHeader? StartRecording()
+    {
+        var options = _options;
+        if (options.RecordPath == null) return null;
+        int recordSeed = options.Seed ?? Environment.TickCount;
+        _engine.Random.Seed(recordSeed);
+        return MedDrift.Game.GameReplay.Header(_engine.Services.PersistentDataPath, recordSeed, options.Width, options.Height,
+            options.Scene ?? MedDrift.Game.GameScenes.First, options.AutoPlay, options.Build);
+    }
+
+    /// <summary>
+    /// The game draws and synthesises its pictures and sounds on background threads. Opened on
+    /// its loading screen, the game starts them with that screen; opened straight on the game
+    /// scene (or for a replay), which waits for them, they start now, while the main thread opens
+    /// the window. Returns the loading screen's warm-up, when there is one to wait for.
+    /// </summary>
+    private Task? StartPreparing()
+    {
+        if (_options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
         {
             // A message about the font goes to this engine's log like any other.
             _engine.MakeCurrent();
             _ = MedDrift.Game.GameAssets.Prepare();
+            return null;
         }
-        else if (!_demo)
-        {
-            // The loading screen's first frame needs the game's font: it is read while the
-            // window opens (nothing of the game runs yet, so a message about it only goes to the
-            // console), and the first frame's paths are walked once meanwhile.
-            _warmingUp = StartupWarmUp.Start(options.Width, options.Height, FontDirectory);
-        }
+        // The loading screen's first frame needs the game's font: it is read while the window
+        // opens (nothing of the game runs yet, so a message about it only goes to the console),
+        // and the first frame's paths are walked once meanwhile.
+        return _demo ? null : StartupWarmUp.Start(_options.Width, _options.Height, FontDirectory);
     }
 
-    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    /// <summary>Saves the player's progress now, as the game would; used on the way out after a fault.</summary>
+    internal void SaveProgress()
+    {
+        _engine.MakeCurrent();
+        MedDrift.Game.SaveGameController.Instance?.SaveGame();
+    }
+
+    private static string FontDirectory => Path.Combine(AssetFolder.Path, "fonts");
 
     public int ExitCode { get; private set; }
 
@@ -213,6 +252,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (!_runTime.IsRunning) _runTime.Start();
         _engine.MakeCurrent();
+        FollowDisplayScale();
         UpdateScreenSize();
         if (_framesDrawn > 0)
         {
@@ -223,32 +263,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (_audio is null) AttachSound(OpenSound());
         }
 
-        if (_player == null) App.SetFocused(IsActive);
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
-        float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        if (_player != null)
+        if (_player != null) PlayReplay(_player, gameTime.ElapsedGameTime.TotalSeconds);
+        else
         {
-            // Live input has no say in a replay, except Escape (or the pad's back button), which stops it.
-            if (IsActive && (_engine.Input.GetKey(Key.Escape) || _engine.Input.GetKey(Key.GamepadB)))
-            {
-                ReportReplay();
-                Exit();
-                return;
-            }
-            step = _player.BeforeFrame(_engine);
-        }
-        _recorder?.BeforeFrame(_engine, step);
-        _engine.Frame(step);
-        _recorder?.AfterFrame(_engine);
-        _player?.AfterFrame(_engine);
-        // F11 and the options screen both ask through the services; the window follows here. A
-        // replay's window takes the size the game had at each moment of the recording instead.
-        if (_player == null) ApplyFullScreen();
-        else FollowRecordedSize();
-        if (_player is { Finished: true })
-        {
-            ReportReplay();
-            Exit();
+            App.SetFocused(IsActive);
+            float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
+            _recorder?.BeforeFrame(_engine, step);
+            _engine.Frame(step);
+            _recorder?.AfterFrame(_engine);
+            // F11 and the options screen both ask through the services; the window follows here.
+            ApplyFullScreen();
         }
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
@@ -257,10 +282,49 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    /// <summary>
+    /// Plays as many recorded frames as are due at the watcher's speed (none while paused), each
+    /// with its recorded step and input: live input has no say, except the replay keys. With
+    /// --frames the replay plays as fast as it can up to that frame and stops there.
+    /// </summary>
+    private void PlayReplay(ReplayPlayer player, double elapsed)
+    {
+        if (_replayControls.ReadKeys(_engine.Input) && IsActive)
+        {
+            ReportReplay();
+            Exit();
+            return;
+        }
+        int? stopAt = _options.Frames;
+        _replayControls.Elapse(elapsed);
+        for (int played = 0; !player.Finished && player.Frame < (stopAt ?? int.MaxValue); played++)
+        {
+            if (stopAt is null ? !_replayControls.Due(played) : played == ReplayControls.MaxFramesPerTick * 8) break;
+            float step = player.BeforeFrame(_engine);
+            _engine.Frame(step);
+            player.AfterFrame(_engine);
+            _replayControls.Played(step);
+        }
+        // The window takes the size the game had at this moment of the recording.
+        FollowRecordedSize();
+        if (player.Finished && stopAt is null)
+        {
+            ReportReplay();
+            Exit();
+        }
+    }
+
+    /// <summary>With --frames, the last frame: for a replay, once it reached that frame (or its end).</summary>
+    private bool LastFrame =>
+        _options.Frames is int frames && (_player is { } player ? player.Frame >= frames || player.Finished : _framesDrawn >= frames);
+
     protected override void Draw(GameTime gameTime)
     {
         if (_stopped) return;
         _engine.Draw(_drawList);
+        // The replay keys show along the bottom (not in a --frames screenshot, which shows the game alone).
+        if (_player != null && _options.Frames is null && _engine.Rendering.Atlas is { } atlas)
+            _replayControls.Draw(_drawList, atlas.White, _engine.Services.ScreenWidth, _engine.Services.ScreenHeight, _player.Frame, _player.File.FrameCount);
         if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
         if (_framesDrawn == 0) StartupTrace.Mark("first frame rendered");
@@ -269,10 +333,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _drawCalls = metrics.DrawCount;
         _sprites = metrics.SpriteCount;
 
-        bool last = _options.Frames is int frames && _framesDrawn >= frames;
+        bool last = LastFrame;
         if (last) SaveScreenshot();
         base.Draw(gameTime);
-        if (last)
+        if (last && _player != null) Exit();
+        else if (last)
         {
             double seconds = _runTime.Elapsed.TotalSeconds;
             Console.WriteLine(FormattableString.Invariant(
@@ -362,18 +427,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
-    private static void TryDeleteFolder(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a copy; the system's temporary folder is cleared anyway.
-        }
-    }
-
     private void UpdateScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
@@ -398,6 +451,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
+    /// <summary>Moved to a monitor of another scale, the window is resized by the ratio, so it keeps its size to the eye.</summary>
+    private void FollowDisplayScale()
+    {
+        if (_player != null || _filling || !_displayScale.Changed(Window.Handle, out float ratio)) return;
+        _graphics.PreferredBackBufferWidth = Math.Max(HostOptions.MinWidth, (int)MathF.Round(_graphics.PreferredBackBufferWidth * ratio));
+        _graphics.PreferredBackBufferHeight = Math.Max(HostOptions.MinHeight, (int)MathF.Round(_graphics.PreferredBackBufferHeight * ratio));
+        _graphics.ApplyChanges();
+    }
+
     private void FollowRecordedSize()
     {
         int width = _engine.Services.ScreenWidth, height = _engine.Services.ScreenHeight;
@@ -407,13 +469,57 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
+    /// <summary>
+    /// Follows the game's full-screen switch. After every change (and on the first frame, for a
+    /// window that opened full screen) it checks the size the window really got: where full screen
+    /// was refused it falls back to a borderless window the size of the display, and whatever the
+    /// window ends up with, the game lays out for that size and no other.
+    /// </summary>
     private void ApplyFullScreen()
     {
         bool wanted = _engine.Services.FullScreen;
-        if (wanted == _graphics.IsFullScreen) return;
-        _graphics.IsFullScreen = wanted;
+        if (wanted != _filling)
+        {
+            if (wanted) _windowed = new Rectangle(Window.Position, new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
+            if (_borderlessFill && !wanted)
+            {
+                Window.IsBorderless = false;
+                _borderlessFill = false;
+            }
+            _graphics.IsFullScreen = wanted;
+            if (!wanted)
+            {
+                _graphics.PreferredBackBufferWidth = _windowed.Width;
+                _graphics.PreferredBackBufferHeight = _windowed.Height;
+            }
+            _graphics.ApplyChanges();
+            if (!wanted) Window.Position = _windowed.Location;
+            _filling = wanted;
+            _checkFill = true;
+        }
+        if (!_checkFill) return;
+        _checkFill = false;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (_filling && RealSize() != (display.Width, display.Height))
+        {
+            // Refused (an X server with no window manager, say): a borderless window over the whole display.
+            _graphics.IsFullScreen = false;
+            Window.IsBorderless = true;
+            _borderlessFill = true;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+            _graphics.ApplyChanges();
+            Window.Position = Point.Zero;
+        }
+        var (width, height) = RealSize();
+        if (width == GraphicsDevice.PresentationParameters.BackBufferWidth && height == GraphicsDevice.PresentationParameters.BackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
     }
+
+    private (int Width, int Height) RealSize() =>
+        WindowRealSize.OfX11Window(Window.Handle) ?? (Window.ClientBounds.Width, Window.ClientBounds.Height);
 
     protected override void Dispose(bool disposing)
     {
@@ -430,7 +536,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 if (opening.IsCompletedSuccessfully) _audio = opening.Result.Output;
             }
             (_audio as IDisposable)?.Dispose();
-            if (_replayFolder != null) TryDeleteFolder(_replayFolder);
+            _replayFolder?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -5,8 +5,9 @@ namespace MedDrift.Desktop;
 /// <summary>What the command line asks of the desktop host.</summary>
 public sealed class HostOptions
 {
-    public const string Usage =
-        "Usage: MedDrift.Desktop [options]\n" +
+    /// <summary>The option list, for a program started as <paramref name="program"/> (see <see cref="ProgramName"/>).</summary>
+    public static string Usage(string program) =>
+        $"Usage: {program} [options]\n" +
         "  --frames N         run N frames, then exit with code 0\n" +
         "  --screenshot FILE  save the last frame as a PNG (with --frames, the final one; otherwise on exit)\n" +
         "  --data-dir DIR     keep the save file and logs in DIR\n" +
@@ -20,8 +21,23 @@ public sealed class HostOptions
         "  --record FILE      record the run into FILE as a replay (written when the window closes)\n" +
         "  --replay FILE      play a recorded replay back in the window (Escape stops it); exit code 0 when it\n" +
         "                     matched, 1 when it diverged, 2 when the file cannot be played\n" +
-        "  --headless         with --replay: play it without a window, as fast as it goes\n" +
-        "  --help             print this and exit";
+        "  --headless         with --replay: play it without a window, as fast as it goes (no --frames,\n" +
+        "                     --screenshot or --uncapped)\n" +
+        "  --version          print the game's version and exit\n" +
+        "  --help             print this and exit\n" +
+        "Options take their value as the next argument or after '=': --size 1280x800 or --size=1280x800.";
+
+    /// <summary>
+    /// The program as the player started it: the packaged "MedDrift" (or "MedDrift.exe"), or
+    /// "dotnet MedDrift.Desktop.dll" when the runtime was started with the program's library.
+    /// </summary>
+    public static string ProgramName()
+    {
+        var process = Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "");
+        if (process.Length > 0 && !process.Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return Path.GetFileName(Environment.ProcessPath!);
+        var library = Environment.GetCommandLineArgs() is { Length: > 0 } args ? Path.GetFileName(args[0]) : "MedDrift.Desktop.dll";
+        return "dotnet " + library;
+    }
 
     /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller.</summary>
     public const int MinWidth = 480;
@@ -39,13 +55,15 @@ public sealed class HostOptions
     public bool AutoPlay { get; private set; }
     public MedDrift.Game.GameController.BuildType Build { get; private set; } = MedDrift.Game.GameController.BuildType.PublishBuild;
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Headless { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    public static HostOptions Parse(IReadOnlyList<string> given)
     {
+        var args = SplitValues(given);
         var options = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -97,6 +115,9 @@ public sealed class HostOptions
                 case "-h":
                     options.ShowHelp = true;
                     break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'.");
             }
@@ -108,8 +129,38 @@ public sealed class HostOptions
             foreach (var option in new[] { "--record", "--seed", "--scene", "--size", "--fullscreen", "--autoplay", "--build", "--data-dir" })
                 if (args.Contains(option)) throw new ArgumentException($"{option} cannot go with --replay: the replay brings its own start and its own copy of the save.");
         }
+        if (options.Headless)
+        {
+            // The headless playback plays every frame as fast as it goes and draws none; these would do nothing there.
+            foreach (var (option, why) in HeadlessIgnores)
+                if (args.Contains(option)) throw new ArgumentException($"{option} cannot go with --replay --headless: {why}.");
+        }
         return options;
     }
+
+    /// <summary>"--option=value" is "--option value"; a switch given a value ("--autoplay=yes") then reads as an unknown option's value and is refused.</summary>
+    private static List<string> SplitValues(IReadOnlyList<string> given)
+    {
+        var args = new List<string>(given.Count + 4);
+        foreach (var arg in given)
+        {
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                args.Add(arg[..equals]);
+                args.Add(arg[(equals + 1)..]);
+            }
+            else args.Add(arg);
+        }
+        return args;
+    }
+
+    private static readonly (string Option, string Why)[] HeadlessIgnores =
+    {
+        ("--frames", "the headless playback plays the whole replay"),
+        ("--screenshot", "the headless playback draws nothing"),
+        ("--uncapped", "the headless playback already goes as fast as it can"),
+    };
 
     /// <summary>Takes the start of the recorded run: its seed, window size, first scene and switches.</summary>
     internal void UseReplay(MedDrift.Platform.ReplayHeader header)

@@ -79,7 +79,7 @@ internal static class StartupWarmUp
     /// <summary>Runs a timed routine, as the loading screen does.</summary>
     private sealed class Ticker : Component
     {
-        protected internal override void OnFirstFrame() => StartRoutine(Tick());
+        protected override void OnFirstFrame() => StartRoutine(Tick());
 
         private static IEnumerator<Wait> Tick()
         {

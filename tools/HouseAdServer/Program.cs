@@ -7,7 +7,8 @@ using Microsoft.AspNetCore.Http;
 
 // A house-ad server for developing the game's banner slot, on this machine only. It reads the
 // game's one request of a launch (GET /adb?d=…&p=u&size=320x50&type=1), deciphers the data object
-// with the same key and initialisation vector as the game, prints its five fields, and answers with
+// with the same key and initialisation vector as the game, prints its five fields (control characters
+// escaped, so the console only shows them), and answers with
 // the action asked for on the command line and, for the actions that carry one, a sample banner.
 //
 //   dotnet run --project tools/HouseAdServer -- [--port 8765] [--action normal|backfill|error|adnetwork|none]
@@ -52,26 +53,17 @@ var app = builder.Build();
 app.MapGet("/adb", (HttpRequest request) =>
 {
     var query = request.Query;
-    Console.WriteLine($"GET {request.Path}{request.QueryString}");
-    Console.WriteLine($"  query order: {string.Join(", ", query.Keys)}");
-    string? fields = null;
+    // Everything the request carries came from outside: it is printed escaped, never as it stands.
+    Console.WriteLine($"GET {HouseAdDataObject.Printable(request.Path + request.QueryString)}");
+    Console.WriteLine($"  query order: {HouseAdDataObject.Printable(string.Join(", ", query.Keys))}");
     try
     {
         var cipher = Convert.FromBase64String(query["d"].ToString());
-        var plain = HouseAdCipher.Decrypt(cipher, keyBytes, iv);
-        int length = plain.Length;
-        while (length > 0 && plain[length - 1] == 0) length--;
-        fields = Encoding.UTF8.GetString(plain, 0, length);
+        foreach (var line in HouseAdDataObject.Describe(HouseAdCipher.Decrypt(cipher, keyBytes, iv))) Console.WriteLine("  " + line);
     }
     catch (Exception e) when (e is FormatException or ArgumentException)
     {
-        Console.WriteLine($"  the data object does not decipher: {e.Message}");
-    }
-    if (fields != null)
-    {
-        var parts = fields.Split('|');
-        string[] names = { "house app number", "product name", "IPv4 address", "device model", "device identifier" };
-        for (int i = 0; i < parts.Length; i++) Console.WriteLine($"  {(i < names.Length ? names[i] : "extra field")}: {parts[i]}");
+        Console.WriteLine($"  the data object does not decipher: {HouseAdDataObject.Printable(e.Message)}");
     }
 
     string body = action is "normal" or "backfill" or "error" && File.Exists(Path.Combine(samples, action + ".html"))

@@ -8,18 +8,21 @@ namespace MedDrift.Bench;
 /// size, one small texture made and uploaded the way the host makes its atlas, and one sprite
 /// drawn from it through a sprite batch (the first textured draw is most of a first frame's
 /// cost under a software renderer). It presents one frame and exits; with `--seconds N` it
-/// keeps drawing that frame at the game's 60 frames a second for N seconds (for memory figures).
+/// keeps drawing that frame at the game's 60 frames a second for N seconds (for memory figures),
+/// and with `--sprites N` draws N sprites a frame instead of one, as many as a busy game screen.
 /// </summary>
 public sealed class BareGame : Microsoft.Xna.Framework.Game
 {
     private readonly double _seconds;
+    private readonly int _sprites;
     private SpriteBatch? _batch;
     private Texture2D? _texture;
     private bool _drawn;
 
-    public BareGame(double seconds)
+    public BareGame(double seconds, int sprites)
     {
         _seconds = seconds;
+        _sprites = Math.Max(1, sprites);
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
         IsFixedTimeStep = false;
     }
@@ -50,7 +53,10 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.Clear(Color.CornflowerBlue);
         _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_texture!, new Rectangle(600, 320, 80, 80), Color.White);
+        if (_sprites == 1) _batch.Draw(_texture!, new Rectangle(600, 320, 80, 80), Color.White);
+        else
+            for (int i = 0; i < _sprites; i++)
+                _batch.Draw(_texture!, new Vector2(i * 37 % 1264, i * 53 % 704), null, Color.White, i * 0.01f, new Vector2(8f, 8f), 1.5f, SpriteEffects.None, 0f);
         _batch.End();
         base.Draw(gameTime);
         _drawn = true;
@@ -78,8 +84,14 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
 
     public static void Main(string[] args)
     {
-        double seconds = args.Length == 2 && args[0] == "--seconds" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0;
-        using var game = new BareGame(seconds);
+        double seconds = 0;
+        int sprites = 1;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--seconds") double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out seconds);
+            else if (args[i] == "--sprites") int.TryParse(args[i + 1], out sprites);
+        }
+        using var game = new BareGame(seconds, sprites);
         game.Run();
     }
 }

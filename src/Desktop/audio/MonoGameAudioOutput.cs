@@ -83,7 +83,7 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>The device pitch is in octaves, -1..1; ours is a speed factor.</summary>
-    private static float ToOctaves(float pitch) => Math.Clamp(MathF.Log2(SilentAudioOutput.SafePitch(pitch)), -1f, 1f);
+    private static float ToOctaves(float pitch) => Math.Clamp(MathF.Log2(IAudioOutput.SafePitch(pitch)), -1f, 1f);
 
     private SoundEffect? EffectFor(AudioClip clip)
     {

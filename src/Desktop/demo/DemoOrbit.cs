@@ -11,7 +11,7 @@ internal sealed class DemoOrbit : Component
     public float DegreesPerSecond = 40f;
     public float Phase;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float angle = (Phase + Clock.Time * DegreesPerSecond) * Rotations.Deg2Rad;
         Transform.Position = new Vector3(Centre + Radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 0f);

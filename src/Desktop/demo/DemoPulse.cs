@@ -11,7 +11,7 @@ internal sealed class DemoPulse : Component
     public AudioClip? Chime;
     private float _wait = 0.2f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         _wait -= Clock.Step;
         if (_wait > 0f) return;

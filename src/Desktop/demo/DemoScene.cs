@@ -20,7 +20,7 @@ internal static class DemoScene
         // Alone (without the game's assets) the demo reads the font itself.
         if (Font.Default.IsFallback)
         {
-            string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+            string fonts = AssetFolder.Combine("fonts");
             Font.Default = Font.LoadFiles(Path.Combine(fonts, FontFaces.RegularFile), Path.Combine(fonts, FontFaces.BoldFile));
         }
         var atlas = engine.Rendering.Atlas;

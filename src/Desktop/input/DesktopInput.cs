@@ -16,6 +16,7 @@ internal sealed class DesktopInput
 {
     public const int MouseFingerId = 0;
     private const float StickDeadZone = 0.2f;
+    private const float TriggerHeld = 0.5f;
 
     private static readonly (Keys From, Key To)[] KeyMap = BuildKeyMap();
     private readonly char[] _typed = new char[64];
@@ -59,30 +60,40 @@ internal sealed class DesktopInput
         _typedCount = 0;
 
         var pad = GamePad.GetState(PlayerIndex.One);
-        input.GamepadConnected = pad.IsConnected;
-        var stick = pad.IsConnected ? new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : NVector2.Zero;
-        // The pad's buttons are keys of their own, so rebinding the keyboard leaves them be.
-        input.SetKey(Key.GamepadA, pad.IsConnected && pad.Buttons.A == ButtonState.Pressed);
-        input.SetKey(Key.GamepadB, pad.IsConnected && pad.Buttons.B == ButtonState.Pressed);
-        input.SetKey(Key.GamepadBack, pad.IsConnected && pad.Buttons.Back == ButtonState.Pressed);
-        input.SetKey(Key.GamepadStart, pad.IsConnected && pad.Buttons.Start == ButtonState.Pressed);
-        if (pad.IsConnected)
-        {
-            // The pad's cross steers as well as the stick.
-            if (pad.DPad.Left == ButtonState.Pressed) stick.X = -1f;
-            if (pad.DPad.Right == ButtonState.Pressed) stick.X = 1f;
-            if (pad.DPad.Up == ButtonState.Pressed) stick.Y = 1f;
-            if (pad.DPad.Down == ButtonState.Pressed) stick.Y = -1f;
-            // The cross moves the menus' focus as the arrow keys do (and steers the same either way).
-            if (pad.DPad.Left == ButtonState.Pressed) input.SetKey(Key.Left, true);
-            if (pad.DPad.Right == ButtonState.Pressed) input.SetKey(Key.Right, true);
-            if (pad.DPad.Up == ButtonState.Pressed) input.SetKey(Key.Up, true);
-            if (pad.DPad.Down == ButtonState.Pressed) input.SetKey(Key.Down, true);
-        }
+        bool connected = pad.IsConnected;
+        input.GamepadConnected = connected;
+        // The pad's buttons are keys of their own, so rebinding the keyboard leaves them be. A pad that is
+        // pulled out reads as nothing held.
+        input.SetKey(Key.GamepadA, connected && pad.Buttons.A == ButtonState.Pressed);
+        input.SetKey(Key.GamepadB, connected && pad.Buttons.B == ButtonState.Pressed);
+        input.SetKey(Key.GamepadX, connected && pad.Buttons.X == ButtonState.Pressed);
+        input.SetKey(Key.GamepadY, connected && pad.Buttons.Y == ButtonState.Pressed);
+        input.SetKey(Key.GamepadBack, connected && pad.Buttons.Back == ButtonState.Pressed);
+        input.SetKey(Key.GamepadStart, connected && pad.Buttons.Start == ButtonState.Pressed);
+        input.SetKey(Key.GamepadLeftShoulder, connected && pad.Buttons.LeftShoulder == ButtonState.Pressed);
+        input.SetKey(Key.GamepadRightShoulder, connected && pad.Buttons.RightShoulder == ButtonState.Pressed);
+        input.SetKey(Key.GamepadLeftTrigger, connected && pad.Triggers.Left > TriggerHeld);
+        input.SetKey(Key.GamepadRightTrigger, connected && pad.Triggers.Right > TriggerHeld);
+        bool up = connected && pad.DPad.Up == ButtonState.Pressed, down = connected && pad.DPad.Down == ButtonState.Pressed;
+        bool leftPad = connected && pad.DPad.Left == ButtonState.Pressed, right = connected && pad.DPad.Right == ButtonState.Pressed;
+        input.SetKey(Key.GamepadUp, up);
+        input.SetKey(Key.GamepadDown, down);
+        input.SetKey(Key.GamepadLeft, leftPad);
+        input.SetKey(Key.GamepadRight, right);
+
+        var stick = connected ? new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : NVector2.Zero;
+        // The cross steers as well as the stick.
+        if (leftPad) stick.X = -1f;
+        if (right) stick.X = 1f;
+        if (up) stick.Y = 1f;
+        if (down) stick.Y = -1f;
         if (stick.LengthSquared() < StickDeadZone * StickDeadZone) stick = NVector2.Zero;
         else if (stick.LengthSquared() > 1f) stick = NVector2.Normalize(stick);
         input.GamepadLeftStick = stick;
-        input.GamepadRightTrigger = pad.IsConnected ? Math.Clamp(pad.Triggers.Right, 0f, 1f) : 0f;
+        input.GamepadRightTrigger = connected ? Math.Clamp(pad.Triggers.Right, 0f, 1f) : 0f;
+
+        // A buzz ends on time, and at once when the window goes to the background.
+        PadRumble.Update(windowActive);
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

@@ -67,7 +67,7 @@ internal sealed class FontFaces : IDisposable
         }
         catch (IOException e)
         {
-            throw new FileNotFoundException($"The font '{path}' is missing; the game's fonts ship beside the program in assets/fonts.", path, e);
+            throw new FileNotFoundException($"The font '{path}' is missing; the game's fonts ship in assets/fonts, beside the program (in a macOS app, in Contents/Resources).", path, e);
         }
     }
 

@@ -184,12 +184,14 @@ public sealed class AdController : Component
         if (IsPhone) InitializeAdNetwork();
         UpdateAdCanvasScalar();
 
-        _feedURL = GetFeedURL();
         // The feed's answer comes from outside the game, and at a moment no input decides: a run
         // that is recorded (or played back) goes without it, so it plays the same every time.
-        if (_feedURL.Length > 0 && !App.IsRecordedRun)
+        if (FeedIsUsable() && !App.IsRecordedRun)
         {
-            _feedRequest = new HouseAdFeedRequest(_feedURL, TimeSpan.FromSeconds(_feedTimeoutSeconds), FeedMaxBytes);
+            // The address carries this machine's address, which takes a name lookup: it is made on
+            // the request's own thread, never in a frame.
+            var address = FeedAddressMaker();
+            _feedRequest = new HouseAdFeedRequest(address, TimeSpan.FromSeconds(_feedTimeoutSeconds), FeedMaxBytes);
             StartRoutine(RequestFeed(_feedRequest));
         }
 
@@ -550,9 +552,14 @@ public sealed class AdController : Component
     // ---- the house-ad feed ------------------------------------------------------------------------
 
     /// <summary>The data object: house app number, product name, IPv4 address, device model and device identifier, joined by "|".</summary>
-    internal string GetQueryStringParameter() =>
-        _androidVelquistId.ToString(CultureInfo.InvariantCulture) + "|" + App.ProductName.ToLowerInvariant() + "|" + LastIPv4Address() + "|" +
+    internal string GetQueryStringParameter() => DataObject(_androidVelquistId, App.ProductName, LastIPv4Address());
+
+    private static string DataObject(int houseAppNumber, string productName, string ipv4) =>
+        houseAppNumber.ToString(CultureInfo.InvariantCulture) + "|" + productName.ToLowerInvariant() + "|" + ipv4 + "|" +
         SystemInfo.DeviceModel + "|" + SystemInfo.DeviceUniqueIdentifier;
+
+    /// <summary>Test seam: how the machine's address for the data object is looked up (it may block for seconds).</summary>
+    internal static Func<string> MachineAddressLookup = LastIPv4Address;
 
     /// <summary>Of the addresses this machine's own name resolves to, the last IPv4 one; empty when there is none.</summary>
     internal static string LastIPv4Address()
@@ -575,10 +582,40 @@ public sealed class AdController : Component
         return string.Empty;
     }
 
-    internal string EncryptAes(string queryString)
+    internal string EncryptAes(string queryString) => Encrypt(queryString, _aesKey, _aesIvBase64);
+
+    private static string Encrypt(string queryString, string key, string ivBase64)
     {
-        HouseAdCipher.CheckIv(_aesIvBase64, out var iv);
-        return HouseAdCipher.EncryptToBase64(queryString, _aesKey, iv);
+        HouseAdCipher.CheckIv(ivBase64, out var iv);
+        return HouseAdCipher.EncryptToBase64(queryString, key, iv);
+    }
+
+    /// <summary>
+    /// Whether the feed is set up and its settings can be used; a template, key or initialisation
+    /// vector that cannot be used is refused with one log line, and the feed stays off. No name is
+    /// looked up: the data object only fills in letters, digits and escapes.
+    /// </summary>
+    internal bool FeedIsUsable()
+    {
+        if (string.IsNullOrWhiteSpace(_feedBaseURL)) return false;
+        var problem = HouseAdCipher.CheckKey(_aesKey) ?? HouseAdCipher.CheckIv(_aesIvBase64, out _)
+            ?? HouseAdUrl.Check(_feedBaseURL.Replace(HouseAdUrl.Placeholder, "0", StringComparison.Ordinal));
+        if (problem == null) return true;
+        Debug.LogWarning("House ads are off: " + problem + ".");
+        _feedBaseURL = string.Empty;
+        return false;
+    }
+
+    /// <summary>
+    /// Makes the request address from the settings as they are now, when called on any thread: the
+    /// machine's address is looked up there, and everything the engine answers is taken here.
+    /// </summary>
+    private Func<string> FeedAddressMaker()
+    {
+        int number = _androidVelquistId;
+        string product = App.ProductName, key = _aesKey, iv = _aesIvBase64, template = _feedBaseURL;
+        var lookUp = MachineAddressLookup;
+        return () => template.Replace(HouseAdUrl.Placeholder, HouseAdUrl.Escape(Encrypt(DataObject(number, product, lookUp()), key, iv)), StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -589,23 +626,15 @@ public sealed class AdController : Component
     /// </summary>
     internal string GetFeedURL()
     {
-        if (string.IsNullOrWhiteSpace(_feedBaseURL)) return string.Empty;
-        var problem = HouseAdCipher.CheckKey(_aesKey) ?? HouseAdCipher.CheckIv(_aesIvBase64, out _);
-        if (problem == null)
-        {
-            var escaped = HouseAdUrl.Escape(EncryptAes(GetQueryStringParameter()));
-            _feedBaseURL = _feedBaseURL.Replace(HouseAdUrl.Placeholder, escaped, StringComparison.Ordinal);
-            problem = HouseAdUrl.Check(_feedBaseURL);
-            if (problem == null) return _feedBaseURL;
-        }
-        Debug.LogWarning("House ads are off: " + problem + ".");
-        _feedBaseURL = string.Empty;
-        return string.Empty;
+        if (!FeedIsUsable()) return string.Empty;
+        return _feedBaseURL = FeedAddressMaker()();
     }
 
     private IEnumerator<Wait> RequestFeed(HouseAdFeedRequest www)
     {
         while (!www.IsDone) yield return Wait.Frame;
+        // The template is used up, as when the address is made here.
+        _feedURL = _feedBaseURL = www.Url;
         HandleFeedAnswer(www.Result);
     }
 
@@ -621,7 +650,7 @@ public sealed class AdController : Component
         }
         if (!CustomAdData.TryRead(result.Text, out var data, out var error))
         {
-            Debug.LogError("House-ad feed answer refused: " + error + ".");
+            Debug.LogError("House-ad feed answer refused: " + HouseAdDataObject.Printable(error) + ".");
             return;
         }
         if (save != null)

@@ -5,7 +5,8 @@ namespace MedDrift.Game;
 /// <summary>
 /// One GET of the house-ad feed on a background task: bounded in time (the whole request, answer
 /// included) and in size (a longer answer is cut off and counts as failed), never following
-/// redirects. The game polls <see cref="IsDone"/> from its main thread.
+/// redirects. The address is made on that task too, since making it looks a name up. The game polls
+/// <see cref="IsDone"/> from its main thread.
 /// </summary>
 public sealed class HouseAdFeedRequest
 {
@@ -17,12 +18,31 @@ public sealed class HouseAdFeedRequest
     private readonly Task<HouseAdFeedResult> _task;
 
     public HouseAdFeedRequest(string url, TimeSpan timeout, int maxBytes)
+        : this(() => url, timeout, maxBytes)
     {
-        Url = url;
-        _task = Task.Run(() => Send(url, timeout, maxBytes));
     }
 
-    public string Url { get; }
+    /// <param name="makeUrl">Makes the address, on the request's task (never on the main thread).</param>
+    public HouseAdFeedRequest(Func<string> makeUrl, TimeSpan timeout, int maxBytes)
+    {
+        _task = Task.Run(() =>
+        {
+            try
+            {
+                _url = makeUrl();
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException or System.Security.Cryptography.CryptographicException)
+            {
+                return Task.FromResult(new HouseAdFeedResult(true, false, 0, string.Empty, "the address could not be made: " + e.Message));
+            }
+            return Send(_url, timeout, maxBytes);
+        });
+    }
+
+    private string _url = string.Empty;
+
+    /// <summary>The address asked, once <see cref="IsDone"/>; empty before.</summary>
+    public string Url => _task.IsCompleted ? _url : string.Empty;
 
     public bool IsDone => _task.IsCompleted;
 

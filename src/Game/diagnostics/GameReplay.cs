@@ -9,8 +9,9 @@ namespace MedDrift.Game;
 /// </summary>
 public static class GameReplay
 {
-    /// <summary>The files of the data folder that a run reads, copied into every replay.</summary>
-    public static readonly string[] DataFiles = { SaveGameController.FileName, HostSettings.FileName, "prefs.json" };
+    /// <summary>The files of the data folder that a run reads (the save's second copy too, which a damaged save is restored from), copied into every replay.</summary>
+    public static readonly string[] DataFiles =
+        { SaveGameController.FileName, SaveGameController.FileName + SaveGameController.BackupSuffix, HostSettings.FileName, "prefs.json" };
 
     /// <summary>The header of a run about to start, with copies of the data files as they are now.</summary>
     public static ReplayHeader Header(string dataFolder, int seed, int width, int height, string scene, bool autoPlay,

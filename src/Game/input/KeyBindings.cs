@@ -163,7 +163,8 @@ public static class KeyBindings
     /// <summary>F3 and F11 belong to the window (the debug overlay, full screen); the gamepad's buttons keep their own meaning.</summary>
     private static bool Bindable(Key key) => key > Key.None && key < Key.Count && key is not (Key.F3 or Key.F11) && !IsGamepad(key);
 
-    private static bool IsGamepad(Key key) => key is Key.GamepadA or Key.GamepadB or Key.GamepadBack or Key.GamepadStart;
+    // The pad's buttons all follow its first one in the key list.
+    private static bool IsGamepad(Key key) => key >= Key.GamepadA && key < Key.Count;
 
     private static Key Canonical(Key key) => key switch
     {

@@ -10,11 +10,14 @@ namespace MedDrift.Game;
 /// Owns the one <see cref="SaveGameData"/> record and its file "GameData.dat" in the data folder:
 /// pretty-printed JSON whose last member is a SHA-256 digest of the text before it. A file whose
 /// digest does not match is tampered: its values are played with, and nothing is written again in
-/// this launch. Saves go through a temporary file of this launch's own that replaces the old one in one
-/// step, so a crash mid-save keeps the previous progress. The data folder is claimed for the whole
+/// this launch. Saves go through a temporary file of this launch's own that reaches the disk before it
+/// replaces the old one in one step (<see cref="DataFile.ReplaceDurably"/>), so neither a crash nor a
+/// power cut mid-save loses the previous progress, and a save kept as a link stays one. The data folder is claimed for the whole
 /// launch: a second copy of the game on it plays from memory instead of saving its older record over
-/// the first one's. A damaged file is moved aside, never overwritten, and what still reads in it is
-/// carried over; a file that cannot be read at all is left alone. Whenever progress cannot reach the
+/// the first one's. Every save also goes to a second copy beside it ("GameData.dat.bak"): a damaged
+/// file is moved aside, never overwritten, and the progress comes back from that copy when it
+/// verifies; values from a file that does not verify are never signed. A file the system will not
+/// give up at all is left alone. Whenever progress cannot reach the
 /// disk, the game plays on from memory and says so once (<see cref="Failure"/>).
 /// </summary>
 public sealed class SaveGameController : Component
@@ -22,6 +25,7 @@ public sealed class SaveGameController : Component
     public const string FileName = "GameData.dat";
     internal const string TempSuffix = DataFile.TempSuffix;
     internal const string DamagedSuffix = ".damaged-";
+    internal const string BackupSuffix = ".bak";
 
     /// <summary>Why progress cannot be saved at the moment.</summary>
     public enum SaveFailureType
@@ -73,11 +77,26 @@ public sealed class SaveGameController : Component
     private readonly byte[] _lastDigest = new byte[32];
     private string? _lastDigestText;
 
-    /// <summary>Waits for the disk before each replace (survives power loss, not only a killed process); measured in the benchmarks.</summary>
-    internal bool FlushToDisk;
+    // Saves wait for the disk (about 10 ms a save here, far more at times): they are written behind
+    // the frame, on a thread of the controller's own, and what became of them is taken each frame.
+    private readonly BackgroundFileWriter _fileWriter = new("Save writer");
+    private long _outcomesTaken;
+    private string? _handedOverDigest;
+    private bool _listeningForFocus;
 
-    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file.</summary>
-    internal Action? TempWrittenHook;
+    /// <summary>How long the game waits for the disk when the window loses focus, and at exit.</summary>
+    internal static readonly TimeSpan FocusLossWait = TimeSpan.FromSeconds(2);
+    internal static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
+
+    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save file (on the writing thread).</summary>
+    internal Action? TempWrittenHook
+    {
+        get => _fileWriter.BeforeReplace;
+        set => _fileWriter.BeforeReplace = value;
+    }
+
+    /// <summary>The writer behind the frame (for the checks: how much it wrote).</summary>
+    internal BackgroundFileWriter FileWriter => _fileWriter;
 
     /// <summary>The file's digest did not match at load; the game shows a notice and saves nothing more.</summary>
     public bool Hacked => _hacked;
@@ -108,18 +127,32 @@ public sealed class SaveGameController : Component
         }
     }
 
-    // Every coin saves: the two file names are made again only when the data folder changes.
+    /// <summary>The second copy of the record beside the save: the newest record that verified, to restore a damaged save from.</summary>
+    public string BackupPath
+    {
+        get
+        {
+            KnowPaths();
+            return _backupPath;
+        }
+    }
+
+    /// <summary>True when a damaged save was replaced by the record its second copy held (see <see cref="DamagedCopyPath"/>).</summary>
+    public bool RestoredFromBackup => _restoredFromBackup;
+
+    private bool _restoredFromBackup;
+
+    // Every coin saves: the file names are made again only when the data folder changes.
     private string? _pathsFolder;
     private string _filePath = string.Empty;
-    private string _tempPath = string.Empty;
+    private string _backupPath = string.Empty;
 
     private void KnowPaths()
     {
         var folder = App.PersistentDataPath;
         if (_pathsFolder != null && folder == _pathsFolder) return;
         _filePath = Path.Combine(folder, FileName);
-        // A name of this launch's own: no other writer can ever truncate the file being written.
-        _tempPath = DataFile.UniqueTempPath(_filePath);
+        _backupPath = _filePath + BackupSuffix;
         _pathsFolder = folder;
     }
 
@@ -133,29 +166,84 @@ public sealed class SaveGameController : Component
         Instance = this;
         _owner = true;
         SceneObject.KeepAcrossSceneLoads();
+        App.FocusChanged += OnFocusChanged;
+        _listeningForFocus = true;
         LoadGame();
     }
 
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
+        if (_listeningForFocus) App.FocusChanged -= OnFocusChanged;
+        _listeningForFocus = false;
+        // What is still on its way reaches the disk while the folder is still this launch's own.
+        if (!_fileWriter.Stop(ExitWait)) Debug.LogError($"SaveGameController - the last save did not reach the disk within {ExitWait.TotalSeconds:0} s.");
+        TakeOutcomes();
         _writer?.Dispose();
         _writer = null;
         _lock?.Dispose();
         _lock = null;
     }
 
-    /// <summary>Writes the record with a fresh digest; does nothing once the file was found tampered.</summary>
-    public void SaveGame() => TryWrite();
+    protected override void OnFrame() => TakeOutcomes();
+
+    // A window in the background may be closed, or its phone app ended, without another frame.
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused) Flush(FocusLossWait);
+    }
+
+    /// <summary>
+    /// Hands the record, with a fresh digest, to the writer behind the frame; does nothing once the
+    /// file was found tampered. The frame never waits for the disk: what became of the save shows in
+    /// <see cref="Failure"/> a frame or so later.
+    /// </summary>
+    public void SaveGame() => TryWrite(wait: false);
+
+    /// <summary>Waits until every save handed over has reached the disk (or failed) and takes what became of it; false when the wait ran out.</summary>
+    public bool Flush() => Flush(ExitWait);
+
+    private bool Flush(TimeSpan wait)
+    {
+        bool written = _fileWriter.WaitUntilWritten(wait);
+        TakeOutcomes();
+        return written;
+    }
+
+    /// <summary>What became of the newest save that finished: it reached the disk, or why it did not.</summary>
+    private void TakeOutcomes()
+    {
+        if (!_fileWriter.TryTakeOutcome(ref _outcomesTaken, out long record, out var error)) return;
+        if (error != null)
+        {
+            _writeFailing = true;
+            Fail(Classify(error), error.Message);
+            return;
+        }
+        if (record == _fileWriter.HandedOver) _seenOnDisk = _handedOverDigest;
+        SavedAgain();
+    }
+
+    private void SavedAgain()
+    {
+        if (!_writeFailing) return;
+        _writeFailing = false;
+        _failure = SaveFailureType.None;
+        _failureReason = null;
+        Debug.Log("SaveGameController - saving works again.");
+        App.LogEngine($"Progress is saved again in {App.PersistentDataPath}.");
+    }
 
     /// <summary>
     /// Claims the data folder and reads and checks the save file. A missing one is replaced by a new
-    /// record; a damaged one is kept aside and replaced by what still reads in it; one the system will
-    /// not give up is left alone, and the game plays from memory.
+    /// record; a damaged one is kept aside and replaced by its second copy when that verifies, else by
+    /// a new record; one the system will not give up is left alone, and the game plays from memory.
     /// </summary>
     public void LoadGame()
     {
-        if (_owner) Load(afterErase: false);
+        if (!_owner) return;
+        Flush();
+        Load(afterErase: false);
     }
 
     /// <summary>Starts over with a new record: it is written and then read back.</summary>
@@ -164,53 +252,48 @@ public sealed class SaveGameController : Component
         if (!_owner) return;
         _saveGameData = new SaveGameData();
         // Read back only what really reached the disk; otherwise the new record simply stays in memory.
-        if (TryWrite()) Load(afterErase: true);
+        if (TryWrite(wait: true)) Load(afterErase: true);
     }
 
-    private bool TryWrite()
+    /// <summary>
+    /// Hands the record to the writer; with <paramref name="wait"/>, waits for the disk and returns
+    /// whether the record reached it. A save never throws into play: the record stays in memory.
+    /// </summary>
+    private bool TryWrite(bool wait)
     {
         if (!_owner || _hacked || _writeBlocked) return false;
+        TakeOutcomes();
         // Without the folder's lock (none could be made at launch), each save that follows a failed one
         // tries again: the folder may have become writable, or another game may have taken it meanwhile.
+        // That is settled with the disk at hand, so this save waits for what went before it.
         if (_lock is not { Result: DataFolderLock.Outcome.Held } && (_lock == null || _writeFailing))
         {
+            Flush();
             if (!ClaimFolder()) return false;
             if (_lock is { Result: DataFolderLock.Outcome.Held } && !FileIsAsSeen()) return false;
+            wait = true;
         }
-        var path = FilePath;
-        var temp = _tempPath;
         try
         {
             var text = PrepareText();
-            Directory.CreateDirectory(App.PersistentDataPath);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(text);
-                // Handing the bytes to the system before the rename is what a killed process needs;
-                // waiting for the disk as well would cost about a millisecond on every coin.
-                stream.Flush(flushToDisk: FlushToDisk);
-            }
-            TempWrittenHook?.Invoke();
-            File.Move(temp, path, overwrite: true);
-            _seenOnDisk = _saveGameData.HashOfContents;
+            _handedOverDigest = _saveGameData.HashOfContents;
+            // The save first, then its second copy: a cut between the two leaves the save the newer.
+            _fileWriter.Submit(FilePath, BackupPath, text);
         }
         catch (Exception e)
         {
-            // Whatever goes wrong, a save never throws into play: the record stays in memory.
-            TryDelete(temp);
             _writeFailing = true;
             Fail(Classify(e), e.Message);
             return false;
         }
-        if (_writeFailing)
+        if (!wait) return true;
+        if (!Flush())
         {
-            _writeFailing = false;
-            _failure = SaveFailureType.None;
-            _failureReason = null;
-            Debug.Log("SaveGameController - saving works again.");
-            App.LogEngine($"Progress is saved again in {App.PersistentDataPath}.");
+            _writeFailing = true;
+            Fail(SaveFailureType.Other, $"the disk did not take the save within {ExitWait.TotalSeconds:0} s");
+            return false;
         }
-        return true;
+        return !_writeFailing;
     }
 
     /// <summary>
@@ -415,33 +498,70 @@ public sealed class SaveGameController : Component
         Debug.LogError($"SaveGameController - the new save file could not be read back ({e.Message}); the game plays on with the record in memory.");
 
     /// <summary>
-    /// A file that was read but is no record: it is kept aside under a new name, and a new file starts
-    /// from what could still be read in it. When it cannot be moved, it is left alone and nothing is written.
+    /// A file that was read but is no record. It is kept aside under a new name, and the save starts
+    /// again from its second copy when that verifies; otherwise from a new record, and the second
+    /// copy (which did not verify either) is kept aside too. What still reads in a damaged file is
+    /// never signed: it is played only from memory, when the damaged file cannot be moved and so
+    /// nothing is written at all.
     /// </summary>
     private void Damaged(string path, string reason, SaveGameData? salvaged, int carried)
     {
-        Debug.LogError($"SaveGameController - the save file could not be read ({reason}); {SaveGameFileReader.Describe(carried)}.");
-        var record = salvaged ?? new SaveGameData();
+        var backup = VerifiedBackup();
+        Debug.LogError($"SaveGameController - the save file could not be read ({reason}); "
+                       + (backup != null ? "its second copy verifies and is restored." : "no second copy verifies."));
+        var record = backup ?? new SaveGameData();
         SaveGameDataRules.Clean(record);
-        // What was carried over is written at once under this version's stamp, so an older file's
-        // answers are set aside now, as a file that read whole would have them.
+        // The record is written at once under this version's stamp, so an older file's answers are
+        // set aside now, as a file that read whole would have them.
         AskAgainAfterUpdate(record);
         // A launch that may not write (another copy of the game holds the folder) moves nothing either.
         var aside = _writeBlocked ? null : KeepAside(path);
-        if (aside == null)
+        if (aside != null && backup == null && DataFile.KindOf(BackupPath) != DataFile.Kind.Missing) KeepAside(BackupPath);
+        if (aside == null || _writeBlocked)
         {
             // The record plays from memory; the damaged file stays the only copy on disk.
+            if (backup == null && salvaged != null)
+            {
+                SaveGameDataRules.Clean(salvaged);
+                AskAgainAfterUpdate(salvaged);
+                record = salvaged;
+                Debug.LogWarning($"SaveGameController - {SaveGameFileReader.Describe(carried)} from the damaged file, for this launch only.");
+            }
             _saveGameData = record;
             return;
         }
         _damagedCopyPath = aside;
+        _restoredFromBackup = backup != null;
         _seenOnDisk = null;
-        App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and a new one was started: {SaveGameFileReader.Describe(carried)}.", LogKind.Warning);
+        App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and "
+                      + (backup != null ? $"the progress restored from its second copy, {BackupPath}." : "a new one was started."), LogKind.Warning);
         _saveGameData = record;
-        if (TryWrite()) Load(afterErase: true);
+        if (TryWrite(wait: true)) Load(afterErase: true);
     }
 
-    /// <summary>Moves a damaged save file to a new name beside it, so the progress in it can still be recovered; null when it cannot be moved.</summary>
+    /// <summary>The record of the second copy when it reads whole and its digest holds; null otherwise.</summary>
+    private SaveGameData? VerifiedBackup()
+    {
+        var path = BackupPath;
+        if (DataFile.KindOf(path) != DataFile.Kind.Regular) return null;
+        try
+        {
+            var bytes = DataFile.ReadBounded(path, (int)MaxFileBytes, out bool tooLarge);
+            if (bytes == null || tooLarge) return null;
+            var text = bytes.AsSpan();
+            if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
+            if (!System.Text.Unicode.Utf8.IsValid(text) || !SaveGameFileReader.HasSealedShape(text)) return null;
+            var record = SaveGameFileReader.Read(text);
+            return string.Equals(ComputeDigest(text), record.HashOfContents, StringComparison.Ordinal) ? record : null;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"SaveGameController - the second copy of the save cannot be used ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Moves a damaged file of the save to a new name beside it, so the progress in it can still be recovered; null when it cannot be moved.</summary>
     private string? KeepAside(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -449,7 +569,10 @@ public sealed class SaveGameController : Component
         for (int i = 2; DataFile.KindOf(aside) != DataFile.Kind.Missing; i++) aside = path + DamagedSuffix + stamp + "-" + i;
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
+            // A link to a file (into a synced folder, say) stays in place: the damaged text is copied
+            // aside and the next save writes the link's target.
+            if (new FileInfo(path).LinkTarget != null && DataFile.KindOf(path) == DataFile.Kind.Regular) File.Copy(path, aside);
+            else if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
             Debug.LogWarning($"SaveGameController - the damaged save file was kept as {aside}.");
             return aside;

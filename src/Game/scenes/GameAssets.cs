@@ -122,7 +122,7 @@ public sealed class GameAssets
 
     private static Font LoadFont(string? assetsFolder)
     {
-        assetsFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        assetsFolder ??= AssetFolder.Path;
         try
         {
             var fonts = Path.Combine(assetsFolder, "fonts");

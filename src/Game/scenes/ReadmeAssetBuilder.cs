@@ -1,9 +1,9 @@
 namespace MedDrift.Game;
 
 /// <summary>
-/// The authored README data: who made the game, what it takes from outside (only its font: the art,
-/// music and sounds are all made by the game's own code) and the development log. tools/ReadmeGenerator
-/// writes docs/med-drift/README.md from it.
+/// The authored README data: who made the game, what it takes from outside (its font and the
+/// libraries it ships, from <see cref="AssetCredits"/>: the art, music and sounds are all made by the
+/// game's own code) and the development log. tools/ReadmeGenerator writes docs/med-drift/README.md from it.
 /// </summary>
 public static class ReadmeAssetBuilder
 {
@@ -20,8 +20,8 @@ public static class ReadmeAssetBuilder
             _projectDataPath = projectDataPath,
             DeveloperFullName = "Quorvel",
         };
-        readme.FontAssetList.Add(Font("Comfortaa Regular"));
-        readme.FontAssetList.Add(Font("Comfortaa Bold"));
+        foreach (var credit in AssetCredits.All)
+            (credit.Kind == AssetCreditKind.Font ? readme.FontAssetList : readme.LibraryAssetList).Add(Row(credit));
 
         // Lines lose their hyphens in the README, so they are written without any.
         readme.DevelopmentLogList.Add(Day(ReadmeDevelopmentLogData.MonthType.December, 23, ReadmeDevelopmentLogData.YearType.Year_2026,
@@ -52,11 +52,12 @@ public static class ReadmeAssetBuilder
         return readme;
     }
 
-    private static ReadmeAssetData Font(string name) => new()
+    private static ReadmeAssetData Row(AssetCredit credit) => new()
     {
-        Name = name,
-        URL = "https://packages.debian.org/fonts-comfortaa",
-        License = ReadmeAssetData.LicenseType.SIL_OpenFontLicense,
+        Name = credit.Name,
+        URL = credit.Url,
+        License = ReadmeAssetData.LicenseType.Other,
+        LicenseName = credit.Licence,
     };
 
     private static ReadmeDevelopmentLogData Day(ReadmeDevelopmentLogData.MonthType month, int day, ReadmeDevelopmentLogData.YearType year, params string[] lines) => new()

@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// What the project's README says about the game: the developer, the store pages, the fonts,
-/// music, sound effects and art taken from outside with their licences, and a dated development
+/// music, sound effects, art and libraries taken from outside with their licences, and a dated development
 /// log. <see cref="SetupREADME"/> writes the README.md of the project folder from this data and
 /// from the open scene. It is an authoring tool (tools/ReadmeGenerator runs it); the game never does.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class ReadmeAsset
     public List<ReadmeAssetData> SoundEffectsAssetList = new();
 
     public List<ReadmeAssetData> ArtAndGeneralAssetList = new();
+
+    /// <summary>The libraries and the runtime that ship with the program.</summary>
+    public List<ReadmeAssetData> LibraryAssetList = new();
 
     public List<ReadmeDevelopmentLogData> DevelopmentLogList = new();
 
@@ -104,6 +107,8 @@ public sealed class ReadmeAsset
         AppendBuiltInSoundCredits(text);
         text.Append('\n');
         Section(text, "### Art And General Assets\n", ArtAndGeneralAssetList);
+        text.Append('\n');
+        Section(text, "### Libraries\n", LibraryAssetList);
 
         text.Append('\n').Append("### Development Log\n\n");
         foreach (var day in DevelopmentLogList)

@@ -4,8 +4,8 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// Menus by keyboard and gamepad. The arrow keys, W A S D, the gamepad's cross and a flick of its
-/// stick move a glowing ring between the controls of the screen in front; Enter, Space and the
+/// Menus by keyboard and gamepad. The arrow keys, W A S D, the gamepad's cross and its stick move
+/// a glowing ring (a held direction repeats) between the controls of the screen in front; Enter, Space and the
 /// gamepad's A button press the one in the ring (left and right slide a focused slider, and a
 /// pressed text field takes the typing until Enter ends it). Which controls count is worked out
 /// from what is on screen, not from a list: every interactable button, toggle, drop-down, slider
@@ -34,6 +34,10 @@ public sealed class MenuFocus : Component
     /// <summary>How far a slider moves per left or right press.</summary>
     internal const float SliderStep = 0.1f;
 
+    /// <summary>Real seconds a held direction waits before it repeats, and between repeats after that.</summary>
+    internal const float RepeatDelay = 0.4f;
+    internal const float RepeatInterval = 0.12f;
+
     private const float StickPush = 0.6f;
     private const float StickRest = 0.35f;
     private const float MouseMoveSlack = 3f;
@@ -49,7 +53,9 @@ public sealed class MenuFocus : Component
     private UIController.UIType _frontUI;
     private float _settle;
     private Vector2 _lastMouse;
-    private bool _stickAtRest = true;
+    private Vector2 _stickDirection;
+    private Vector2 _held;
+    private float _repeatIn;
     private bool _typing;
     // A drop-down whose list the ring opened: once an item is chosen, the ring goes back to it.
     private Dropdown? _openedDropdown;
@@ -141,26 +147,75 @@ public sealed class MenuFocus : Component
         return false;
     }
 
-    /// <summary>One step of direction this frame (x right, y up), or zero.</summary>
+    /// <summary>
+    /// One step of direction this frame (x right, y up), or zero. A press steps at once; a direction
+    /// held on a key, the cross or the stick steps again after <see cref="RepeatDelay"/> and then every
+    /// <see cref="RepeatInterval"/>, as a held key repeats in a text box.
+    /// </summary>
     private Vector2 NavigationPressed()
     {
-        // The arrows always move the focus, and so do the steering keys as the player has bound them.
-        if (Input.GetKeyDown(Key.Up) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerUp)) return Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Down) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerDown)) return -Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Left) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerLeft)) return -Vector2.UnitX;
-        if (Input.GetKeyDown(Key.Right) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerRight)) return Vector2.UnitX;
-
-        // The stick steps once per push; it has to come back toward the middle before the next.
-        var stick = Input.GamepadConnected ? Input.GamepadLeftStick : Vector2.Zero;
-        float length = stick.Length();
-        if (!float.IsFinite(length) || length < StickRest)
+        var pressed = PressedStep();
+        var held = pressed != Vector2.Zero ? pressed : HeldStep();
+        if (held == Vector2.Zero)
         {
-            _stickAtRest = true;
+            _held = Vector2.Zero;
             return Vector2.Zero;
         }
-        if (!_stickAtRest || length < StickPush) return Vector2.Zero;
-        _stickAtRest = false;
-        return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+        if (pressed != Vector2.Zero || held != _held)
+        {
+            _held = held;
+            _repeatIn = RepeatDelay;
+            return held;
+        }
+        _repeatIn -= Clock.RealStep;
+        if (_repeatIn > 0f) return Vector2.Zero;
+        _repeatIn += RepeatInterval;
+        return held;
+    }
+
+    /// <summary>A direction key or a button of the cross that went down this frame.</summary>
+    private static Vector2 PressedStep()
+    {
+        // The arrows and the cross always move the focus, and so do the steering keys as the player has bound them.
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadUp) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerUp)) return Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDown) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerDown)) return -Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerLeft)) return -Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight) || KeyBindings.Pressed(KeyBindings.KeyAction.SteerRight)) return Vector2.UnitX;
+        return Vector2.Zero;
+    }
+
+    /// <summary>The direction held now: the one already held while it still is, else the first one found.</summary>
+    private Vector2 HeldStep()
+    {
+        var stick = StickStep();
+        if (_held != Vector2.Zero && (stick == _held || KeysHold(_held))) return _held;
+        if (stick != Vector2.Zero) return stick;
+        if (KeysHold(Vector2.UnitY)) return Vector2.UnitY;
+        if (KeysHold(-Vector2.UnitY)) return -Vector2.UnitY;
+        if (KeysHold(-Vector2.UnitX)) return -Vector2.UnitX;
+        if (KeysHold(Vector2.UnitX)) return Vector2.UnitX;
+        return Vector2.Zero;
+    }
+
+    private static bool KeysHold(Vector2 direction)
+    {
+        if (direction.Y > 0f) return Input.GetKey(Key.Up) || Input.GetKey(Key.GamepadUp) || KeyBindings.Held(KeyBindings.KeyAction.SteerUp);
+        if (direction.Y < 0f) return Input.GetKey(Key.Down) || Input.GetKey(Key.GamepadDown) || KeyBindings.Held(KeyBindings.KeyAction.SteerDown);
+        if (direction.X < 0f) return Input.GetKey(Key.Left) || Input.GetKey(Key.GamepadLeft) || KeyBindings.Held(KeyBindings.KeyAction.SteerLeft);
+        return Input.GetKey(Key.Right) || Input.GetKey(Key.GamepadRight) || KeyBindings.Held(KeyBindings.KeyAction.SteerRight);
+    }
+
+    /// <summary>
+    /// The stick's direction: it counts once pushed past <see cref="StickPush"/> and keeps counting until
+    /// it comes back inside <see cref="StickRest"/>, so a thumb resting near the line does not flicker.
+    /// </summary>
+    private Vector2 StickStep()
+    {
+        var stick = Input.GamepadConnected ? Input.GamepadLeftStick : Vector2.Zero;
+        float length = stick.Length();
+        if (!float.IsFinite(length) || length < StickRest) return _stickDirection = Vector2.Zero;
+        if (length < StickPush) return _stickDirection;
+        return _stickDirection = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
     }
 
     // ---- which controls take part ---------------------------------------------------------------

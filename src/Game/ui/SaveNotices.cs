@@ -5,7 +5,8 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Tells the player, through the info dialog, what became of their progress: that it cannot be saved
-/// (and why, naming the folder), that a damaged save file was set aside and a new one started, and that
+/// (and why, naming the folder), that a damaged save file was set aside and the progress restored from
+/// its second copy or a new record started, and that
 /// saving works again after it had failed. A notice never interrupts a run: it waits until a menu, the
 /// game-over screen or a screen opened from the menu is in front. Each cause is told once in a launch,
 /// however many saves fail for it.
@@ -30,7 +31,7 @@ public sealed class SaveNotices : Component
         if (save.DamagedCopyPath is { } copy && !_damagedTold)
         {
             _damagedTold = true;
-            info.DamagedSaveFile(copy);
+            info.DamagedSaveFile(copy, save.RestoredFromBackup);
             return;
         }
 

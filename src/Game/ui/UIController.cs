@@ -68,6 +68,7 @@ public sealed class UIController : Component
     internal bool _hideAllExceptFirstUIOnLaunch = true;
     internal FirstUIType _firstUI = FirstUIType.MainMenu;
     private bool _pauseWhenPlayBegins;
+    private bool _padConnected;
 
     // ---- the screens -----------------------------------------------------------------------------
     internal UIGame? _uiGame;
@@ -173,17 +174,34 @@ public sealed class UIController : Component
     protected override void OnFrame()
     {
         PauseOwedRun();
-        if (AdController.Instance?.CustomAdDisplaying == true) return;
+        PauseWhenPadPulledOut();
+        // The house banner is only a banner: the keys keep working under it.
         if (KeyBindings.KeysSwallowed) return;
-        // The pause key (P unless rebound, or the pad's Start) pauses a run as the back key does.
-        bool pause = _activeUI == UIType.Game && (KeyBindings.Pressed(KeyBindings.KeyAction.Pause) || Input.GetKeyDown(Key.GamepadStart));
-        if (!pause && !KeyBindings.Pressed(KeyBindings.KeyAction.Back) && !Input.GetKeyDown(Key.GamepadB) && !Input.GetKeyDown(Key.GamepadBack)) return;
+        // The pause key (P unless rebound, or the pad's Start) pauses a run, and the same key resumes it.
+        bool pauseKey = KeyBindings.Pressed(KeyBindings.KeyAction.Pause) || Input.GetKeyDown(Key.GamepadStart);
+        bool backKey = KeyBindings.Pressed(KeyBindings.KeyAction.Back) || Input.GetKeyDown(Key.GamepadB) || Input.GetKeyDown(Key.GamepadBack);
+        bool toggle = pauseKey && _activeUI is UIType.Game or UIType.Pause;
+        // On the desktop the back key leaves the pause screen too, as desktop games do; a phone keeps
+        // the pause screen to its own buttons.
+        bool resume = _activeUI == UIType.Pause && backKey && OnDesktop;
+        if (!toggle && !resume && !backKey) return;
         // A full-screen ad takes the back key for itself, as it would on a phone.
         if (AdNetwork.IsShowingFullScreenAd) return;
         if (App.Platform == PlatformKind.IPhone) return;
         if (SaveHacked) return;
-        if (BackIgnoredOn(_activeUI)) return;
+        if (!toggle && !resume && BackIgnoredOn(_activeUI)) return;
         UIHide();
+    }
+
+    private static bool OnDesktop => App.Platform is not (PlatformKind.Android or PlatformKind.IPhone);
+
+    /// <summary>A pad pulled out during a run pauses it, as the window going to the background does.</summary>
+    private void PauseWhenPadPulledOut()
+    {
+        bool connected = Input.GamepadConnected;
+        bool pulledOut = _padConnected && !connected;
+        _padConnected = connected;
+        if (pulledOut) PauseRunInPlay();
     }
 
     private static bool SaveHacked => SaveGameController.Instance?.Hacked == true;
@@ -283,9 +301,16 @@ public sealed class UIController : Component
         // Silence first, so the pause screen's click is not heard as the window leaves.
         AudioController.Instance?.SetApplicationFocused(focused);
         _pauseWhenPlayBegins = false;
-        if (focused || _activeUI != UIType.Game || _uiPause == null) return;
+        if (focused) return;
+        App.StopVibration();
+        PauseRunInPlay();
+    }
+
+    /// <summary>Opens the pause screen over a run, or, during a start or continue countdown (when the pause screen is shut), as soon as play begins.</summary>
+    private void PauseRunInPlay()
+    {
+        if (_activeUI != UIType.Game || _uiPause == null) return;
         if (_uiPause.PauseEnabled) DisplayUIPause();
-        // During a start or continue countdown the pause screen is shut: it opens as play begins.
         else _pauseWhenPlayBegins = true;
     }
 

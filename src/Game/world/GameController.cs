@@ -238,14 +238,22 @@ public sealed class GameController : Component
     // ---- services ---------------------------------------------------------------------------------
 
     /// <summary>Stops game time; screens keep animating on real time.</summary>
-    public void PauseGame() => Clock.TimeScale = 0f;
+    public void PauseGame()
+    {
+        Clock.TimeScale = 0f;
+        // A buzz from the moment before the pause must not run on under the pause screen.
+        App.StopVibration();
+    }
 
     public void ResumeGame() => Clock.TimeScale = 1f;
 
     /// <summary>One buzz, unless the player switched vibration off in the options.</summary>
-    public void Vibrate()
+    public void Vibrate() => Vibrate(VibrationPulse.Default);
+
+    /// <summary>One buzz of the given strength and length, unless the player switched vibration off.</summary>
+    public void Vibrate(VibrationPulse pulse)
     {
-        if (Save?.VibrateEnabled == true) App.Vibrate();
+        if (Save?.VibrateEnabled == true) App.Vibrate(pulse);
     }
 
     /// <summary>Opens this game's store page so the player can rate it; desktops have no store page to open.</summary>

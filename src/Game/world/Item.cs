@@ -31,11 +31,12 @@ public class Item : Component
     {
     }
 
-    /// <summary>The pick-up's effect at its position and its sound.</summary>
+    /// <summary>The pick-up's effect at its position, its sound and a light buzz.</summary>
     protected void PlayPickUp(PoolController.PoolParticleType effect, AudioController.SoundEffectType sound)
     {
         PoolController.Instance?.PlayParticleSystemAtLocation(effect, Transform.Position);
         AudioController.Instance?.PlaySoundEffect(sound);
+        GameController.Instance?.Vibrate(Rumbles.PickUp);
     }
 
     protected void ReturnTo(PoolController.PoolType pool)

@@ -136,6 +136,7 @@ public sealed class MainEnemy : Enemy
         _health = Math.Max(0, hp);
         GameController.Instance?.SetMainEnemyHealth(_health);
         if (hp > 0) return;
+        GameController.Instance?.Vibrate(Rumbles.EnemyBeaten);
         WorldPopups.StageUp(Transform);
         Destroy();
         WorldController.Instance?.SpawnMainEnemy();

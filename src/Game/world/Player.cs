@@ -82,6 +82,7 @@ public sealed class Player : Component
     {
         if (_isBoosted) return;
         _isBoosted = true;
+        GameController.Instance?.Vibrate(Rumbles.Boost);
         _flameNode?.SetActive(true);
         _boosterEffectNode?.SetActive(true);
     }
@@ -135,6 +136,7 @@ public sealed class Player : Component
         var audio = AudioController.Instance;
         audio?.PlaySoundEffect(AudioController.SoundEffectType.PlayerDie);
         audio?.PlaySoundEffect(AudioController.SoundEffectType.GameOver);
+        GameController.Instance?.Vibrate(Rumbles.Death);
         WorldController.Instance?.ShakeCamera();
         HidePowerUpEffect();
         StopRoutine(_dieRoutine);

@@ -21,4 +21,7 @@ public interface IAudioOutput
     void SetVolume(int voice, float volume);
 
     void SetPitch(int voice, float pitch);
+
+    /// <summary>The pitch every output plays a voice at for a pitch it was given: a positive speed factor, 1 for nonsense.</summary>
+    public static float SafePitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(MathF.Abs(pitch), 0.01f, 100f) : 1f;
 }

@@ -47,7 +47,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         if (_takesSamples) clip.TakeSamples();
         if (_voices.Count >= 64) ForgetFinished();
         int handle = _nextHandle++;
-        _voices[handle] = new Voice { Length = clip.Length, Pitch = SafePitch(pitch), LastTime = _now(), Loop = loop };
+        _voices[handle] = new Voice { Length = clip.Length, Pitch = IAudioOutput.SafePitch(pitch), LastTime = _now(), Loop = loop };
         return handle;
     }
 
@@ -73,7 +73,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         if (!_voices.TryGetValue(voice, out var v)) return;
         // What has played so far went at the old pitch.
         Advance(ref v);
-        v.Pitch = SafePitch(pitch);
+        v.Pitch = IAudioOutput.SafePitch(pitch);
         _voices[voice] = v;
     }
 
@@ -89,6 +89,4 @@ public sealed class SilentAudioOutput : IAudioOutput
         foreach (var (handle, _) in _voices)
             IsPlaying(handle);
     }
-
-    internal static float SafePitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(MathF.Abs(pitch), 0.01f, 100f) : 1f;
 }

@@ -13,5 +13,12 @@ public enum Key
 
     // A gamepad's buttons, as the host reports them: they keep their meaning whatever the keys are bound to.
     GamepadA, GamepadB, GamepadBack, GamepadStart,
+
+    // The rest of a standard pad (added after the first four so recorded runs keep their key numbers):
+    // the triggers count as held once pulled past half way, and the cross is four buttons.
+    GamepadX, GamepadY, GamepadLeftShoulder, GamepadRightShoulder, GamepadLeftTrigger, GamepadRightTrigger,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+
+    // Replays write a key as its number in seven bits: every key must stay below 128.
     Count,
 }

@@ -33,16 +33,37 @@ public sealed class ReplayFile
 
     internal int RecordsStart { get; }
 
-    /// <summary>Reads and checks a replay file; the message of the exception says what is wrong with it.</summary>
+    /// <summary>
+    /// Reads and checks a replay file; the message of the exception says what is wrong with it. Only a
+    /// regular file is opened, and only up to <see cref="ReplayFormat.MaxFileBytes"/>: a pipe would wait
+    /// for a writer for ever, and a device such as /dev/zero never ends.
+    /// </summary>
     public static ReplayFile Read(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFormatException("there is no such file");
-            if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayFormatException("the file is far larger than any replay");
-            bytes = File.ReadAllBytes(path);
+            switch (DataFile.KindOf(path))
+            {
+                case DataFile.Kind.Missing:
+                    throw new ReplayFormatException("there is no such file");
+                case DataFile.Kind.Directory:
+                    throw new ReplayFormatException("it is a folder, not a file");
+                case DataFile.Kind.Special:
+                    throw NotAFile();
+            }
+            if (new FileInfo(path).Length > ReplayFormat.MaxFileBytes) throw TooLarge();
+            bytes = DataFile.ReadBounded(path, ReplayFormat.MaxFileBytes, out bool tooLarge);
+            if (bytes == null || tooLarge) throw TooLarge();
+        }
+        catch (DataFile.NotRegularFileException)
+        {
+            // It was changed into something else between the look and the read.
+            throw NotAFile();
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ReplayFormatException("there is no such file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,6 +71,12 @@ public sealed class ReplayFile
         }
         return Parse(bytes);
     }
+
+    private static ReplayFormatException NotAFile() =>
+        new("it is not a regular file (a pipe, a device, or a link to one or to nothing)");
+
+    private static ReplayFormatException TooLarge() =>
+        new($"it holds more than {ReplayFormat.MaxFileBytes >> 20} MB, far more than any replay");
 
     public static ReplayFile Parse(byte[] bytes)
     {
@@ -76,11 +103,20 @@ public sealed class ReplayFile
         return file;
     }
 
-    /// <summary>Walks every record once, the way the player will, so that playing can trust them.</summary>
+    /// <summary>
+    /// Walks every record once, the way the player will, so that playing can trust them. The recorder
+    /// writes a checkpoint after every <see cref="ReplayRecorder.CheckpointFrames"/> frames, so no more
+    /// frames than that may come without one: a file holds only as many frames as its bytes can carry
+    /// checkpoints for, and a few bytes can never ask for hours of play.
+    /// </summary>
     private void Check(ref ReplayCursor r)
     {
+        const int every = ReplayRecorder.CheckpointFrames;
         var frame = new ReplayInputFrame { Width = Header.Width, Height = Header.Height };
         int frames = 0;
+        // Frames run up to the next checkpoint and no further without it, and never past the most a replay holds.
+        int lastCheckpoint = 0;
+        int Limit() => Math.Min(lastCheckpoint + every, ReplayFormat.MaxFrames);
         double seconds = 0;
         while (true)
         {
@@ -89,24 +125,30 @@ public sealed class ReplayFile
             switch (tag)
             {
                 case ReplayFormat.FrameTag:
-                    if (frames == ReplayFormat.MaxFrames) throw r.Damaged("it holds more frames than any run");
+                    if (frames + 1 > Limit()) throw TooManyFrames(ref r, lastCheckpoint + every);
                     ReplayFormat.ReadFrame(ref r, frame);
                     frames++;
                     seconds += frame.Step;
                     break;
                 case ReplayFormat.StillTag:
                     int still = r.U16();
-                    if (still == 0 || frames + still > ReplayFormat.MaxFrames) throw r.Damaged("a run of still frames has an impossible length");
+                    if (still == 0) throw r.Damaged("a run of still frames is empty");
+                    if (frames + still > Limit()) throw TooManyFrames(ref r, lastCheckpoint + every);
                     ReplayFormat.StillFrame(frame);
                     frames += still;
-                    seconds += (double)frame.Step * still;
+                    // Added frame by frame, as the recorder and the player add them, so all three agree to the bit.
+                    for (int i = 0; i < still; i++) seconds += frame.Step;
                     break;
                 case ReplayFormat.CheckpointTag:
-                    if (r.I32() != frames) throw r.Damaged("a checkpoint is out of place");
+                    if (r.I32() != frames || frames != lastCheckpoint + every) throw r.Damaged("a checkpoint is out of place");
                     ReadCheckpoint(ref r, null);
+                    lastCheckpoint = frames;
                     break;
                 case ReplayFormat.EndTag:
                     if (r.I32() != frames) throw r.Damaged("the end record counts the frames wrong");
+                    if (frames == lastCheckpoint + every) throw TooManyFrames(ref r, frames);
+                    if (seconds > ReplayFormat.MaxSeconds)
+                        throw r.Damaged($"its frames' steps add up to more than {ReplayFormat.MaxSeconds / 3600} hours, more than any recording holds");
                     int count = r.U16();
                     if (count > StateDigest.Capacity) throw r.Damaged("the end digest is too long");
                     var names = new string[count];
@@ -128,6 +170,12 @@ public sealed class ReplayFile
             }
         }
     }
+
+    /// <summary>Frames that run on past the checkpoint due at frame <paramref name="due"/>, or past the most a replay holds.</summary>
+    private static ReplayFormatException TooManyFrames(ref ReplayCursor r, int due) =>
+        due > ReplayFormat.MaxFrames
+            ? r.Damaged($"it holds more than {ReplayFormat.MaxFrames} frames, more than any recording")
+            : r.Damaged($"its frames run on past frame {due} without the checkpoint due there");
 
     /// <summary>Reads a checkpoint's kept numbers into <paramref name="into"/> (or just over them), after its frame count.</summary>
     internal static (int Kept, int Count, uint Hash) ReadCheckpoint(ref ReplayCursor r, float[]? into)

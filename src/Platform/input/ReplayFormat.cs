@@ -23,11 +23,30 @@ namespace MedDrift.Platform;
 internal static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "MDREPLAY"u8;
-    // 2: the header carries the clock the run began at.
+    // 2: the header carries the clock the run began at, and whether the window filled the screen.
     public const ushort FormatVersion = 2;
     public const int MaxHeaderBytes = 64 + ReplayHeader.MaxFiles * (ReplayHeader.MaxFileBytes + 128);
-    public const int MaxFileBytes = 256 << 20;
-    public const int MaxFrames = 50_000_000;
+
+    /// <summary>
+    /// The largest replay read, and the most a recording writes. A two-minute run takes about 40 KB, so
+    /// this holds days of ordinary play on top of the largest header (eight carried files of 1 MB).
+    /// </summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    /// <summary>
+    /// The most frames a replay holds: a day at 60 frames a second, six hours at 240. Playing one back
+    /// runs every frame, so this bounds the work a file can ask for; it is a whole number of checkpoints.
+    /// </summary>
+    public const int MaxFrames = 24 * 3600 * 60;
+
+    /// <summary>The most seconds of play a replay holds (its frames' steps added up): a day.</summary>
+    public const double MaxSeconds = 24 * 3600;
+
+    /// <summary>
+    /// Room a recording keeps for its last frame, checkpoint and end record (together well under 100 KB:
+    /// 256 digest names and numbers at most), so the file it writes never passes <see cref="MaxFileBytes"/>.
+    /// </summary>
+    public const int RoomAtTheEnd = 1 << 20;
     public const int MaxTypedPerFrame = 64;
     public const int MaxRecordText = 128;
 
@@ -215,6 +234,7 @@ internal static class ReplayFormat
         w.Byte((byte)h.Build);
         w.I64(h.StartedUtc.Ticks);
         w.I32((int)h.UtcOffset.TotalMinutes);
+        w.Byte(h.FullScreen ? (byte)1 : (byte)0);
         w.Byte((byte)h.Files.Count);
         foreach (var file in h.Files)
         {
@@ -243,6 +263,7 @@ internal static class ReplayFormat
         int offset = r.I32();
         if (Math.Abs((long)offset) > (long)ReplayHeader.MaxUtcOffset.TotalMinutes) throw r.Damaged("the clock's offset from UTC is impossible");
         h.UtcOffset = TimeSpan.FromMinutes(offset);
+        h.FullScreen = r.Flag();
         int files = r.Byte();
         if (files > ReplayHeader.MaxFiles) throw r.Damaged("it carries too many files");
         for (int i = 0; i < files; i++)

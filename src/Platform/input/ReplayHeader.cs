@@ -29,6 +29,9 @@ public sealed class ReplayHeader
     public DateTime StartedUtc = DateTime.UtcNow;
     public TimeSpan UtcOffset = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
 
+    /// <summary>Whether the window filled the screen when the run began (the options' switch shows it).</summary>
+    public bool FullScreen;
+
     /// <summary>The latest offset of a real time zone from UTC, either way.</summary>
     public static readonly TimeSpan MaxUtcOffset = TimeSpan.FromHours(14);
 

@@ -23,6 +23,8 @@ public sealed class ReplayPlayer
     public ReplayPlayer(ReplayFile file, IStateDigestSource source, Engine engine)
     {
         engine.SetUtcNow(file.Header.StartedUtc, file.Header.UtcOffset);
+        // The game starts as the recording did; the window itself keeps to the recorded sizes.
+        engine.Services.FullScreen = file.Header.FullScreen;
         engine.Services.RecordedRun = true;
         _file = file;
         _source = source;

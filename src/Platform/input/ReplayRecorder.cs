@@ -17,6 +17,9 @@ public sealed class ReplayRecorder
     private ReplayInputFrame _now = new();
     private ReplayInputFrame _before = new();
     private bool _finished;
+    // Set once the recording holds as much as a replay may (frames, seconds or bytes): the run goes on unrecorded.
+    private bool _full;
+    private double _seconds;
     // Frames that changed nothing, not yet written: they go as one still run.
     private int _still;
 
@@ -27,6 +30,7 @@ public sealed class ReplayRecorder
         Header = header;
         header.StartedUtc = engine.UtcNow;
         header.UtcOffset = engine.Services.UtcOffset;
+        header.FullScreen = engine.Services.FullScreen;
         engine.Services.RecordedRun = true;
         _before.Width = header.Width;
         _before.Height = header.Height;
@@ -46,7 +50,17 @@ public sealed class ReplayRecorder
 
     public void BeforeFrame(Engine engine, float step)
     {
-        if (_finished) return;
+        if (_finished || _full) return;
+        if (Frames == ReplayFormat.MaxFrames || _seconds + step > ReplayFormat.MaxSeconds
+            || _buffer.Length > ReplayFormat.MaxFileBytes - ReplayFormat.RoomAtTheEnd)
+        {
+            // A replay never holds more than a reader takes, so the recording ends here and stays playable.
+            _full = true;
+            engine.MakeCurrent();
+            App.LogEngine($"The recording is full after {Frames} frames; the rest of the run is not recorded.", LogKind.Warning);
+            return;
+        }
+        _seconds += step;
         _now.Capture(engine, step);
         ushort mask = ReplayFormat.ChangeMask(_now, _before);
         if (mask == 0)
@@ -61,7 +75,7 @@ public sealed class ReplayRecorder
 
     public void AfterFrame(Engine engine)
     {
-        if (_finished) return;
+        if (_finished || _full) return;
         Frames++;
         if (Frames % CheckpointFrames != 0) return;
         WriteDigest(engine);
@@ -99,15 +113,12 @@ public sealed class ReplayRecorder
         return _buffer.Written.ToArray();
     }
 
-    /// <summary>Finishes and writes the file through a temporary one, so a failed write leaves no half replay.</summary>
-    public void Save(Engine engine, string path)
-    {
-        var bytes = Finish(engine);
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, full, overwrite: true);
-    }
+    /// <summary>
+    /// Finishes and writes the file through a temporary one, so a failed write leaves no half replay.
+    /// Only a new path or a regular file is written (see <see cref="ReplaySaveTarget"/>); anything else
+    /// throws an <see cref="IOException"/> that says why.
+    /// </summary>
+    public void Save(Engine engine, string path) => ReplaySaveTarget.Write(path, Finish(engine));
 
     private void WriteDigest(Engine engine)
     {

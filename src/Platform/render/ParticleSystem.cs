@@ -310,7 +310,7 @@ public sealed class ParticleSystem : Renderer
         particle.Color = StartColorAlternate is { } other ? Color.Lerp(StartColor, other, Next()) : StartColor;
     }
 
-    internal override void Draw(DrawList list, in CameraView view)
+    internal override void Draw(DrawList list, in CameraView view, uint viewStamp)
     {
         if (_count == 0) return;
         var sprite = Sprite ?? (Engine ?? Platform.Engine.Current).Rendering.Atlas.White;

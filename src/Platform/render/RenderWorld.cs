@@ -14,10 +14,19 @@ public sealed class RenderWorld : IDrawSource
 
     private readonly Engine _engine;
     private readonly List<Camera> _cameras = new();
-    private Renderer[] _renderers = new Renderer[256];
-    private long[] _keys = new long[256];
+    // In chunks, so a scene of many sprites adds no copies of the list as it grows.
+    private readonly ChunkedArray<Renderer> _renderers = new(256);
+    // Made when the order is first sorted: a scene being built adds many renderers before any draw.
+    // The sort orders the keys with each renderer's place, then moves the renderers to match.
+    private long[] _keys = Array.Empty<long>();
+    private int[] _places = Array.Empty<int>();
     private int _count;
     private bool _orderDirty;
+    // The camera's turn and zoom as last drawn, and a stamp that changes with them: sprites keep
+    // their measures against the stamp rather than each holding a copy of these numbers.
+    private uint _viewStamp;
+    private float _stampedPixelsPerUnit;
+    private Vector2 _stampedRight, _stampedUp;
 
     internal RenderWorld(Engine engine) => _engine = engine;
 
@@ -59,16 +68,40 @@ public sealed class RenderWorld : IDrawSource
         if (camera is not null) list.ClearColor = camera.BackgroundColor;
         var view = camera?.View ?? DefaultView();
         if (_orderDirty) Sort();
+        uint stamp = Stamp(in view);
         var renderers = _renderers;
         int count = _count;
-        for (int i = 0; i < count; i++)
+        // A chunk at a time, reading its array directly; only the look-ahead near a chunk's end
+        // reaches into the next one.
+        for (int start = 0; start < count; start += ChunkedArray<Renderer>.ChunkSize)
         {
-            // Two steps of look-ahead: the renderer far ahead is fetched, and the one nearer, now
-            // at hand, has its transform's matrix fetched, so neither waits when its turn comes.
-            if (i + FetchAhead * 2 < count) CachePrefetch.Object(renderers[i + FetchAhead * 2], 3);
-            if (i + FetchAhead < count) renderers[i + FetchAhead].DrawTransform?.PrefetchWorld();
-            renderers[i].Draw(list, in view);
+            var chunk = renderers.Chunk(start >> ChunkedArray<Renderer>.ChunkShift);
+            int n = Math.Min(chunk.Length, count - start);
+            for (int j = 0; j < n; j++)
+            {
+                // Two steps of look-ahead: the renderer far ahead is fetched, and the one nearer, now
+                // at hand, has its transform's matrix fetched, so neither waits when its turn comes.
+                int far = j + FetchAhead * 2, near = j + FetchAhead;
+                if (far < n) CachePrefetch.Object(chunk[far], 3);
+                else if (start + far < count) CachePrefetch.Object(renderers[start + far], 3);
+                if (near < n) chunk[near].SceneObject.Transform.PrefetchWorld();
+                else if (start + near < count) renderers[start + near].SceneObject.Transform.PrefetchWorld();
+                chunk[j].Draw(list, in view, stamp);
+            }
         }
+    }
+
+    private uint Stamp(in CameraView view)
+    {
+        if (_viewStamp == 0 || view.PixelsPerUnit != _stampedPixelsPerUnit || view.Right != _stampedRight || view.Up != _stampedUp)
+        {
+            // 0 is kept for "not measured"; after four billion camera changes the count starts again at 1.
+            _viewStamp = _viewStamp == uint.MaxValue ? 1 : _viewStamp + 1;
+            _stampedPixelsPerUnit = view.PixelsPerUnit;
+            _stampedRight = view.Right;
+            _stampedUp = view.Up;
+        }
+        return _viewStamp;
     }
 
     // How many renderers ahead the draw loop asks for memory: enough to cover a trip to main memory.
@@ -83,11 +116,7 @@ public sealed class RenderWorld : IDrawSource
     internal void Add(Renderer renderer)
     {
         if (renderer.WorldIndex >= 0) return;
-        if (_count == _renderers.Length)
-        {
-            Array.Resize(ref _renderers, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
-        }
+        if (_count == _renderers.Capacity) _renderers.Grow();
         renderer.WorldIndex = _count;
         _renderers[_count++] = renderer;
         _orderDirty = true;
@@ -119,13 +148,30 @@ public sealed class RenderWorld : IDrawSource
 
     private void Sort()
     {
+        if (_keys.Length < _count)
+        {
+            _keys = new long[_renderers.Capacity];
+            _places = new int[_renderers.Capacity];
+        }
         for (int i = 0; i < _count; i++)
         {
             var r = _renderers[i];
             _keys[i] = ((long)r.SortingOrder << 32) | (uint)r.Serial;
+            _places[i] = i;
         }
-        Array.Sort(_keys, _renderers, 0, _count);
-        for (int i = 0; i < _count; i++) _renderers[i].WorldIndex = i;
+        Array.Sort(_keys, _places, 0, _count);
+        for (int i = 0; i < _count; i++) _renderers[_places[i]].WorldIndex = i;
+        // Each swap puts one renderer in its final slot.
+        for (int i = 0; i < _count; i++)
+        {
+            Renderer r;
+            while ((r = _renderers[i]).WorldIndex != i)
+            {
+                int to = r.WorldIndex;
+                _renderers[i] = _renderers[to];
+                _renderers[to] = r;
+            }
+        }
         _orderDirty = false;
     }
 }

@@ -10,9 +10,6 @@ public abstract class Renderer : Component
     private int _sortingOrder;
     internal int WorldIndex = -1;
 
-    /// <summary>The object's transform while listed, so the draw loop reaches it without a detour.</summary>
-    internal Transform? DrawTransform;
-
     public int SortingOrder
     {
         get => _sortingOrder;
@@ -24,11 +21,7 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnEnabled()
-    {
-        DrawTransform = Transform;
-        Engine?.Rendering.Add(this);
-    }
+    protected internal override void OnEnabled() => Engine?.Rendering.Add(this);
 
     protected internal override void OnDisabled() => Engine?.Rendering.Remove(this);
 
@@ -36,9 +29,11 @@ public abstract class Renderer : Component
     {
         base.ResetClonedState();
         WorldIndex = -1;
-        DrawTransform = null;
     }
 
-    /// <summary>Adds this renderer's quads to the list, in window pixels.</summary>
-    internal abstract void Draw(DrawList list, in CameraView view);
+    /// <summary>
+    /// Adds this renderer's quads to the list, in window pixels. <paramref name="viewStamp"/> changes
+    /// whenever the camera turns or zooms (never 0), so a renderer can keep what depends on that alone.
+    /// </summary>
+    internal abstract void Draw(DrawList list, in CameraView view, uint viewStamp);
 }

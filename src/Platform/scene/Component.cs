@@ -23,17 +23,28 @@ namespace MedDrift.Platform;
 public abstract class Component
 {
     private SceneObject? _sceneObject;
-    private bool _enabled = true;
+    // The life flags below share one byte: a busy scene holds tens of thousands of components.
+    private LifeFlags _flags = LifeFlags.Enabled;
 
-    internal ComponentTypeInfo Info = null!;
+    // The type's info by its number (see ComponentTypeInfo.At): two bytes where a reference takes eight.
+    private ushort _info;
+
+    internal ComponentTypeInfo Info { get => ComponentTypeInfo.At(_info); set => _info = value.Index; }
     internal long Serial;
-    internal bool Created;
-    internal bool Started;
-    internal bool EnabledCalled;
-    internal bool StartQueued;
-    internal bool DestroyQueued;
-    internal bool DestroyedFlag;
-    internal Engine? Engine;
+
+    internal bool Created { get => Has(LifeFlags.Created); set => Set(LifeFlags.Created, value); }
+    internal bool Started { get => Has(LifeFlags.Started); set => Set(LifeFlags.Started, value); }
+    internal bool EnabledCalled { get => Has(LifeFlags.EnabledCalled); set => Set(LifeFlags.EnabledCalled, value); }
+    internal bool StartQueued { get => Has(LifeFlags.StartQueued); set => Set(LifeFlags.StartQueued, value); }
+    internal bool DestroyQueued { get => Has(LifeFlags.DestroyQueued); set => Set(LifeFlags.DestroyQueued, value); }
+    internal bool DestroyedFlag { get => Has(LifeFlags.Destroyed); set => Set(LifeFlags.Destroyed, value); }
+
+    /// <summary>The engine of the object this component is attached to; null while detached.</summary>
+    internal Engine? Engine => _sceneObject?.Engine;
+
+    private bool Has(LifeFlags flag) => (_flags & flag) != 0;
+
+    private void Set(LifeFlags flag, bool on) => _flags = on ? _flags | flag : _flags & ~flag;
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
@@ -47,11 +58,11 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => Has(LifeFlags.Enabled);
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (Has(LifeFlags.Enabled) == value) return;
+            Set(LifeFlags.Enabled, value);
             _sceneObject?.RefreshComponentState(this);
         }
     }
@@ -100,7 +111,6 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy._sceneObject = null;
         copy.Created = copy.Started = copy.StartQueued = copy.EnabledCalled = copy.DestroyQueued = copy.DestroyedFlag = false;
-        copy.Engine = null;
         copy.ResetClonedState();
         return copy;
     }

@@ -10,6 +10,13 @@ namespace MedDrift.Platform;
 internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    // Every info by its number: a component holds the number, two bytes instead of a reference.
+    // Replaced whole when one is added, so a reader never sees a half-filled array.
+    private static ComponentTypeInfo[] _all = Array.Empty<ComponentTypeInfo>();
+    private static readonly object Adding = new();
+
+    /// <summary>This type's number among the component types seen so far.</summary>
+    public ushort Index { get; private set; }
 
     public CallbackKind Callbacks { get; }
     public int Order { get; }
@@ -44,7 +51,26 @@ internal sealed class ComponentTypeInfo
         CollectionFields = collections.ToArray();
     }
 
-    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of(Type type) => Cache.TryGetValue(type, out var info) ? info : Add(type);
+
+    public static ComponentTypeInfo At(ushort index) => _all[index];
+
+    private static ComponentTypeInfo Add(Type type)
+    {
+        lock (Adding)
+        {
+            if (Cache.TryGetValue(type, out var known)) return known;
+            int index = _all.Length;
+            if (index > ushort.MaxValue) throw new InvalidOperationException("Too many component types.");
+            var info = new ComponentTypeInfo(type) { Index = (ushort)index };
+            var all = new ComponentTypeInfo[index + 1];
+            Array.Copy(_all, all, index);
+            all[index] = info;
+            _all = all;
+            Cache[type] = info;
+            return info;
+        }
+    }
 
     internal static bool IsEngineReference(Type t) => typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 

@@ -274,6 +274,9 @@ public sealed class Engine : IDisposable
     /// <summary>The root objects of the running scene, then those kept across loads.</summary>
     public int RootCount => _sceneRoots.Count + _persistentRoots.Count;
 
+    /// <summary>The slot work of both root lists so far (see <see cref="RootList.SlotOperations"/>).</summary>
+    internal long RootSlotOperations => _sceneRoots.SlotOperations + _persistentRoots.SlotOperations;
+
     public SceneObject GetRoot(int index)
     {
         int scene = _sceneRoots.Count;

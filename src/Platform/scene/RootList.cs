@@ -8,11 +8,19 @@ namespace MedDrift.Platform;
 /// </summary>
 internal sealed class RootList
 {
-    private SceneObject?[] _slots;
+    // Chunks rather than one doubling array: a scene of many loose objects adds no copies as it grows.
+    private readonly ChunkedArray<SceneObject?> _slots;
     private int _used;
     private int _gaps;
 
-    public RootList(int capacity) => _slots = new SceneObject?[Math.Max(capacity, 4)];
+    /// <summary>
+    /// Slots written, copied or walked over since the list was made: one per add or removal, plus
+    /// every slot a close-up walks, a move shifts or a destroy-all snapshots. Adding
+    /// and destroying n objects costs a small multiple of n of these; a search per object would cost n².
+    /// </summary>
+    internal long SlotOperations { get; private set; }
+
+    public RootList(int capacity) => _slots = new ChunkedArray<SceneObject?>(Math.Max(capacity, 4));
 
     /// <summary>The number of objects (gaps closed first, so positions below it are dense).</summary>
     public int Count
@@ -38,7 +46,9 @@ internal sealed class RootList
     {
         if (o.RootSlot >= 0) return;
         if (_gaps > 16 && _gaps * 2 > _used) Close();
-        if (_used == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        // A new chunk copies nothing: the slots already written stay where they are.
+        if (_used == _slots.Capacity) _slots.Grow();
+        SlotOperations++;
         o.RootSlot = _used;
         _slots[_used++] = o;
     }
@@ -48,6 +58,7 @@ internal sealed class RootList
     {
         int slot = o.RootSlot;
         if (slot < 0 || slot >= _used || !ReferenceEquals(_slots[slot], o)) return false;
+        SlotOperations++;
         _slots[slot] = null;
         o.RootSlot = -1;
         if (slot == _used - 1) _used--;
@@ -71,8 +82,9 @@ internal sealed class RootList
         int from = o.RootSlot;
         int to = Math.Clamp(index, 0, _used - 1);
         if (from == to) return;
-        if (from < to) Array.Copy(_slots, from + 1, _slots, from, to - from);
-        else Array.Copy(_slots, to, _slots, to + 1, from - to);
+        SlotOperations += Math.Abs(to - from) + 1;
+        if (from < to) _slots.Copy(from + 1, from, to - from);
+        else _slots.Copy(to, to + 1, from - to);
         _slots[to] = o;
         for (int i = Math.Min(from, to); i <= Math.Max(from, to); i++) _slots[i]!.RootSlot = i;
     }
@@ -86,10 +98,11 @@ internal sealed class RootList
         Close();
         int count = _used;
         if (count == 0) return;
+        SlotOperations += count;
         var snapshot = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(count);
         try
         {
-            Array.Copy(_slots, snapshot, count);
+            _slots.CopyTo(snapshot, count);
             for (int i = count - 1; i >= 0; i--)
             {
                 var o = snapshot[i];
@@ -107,6 +120,7 @@ internal sealed class RootList
     private void Close()
     {
         if (_gaps == 0) return;
+        SlotOperations += _used;
         int kept = 0;
         for (int i = 0; i < _used; i++)
         {
@@ -115,7 +129,7 @@ internal sealed class RootList
             o.RootSlot = kept;
             _slots[kept++] = o;
         }
-        Array.Clear(_slots, kept, _used - kept);
+        _slots.Clear(kept, _used - kept);
         _used = kept;
         _gaps = 0;
     }

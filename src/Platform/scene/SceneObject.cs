@@ -7,15 +7,25 @@ namespace MedDrift.Platform;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new(4);
-    private bool _activeSelf = true;
-    private bool _activeInHierarchy;
-    private bool _isTemplateRoot;
-    private bool _building;
+    // The transform is always the first component. Most objects have one more (a sprite, a
+    // collider), held in a field of its own; only objects with three or more keep an array, sized
+    // to exactly the extra ones so that it needs no count beside it.
+    private Component? _second;
+    private Component[]? _more;
+    // Every switch of the object shares one byte: a busy scene holds tens of thousands of objects.
+    private ObjectFlags _flags = ObjectFlags.ActiveSelf;
 
     internal readonly Engine Engine;
-    internal bool DestroyQueued;
-    internal bool Persistent;
+    internal bool DestroyQueued { get => Has(ObjectFlags.DestroyQueued); set => Set(ObjectFlags.DestroyQueued, value); }
+    internal bool Persistent { get => Has(ObjectFlags.Persistent); set => Set(ObjectFlags.Persistent, value); }
+    private bool SelfActive { get => Has(ObjectFlags.ActiveSelf); set => Set(ObjectFlags.ActiveSelf, value); }
+    private bool HierarchyActive { get => Has(ObjectFlags.ActiveInHierarchy); set => Set(ObjectFlags.ActiveInHierarchy, value); }
+    private bool IsTemplateRoot { get => Has(ObjectFlags.TemplateRoot); set => Set(ObjectFlags.TemplateRoot, value); }
+    private bool Building { get => Has(ObjectFlags.Building); set => Set(ObjectFlags.Building, value); }
+
+    private bool Has(ObjectFlags flag) => (_flags & flag) != 0;
+
+    private void Set(ObjectFlags flag, bool on) => _flags = on ? _flags | flag : _flags & ~flag;
 
     /// <summary>Where the object sits in its engine's list of root objects; -1 when it has a parent.</summary>
     internal int RootSlot = -1;
@@ -27,14 +37,14 @@ public sealed class SceneObject
 
     public Transform Transform { get; private set; } = null!;
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed { get => Has(ObjectFlags.Destroyed); private set => Set(ObjectFlags.Destroyed, value); }
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => SelfActive;
 
-    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool ActiveInHierarchy => HierarchyActive;
 
     /// <summary>True for an object that is, or lies under, a template: such objects never run.</summary>
-    public bool IsTemplate => Transform.Root.SceneObject._isTemplateRoot;
+    public bool IsTemplate => Transform.Root.SceneObject.IsTemplateRoot;
 
     /// <summary>Makes an active object with a plain transform at the scene root, or under <paramref name="parent"/> keeping local values.</summary>
     public SceneObject(string name, Transform? parent = null) : this(name, parent, new Transform(), template: false)
@@ -45,13 +55,13 @@ public sealed class SceneObject
     {
         Engine = Engine.Current;
         Name = name;
-        _isTemplateRoot = template;
-        _building = true;
+        IsTemplateRoot = template;
+        Building = true;
         Transform = transform;
         AttachComponent(transform);
         if (parent != null) transform.AttachToParent(parent, keepWorldPosition: false);
         else if (!template) Engine.AddRoot(this);
-        _building = building;
+        Building = building;
         if (!building) RefreshHierarchyState();
     }
 
@@ -88,19 +98,63 @@ public sealed class SceneObject
         component.Attach(this);
         component.Info = ComponentTypeInfo.Of(component.GetType());
         component.Serial = Engine.NextSerial();
-        component.Engine = Engine;
-        _components.Add(component);
+        if (!ReferenceEquals(component, Transform)) Append(component);
     }
 
-    internal int ComponentCount => _components.Count;
+    private void Append(Component component)
+    {
+        if (_second is null)
+        {
+            _second = component;
+            return;
+        }
+        // Third components are rare, and an object seldom gains many: growing by one is cheap enough.
+        int count = _more?.Length ?? 0;
+        Array.Resize(ref _more, count + 1);
+        _more[count] = component;
+    }
 
-    internal Component ComponentAt(int index) => _components[index];
+    internal int ComponentCount => _second is null ? 1 : 2 + (_more?.Length ?? 0);
+
+    internal Component ComponentAt(int index)
+    {
+        if (index == 0) return Transform;
+        if (index == 1 && _second is not null) return _second;
+        if (_more is not null && (uint)(index - 2) < (uint)_more.Length) return _more[index - 2];
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"The object has {ComponentCount} components.");
+    }
+
+    private int IndexOfComponent(Component component)
+    {
+        int count = ComponentCount;
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(ComponentAt(i), component)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes a component other than the transform out, keeping the order of the rest.</summary>
+    private void RemoveComponentEntry(Component component)
+    {
+        int index = IndexOfComponent(component);
+        if (index < 1) return;
+        int last = ComponentCount - 1;
+        for (int i = index; i < last; i++) SetComponentAt(i, ComponentAt(i + 1));
+        if (last == 1) _second = null;
+        else if (last == 2) _more = null;
+        else Array.Resize(ref _more, last - 2);
+    }
+
+    private void SetComponentAt(int index, Component component)
+    {
+        if (index == 1) _second = component;
+        else _more![index - 2] = component;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < ComponentCount; i++)
         {
-            var c = _components[i];
+            var c = ComponentAt(i);
             if (c is T t && !c.DestroyedFlag) return t;
         }
         return null;
@@ -114,14 +168,14 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].DestroyedFlag) results.Add(t);
+        for (int i = 0; i < ComponentCount; i++)
+            if (ComponentAt(i) is T t && !ComponentAt(i).DestroyedFlag) results.Add(t);
     }
 
     /// <summary>The first component of the type on this object or below it, depth first (inactive objects only when asked).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy && !IsTemplate) return null;
+        if (!includeInactive && !HierarchyActive && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
         var t = Transform;
@@ -135,7 +189,7 @@ public sealed class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy && !IsTemplate) return;
+        if (!includeInactive && !HierarchyActive && !IsTemplate) return;
         GetComponents(results);
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
@@ -172,29 +226,29 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active || IsDestroyed) return;
-        _activeSelf = active;
+        if (SelfActive == active || IsDestroyed) return;
+        SelfActive = active;
         RefreshHierarchyState();
     }
 
     /// <summary>Brings the cached hierarchy flag of this subtree up to date and runs the callbacks that follow from it.</summary>
     internal void RefreshHierarchyState()
     {
-        if (_building || IsDestroyed) return;
+        if (Building || IsDestroyed) return;
         var parent = Transform.Parent;
-        bool now = _activeSelf && !_isTemplateRoot && (parent == null ? true : parent.SceneObject._activeInHierarchy);
-        if (now == _activeInHierarchy)
+        bool now = SelfActive && !IsTemplateRoot && (parent == null ? true : parent.SceneObject.HierarchyActive);
+        if (now == HierarchyActive)
         {
             return;
         }
-        _activeInHierarchy = now;
+        HierarchyActive = now;
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
+            for (int i = 0; i < ComponentCount; i++) RefreshComponentState(ComponentAt(i));
         }
         else
         {
-            for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
+            for (int i = 0; i < ComponentCount; i++) RefreshComponentState(ComponentAt(i));
             Engine.Routines.StopAllOf(this);
         }
         // A child may leave this parent while it is being set up (a controller moving itself to the
@@ -218,14 +272,14 @@ public sealed class SceneObject
     /// <summary>Runs created / enabled / disabled for one component as its flags and its object's state demand.</summary>
     internal void RefreshComponentState(Component c)
     {
-        if (_building || c.DestroyedFlag) return;
-        if (_activeInHierarchy)
+        if (Building || c.DestroyedFlag) return;
+        if (HierarchyActive)
         {
             if (!c.Created)
             {
                 c.Created = true;
                 Engine.Invoke(c, static x => x.OnCreated());
-                if (!_activeInHierarchy || c.DestroyedFlag) return;
+                if (!HierarchyActive || c.DestroyedFlag) return;
             }
             bool shouldRun = c.Enabled;
             if (shouldRun && !c.EnabledCalled)
@@ -252,9 +306,9 @@ public sealed class SceneObject
     /// <summary>Raises a trigger contact on every enabled component of this object that listens for it.</summary>
     internal void RaiseTrigger(Collider other, bool begin)
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < ComponentCount; i++)
         {
-            var c = _components[i];
+            var c = ComponentAt(i);
             if (!c.IsActiveAndEnabled || (c.Info.Callbacks & CallbackKind.Trigger) == 0) continue;
             try
             {
@@ -299,17 +353,17 @@ public sealed class SceneObject
         c.DestroyedFlag = true;
         if (c.Created) Engine.Invoke(c, static x => x.OnDestroyed());
         Engine.Routines.StopAll(c);
-        _components.Remove(c);
+        RemoveComponentEntry(c);
     }
 
     /// <summary>Ends the object now: the subtree is deactivated (disabled calls), then every component is destroyed, children first.</summary>
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        if (_activeInHierarchy)
+        if (HierarchyActive)
         {
             // Deactivate through the normal path so disabled calls and routine stops happen in order.
-            _activeSelf = false;
+            SelfActive = false;
             RefreshHierarchyState();
         }
         DestroySubtree();
@@ -321,9 +375,9 @@ public sealed class SceneObject
     {
         var t = Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) t.GetChild(i).SceneObject.DestroySubtree();
-        for (int i = _components.Count - 1; i >= 0; i--)
+        for (int i = ComponentCount - 1; i >= 0; i--)
         {
-            var c = _components[i];
+            var c = ComponentAt(i);
             if (c.DestroyedFlag) continue;
             c.DestroyedFlag = true;
             if (c.Created) Engine.Invoke(c, static x => x.OnDestroyed());
@@ -336,7 +390,7 @@ public sealed class SceneObject
     public void KeepAcrossSceneLoads()
     {
         if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
-        if (Persistent || _isTemplateRoot) return;
+        if (Persistent || IsTemplateRoot) return;
         Persistent = true;
         Engine.MakePersistent(this);
     }
@@ -370,8 +424,8 @@ public sealed class SceneObject
     public static T Clone<T>(T original, Transform? parent = null) where T : Component
     {
         var copy = Clone(original.SceneObject, parent);
-        int index = original.SceneObject._components.IndexOf(original);
-        return (T)copy._components[index];
+        int index = original.SceneObject.IndexOfComponent(original);
+        return (T)copy.ComponentAt(index);
     }
 
     private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
@@ -380,14 +434,14 @@ public sealed class SceneObject
         var copy = new SceneObject(source.Name, null, transform, template: false, building: true)
         {
             Tag = source.Tag,
-            _activeSelf = source._activeSelf,
+            SelfActive = source.SelfActive,
         };
         copy.Engine.RemoveRoot(copy);
         map[source] = copy;
         map[source.Transform] = transform;
-        for (int i = 1; i < source._components.Count; i++)
+        for (int i = 1; i < source.ComponentCount; i++)
         {
-            var sc = source._components[i];
+            var sc = source.ComponentAt(i);
             if (sc.DestroyedFlag) continue;
             var cc = sc.CloneShallow();
             copy.AttachComponent(cc);
@@ -403,7 +457,7 @@ public sealed class SceneObject
 
     private static void UnsetBuilding(SceneObject obj)
     {
-        obj._building = false;
+        obj.Building = false;
         for (int i = 0; i < obj.Transform.ChildCount; i++) UnsetBuilding(obj.Transform.GetChild(i).SceneObject);
     }
 

@@ -4,37 +4,58 @@ namespace MedDrift.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its place among its
-/// siblings. World values are derived lazily from a cached matrix that a change marks stale for the
-/// whole subtree.
+/// siblings. A transform with a parent or children (and every UI rect) derives its world values
+/// lazily from a cached matrix that a change marks stale for the whole subtree; a lone plain
+/// transform at the scene root keeps no cache, since its world values are its local ones.
 /// </summary>
 public class Transform : Component
 {
-    private List<Transform> _children = new();
-    private Transform? _parent;
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private TransformWorld? _world;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private Quaternion _worldRotation = Quaternion.Identity;
+    // Stays true while there is no cache, so a mark never walks further than a lone transform.
     private bool _worldDirty = true;
-    private bool _inverseDirty = true;
 
-    public Transform? Parent => _parent;
+    public Transform()
+    {
+        // A kind of transform that builds its own local matrix (a UI rect resolves anchors there)
+        // keeps the cache from the start, so the matrix is built only when something changed.
+        if (GetType() != typeof(Transform)) _world = new TransformWorld();
+    }
+
+    public Transform? Parent => _world?.Parent;
 
     public Transform Root
     {
         get
         {
             var t = this;
-            while (t._parent != null) t = t._parent;
+            while (t.Parent != null) t = t.Parent;
             return t;
         }
     }
 
-    public int ChildCount => _children.Count;
+    // Read-only view of the children; NoChildren is never written to.
+    private List<Transform> Children => _world?.Children ?? NoChildren;
 
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => Children.Count;
+
+    public Transform GetChild(int index) => Children[index];
+
+    private TransformWorld World()
+    {
+        if (_world is null)
+        {
+            _world = new TransformWorld();
+            _worldDirty = true;
+        }
+        return _world;
+    }
+
+    private List<Transform> ChildList() => World().Children ??= new List<Transform>();
 
     /// <summary>
     /// Makes room for <paramref name="count"/> children, so that objects coming back to a container that
@@ -43,22 +64,24 @@ public class Transform : Component
     public void EnsureChildCapacity(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        _children.EnsureCapacity(count);
+        if (count > ChildCount) ChildList().EnsureCapacity(count);
     }
 
     /// <summary>The first direct child with the given name, or null.</summary>
     public Transform? Find(string name)
     {
-        for (int i = 0; i < _children.Count; i++)
-            if (_children[i].SceneObject.Name == name) return _children[i];
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == name) return children[i];
         return null;
     }
 
     /// <summary>The first direct child with the given name, or null; a path's segment needs no string of its own.</summary>
     public Transform? Find(ReadOnlySpan<char> name)
     {
-        for (int i = 0; i < _children.Count; i++)
-            if (name.SequenceEqual(_children[i].SceneObject.Name)) return _children[i];
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (name.SequenceEqual(children[i].SceneObject.Name)) return children[i];
         return null;
     }
 
@@ -108,56 +131,87 @@ public class Transform : Component
     {
         get
         {
-            if (_worldDirty) RebuildWorld();
-            return _localToWorld;
+            var world = _world;
+            if (world is null) return BuildLocalMatrix();
+            if (_worldDirty) RebuildWorld(world);
+            return world.LocalToWorld;
         }
     }
 
-    /// <summary>The world matrix in place, for the draw loop, which reads a few of its numbers per sprite.</summary>
-    internal ref readonly Matrix4x4 WorldMatrix
+    /// <summary>
+    /// For the draw loop, which reads only these numbers of the world matrix per sprite: its
+    /// translation and the turn-and-scale entries M11, M12, M21 and M22.
+    /// </summary>
+    internal void GetDrawPose(out Vector3 position, out float m11, out float m12, out float m21, out float m22)
     {
-        get
+        var world = _world;
+        if (world is null)
         {
-            if (_worldDirty) RebuildWorld();
-            return ref _localToWorld;
+            position = _localPosition;
+            LocalAxes(_localRotation, _localScale, out m11, out m12, out m21, out m22);
+            return;
         }
+        if (_worldDirty) RebuildWorld(world);
+        ref readonly var m = ref world.LocalToWorld;
+        position = new Vector3(m.M41, m.M42, m.M43);
+        m11 = m.M11; m12 = m.M12; m21 = m.M21; m22 = m.M22;
     }
 
-    /// <summary>Starts fetching what <see cref="LocalToWorld"/> reads, for a loop over many transforms.</summary>
+    /// <summary>
+    /// The entries M11, M12, M21 and M22 of scale times rotation, worked out as the full matrices
+    /// would (the same operations in the same order, so the very same numbers) without building them.
+    /// </summary>
+    internal static void LocalAxes(Quaternion q, Vector3 scale, out float m11, out float m12, out float m21, out float m22)
+    {
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W;
+        m11 = (1f - 2f * (yy + zz)) * scale.X;
+        m12 = (2f * (xy + wz)) * scale.X;
+        m21 = (2f * (xy - wz)) * scale.Y;
+        m22 = (1f - 2f * (zz + xx)) * scale.Y;
+    }
+
+    /// <summary>Starts fetching what the draw loop reads of this transform, for a loop over many of them.</summary>
     internal void PrefetchWorld()
     {
-        CachePrefetch.Range(ref _worldDirty, 1);
-        CachePrefetch.Range(ref _localToWorld, 64);
+        var world = _world;
+        if (world is null) CachePrefetch.Object(this, 2);
+        else CachePrefetch.Range(ref world.LocalToWorld, 64);
     }
 
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            if (_worldDirty) RebuildWorld();
-            if (_inverseDirty)
+            var world = _world;
+            if (world is null) return Matrix4x4.Invert(BuildLocalMatrix(), out var inverse) ? inverse : Matrix4x4.Identity;
+            if (_worldDirty) RebuildWorld(world);
+            if (world.InverseDirty)
             {
-                if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
-                _inverseDirty = false;
+                if (!Matrix4x4.Invert(world.LocalToWorld, out world.WorldToLocal)) world.WorldToLocal = Matrix4x4.Identity;
+                world.InverseDirty = false;
             }
-            return _worldToLocal;
+            return world.WorldToLocal;
         }
     }
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
-        set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+        // A lone plain transform's world translation is its local position, exactly.
+        get => _world is null ? _localPosition : LocalToWorld.Translation;
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
         get
         {
-            if (_worldDirty) RebuildWorld();
-            return _worldRotation;
+            var world = _world;
+            if (world is null) return _localRotation;
+            if (_worldDirty) RebuildWorld(world);
+            return world.Rotation;
         }
-        set => LocalRotation = _parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
+        set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
     public Vector3 EulerAngles
@@ -167,7 +221,7 @@ public class Transform : Component
     }
 
     /// <summary>The product of the local scales up the chain (ignores skew from rotated, unevenly scaled parents).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
     public Vector3 Up
     {
@@ -225,21 +279,21 @@ public class Transform : Component
     protected virtual Matrix4x4 BuildLocalMatrix() =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    private void RebuildWorld()
+    private void RebuildWorld(TransformWorld world)
     {
         var local = BuildLocalMatrix();
-        if (_parent == null)
+        if (Parent == null)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
+            world.LocalToWorld = local;
+            world.Rotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
+            world.LocalToWorld = local * Parent.LocalToWorld;
+            world.Rotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         }
         _worldDirty = false;
-        _inverseDirty = true;
+        world.InverseDirty = true;
     }
 
     /// <summary>Marks this transform and everything under it as moved.</summary>
@@ -250,7 +304,8 @@ public class Transform : Component
         // A stale transform's subtree is stale already: the walk can stop here.
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+        var children = Children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     // ---- hierarchy ------------------------------------------------------------------------------
@@ -262,12 +317,12 @@ public class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
-        if (parent == _parent) return;
-        for (var p = parent; p != null; p = p._parent)
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException("An object cannot be moved under itself.");
         }
-        var wasRoot = _parent == null;
+        var wasRoot = Parent == null;
         if (wasRoot) SceneObject.Engine.RemoveRoot(SceneObject);
         if (parent == null)
         {
@@ -292,9 +347,9 @@ public class Transform : Component
             worldRot = Rotation;
             worldScale = LossyScale;
         }
-        _parent?._children.Remove(this);
-        _parent = parent;
-        parent._children.Add(this);
+        Parent?.Children.Remove(this);
+        World().Parent = parent;
+        parent.ChildList().Add(this);
         if (keepWorldPosition) ApplyWorld(worldPos, worldRot, worldScale);
         OnParentChanged();
         MarkWorldDirty();
@@ -302,7 +357,7 @@ public class Transform : Component
 
     internal void DetachFromParent(bool keepWorldPosition = false)
     {
-        if (_parent == null) return;
+        if (Parent == null) return;
         Vector3 worldPos = default;
         Quaternion worldRot = default;
         Vector3 worldScale = default;
@@ -312,8 +367,8 @@ public class Transform : Component
             worldRot = Rotation;
             worldScale = LossyScale;
         }
-        _parent._children.Remove(this);
-        _parent = null;
+        Parent.Children.Remove(this);
+        _world!.Parent = null;
         if (keepWorldPosition) ApplyWorld(worldPos, worldRot, worldScale);
         OnParentChanged();
         MarkWorldDirty();
@@ -321,9 +376,9 @@ public class Transform : Component
 
     private void ApplyWorld(Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
     {
-        var parentScale = _parent?.LossyScale ?? Vector3.One;
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
         _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
-        _localRotation = _parent == null ? worldRot : Quaternion.Normalize(Quaternion.Concatenate(worldRot, Quaternion.Inverse(_parent.Rotation)));
+        _localRotation = Parent == null ? worldRot : Quaternion.Normalize(Quaternion.Concatenate(worldRot, Quaternion.Inverse(Parent.Rotation)));
         MarkWorldDirty();
         Position = worldPos;
     }
@@ -335,15 +390,15 @@ public class Transform : Component
 
     public int SiblingIndex
     {
-        get => _parent == null ? SceneObject.Engine.RootIndexOf(SceneObject) : _parent._children.IndexOf(this);
+        get => Parent == null ? SceneObject.Engine.RootIndexOf(SceneObject) : Parent.Children.IndexOf(this);
         set
         {
-            if (_parent == null)
+            if (Parent == null)
             {
                 SceneObject.Engine.SetRootIndex(SceneObject, value);
                 return;
             }
-            var list = _parent._children;
+            var list = Parent.ChildList();
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -356,9 +411,7 @@ public class Transform : Component
     internal override void ResetClonedState()
     {
         // A copy starts with no place in any hierarchy; the clone rebuilds it.
-        _children = new List<Transform>();
-        _parent = null;
+        _world = GetType() != typeof(Transform) ? new TransformWorld() : null;
         _worldDirty = true;
-        _inverseDirty = true;
     }
 }

@@ -136,7 +136,12 @@ public static class App
         S.QuitHandler?.Invoke();
     }
 
-    public static void Vibrate() => S.VibrateHandler?.Invoke();
+    public static void Vibrate() => Vibrate(VibrationPulse.Default);
+
+    public static void Vibrate(VibrationPulse pulse) => S.VibrateHandler?.Invoke(pulse);
+
+    /// <summary>Ends a buzz still going (the game pauses, the window goes to the background).</summary>
+    public static void StopVibration() => S.VibrateHandler?.Invoke(VibrationPulse.Stop);
 
     public static string ClipboardText
     {

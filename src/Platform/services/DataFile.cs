@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace MedDrift.Platform;
 
 /// <summary>
@@ -16,16 +14,17 @@ public static class DataFile
         Missing = 0,
         Regular = 1,
         Directory = 2,
-        /// <summary>A pipe, a device, a socket, or a link that leads to one.</summary>
+        /// <summary>A pipe, a device, a socket, or a link that leads to one, to a folder or to nothing.</summary>
         Special = 3,
     }
 
     /// <summary>What stands at <paramref name="path"/>, following links to their end.</summary>
     public static Kind KindOf(string path)
     {
-        if (!OperatingSystem.IsWindows() && UnixKind(path) is Kind known) return known;
-        if (Directory.Exists(path)) return Kind.Directory;
-        if (!File.Exists(path)) return LinkExists(path) ? Kind.Special : Kind.Missing;
+        if (UnixFiles.KindOf(path) is Kind known) return known;
+        bool link = LinkExists(path);
+        if (Directory.Exists(path)) return link ? Kind.Special : Kind.Directory;
+        if (!File.Exists(path)) return link ? Kind.Special : Kind.Missing;
         // Without the system's own answer, a file whose size is unknown is not trusted to be regular:
         // pipes and devices report no length.
         return new FileInfo(path).Length > 0 ? Kind.Regular : Kind.Special;
@@ -68,6 +67,80 @@ public static class DataFile
         }
         Array.Resize(ref buffer, total);
         return buffer;
+    }
+
+    /// <summary>
+    /// The file a write of <paramref name="path"/> should change: where the path is a link (or a
+    /// chain of them) to a regular file, that file, so the link stays and its target gets the new
+    /// text; otherwise the path itself (a link to anything else is replaced, like any special file).
+    /// </summary>
+    public static string WriteTarget(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null || KindOf(path) != Kind.Regular) return path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return path;
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="content"/> so that a crash
+    /// or a power cut at any moment leaves either the old file or the new one whole: the text goes
+    /// to a temporary file of this launch's own beside the real file (<see cref="WriteTarget"/>),
+    /// waits there until it is on the disk, replaces the file in one step, and the folder's entry
+    /// is then flushed too (on Windows the file is written through and replaced instead).
+    /// <paramref name="beforeReplace"/> runs once the temporary file is complete (a seam for tests).
+    /// Throws the system's errors; the temporary file never outlives a failure.
+    /// </summary>
+    public static void ReplaceDurably(string path, ReadOnlySpan<byte> content, Action? beforeReplace = null)
+    {
+        var target = WriteTarget(path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        var temp = UniqueTempPath(target);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var options = OperatingSystem.IsWindows() ? FileOptions.WriteThrough : FileOptions.None;
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, options))
+            {
+                stream.Write(content);
+                Observe("write", temp);
+                stream.Flush(flushToDisk: true);
+                Observe("flush", temp);
+            }
+            beforeReplace?.Invoke();
+            if (OperatingSystem.IsWindows() && File.Exists(target)) File.Replace(temp, target, destinationBackupFileName: null, ignoreMetadataErrors: true);
+            else File.Move(temp, target, overwrite: true);
+            Observe("replace", target);
+            UnixFiles.FlushFolder(folder);
+            Observe("flush folder", target);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Test seam: hears each step of <see cref="ReplaceDurably"/> (its name, and the temporary file or the file it replaced), on the thread that wrote.</summary>
+    internal static event Action<string, string>? StepTaken;
+
+    private static void Observe(string step, string path) => StepTaken?.Invoke(step, path);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>
@@ -114,54 +187,6 @@ public static class DataFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    // ---- the system's answer on Linux and macOS ----------------------------------------------------
-
-    // The runtime's own native helper, shipped with every .NET install, describes a file in one layout
-    // on every Unix: a 32-bit flags word, then the 32-bit mode with the file type in its top bits. The
-    // rest of the record (owner, size, times, device …) is not read; the buffer leaves room for every
-    // layout the runtime has used, with a wide margin.
-    private const int StatusBytes = 512;
-    private const int TypeMask = 0xF000;
-    private const int TypeDirectory = 0x4000;
-    private const int TypeRegular = 0x8000;
-
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
-    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] output);
-
-    private static bool _nativeMissing;
-
-    // One buffer per thread: a look at a file allocates nothing.
-    [ThreadStatic] private static byte[]? _status;
-
-    private static Kind? UnixKind(string path)
-    {
-        if (_nativeMissing) return null;
-        try
-        {
-            var status = _status ??= new byte[StatusBytes];
-            if (Stat(path, status) != 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                // ENOENT and ENOTDIR: nothing there. A dangling link also ends here, and counts as missing
-                // for reading; anything else (no permission to look) is left to the portable checks.
-                const int ENOENT = 2, ENOTDIR = 20;
-                if (error is ENOENT or ENOTDIR) return LinkExists(path) ? Kind.Special : Kind.Missing;
-                return null;
-            }
-            return (BitConverter.ToInt32(status, 4) & TypeMask) switch
-            {
-                TypeRegular => Kind.Regular,
-                TypeDirectory => Kind.Directory,
-                _ => Kind.Special,
-            };
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _nativeMissing = true;
-            return null;
         }
     }
 }

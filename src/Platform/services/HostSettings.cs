@@ -5,8 +5,9 @@ namespace MedDrift.Platform;
 /// <summary>
 /// The settings a desktop window has and a phone does not, kept in "Settings.json" beside the save in
 /// the data folder, apart from the game's save record. Reading never fails: a missing file, a damaged
-/// one, or a member missing or of the wrong kind gives that member's default. Writing goes through a
-/// temporary file that replaces the old one in one step, so a crash never leaves half a file.
+/// one, or a member missing or of the wrong kind gives that member's default. Writing replaces the
+/// file in one step once the new text is on the disk (<see cref="DataFile.ReplaceDurably"/>), so
+/// neither a crash nor a power cut leaves half a file, and a file kept as a link stays one.
 /// </summary>
 public sealed class HostSettings
 {
@@ -96,10 +97,8 @@ public sealed class HostSettings
     public bool Save(string folder)
     {
         var path = PathIn(folder);
-        var temp = DataFile.UniqueTempPath(path);
         try
         {
-            Directory.CreateDirectory(folder);
             var buffer = new MemoryStream();
             using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
@@ -117,27 +116,13 @@ public sealed class HostSettings
                 writer.WriteEndObject();
                 writer.WriteEndObject();
             }
-            File.WriteAllBytes(temp, buffer.ToArray());
-            File.Move(temp, path, overwrite: true);
+            DataFile.ReplaceDurably(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             App.LogEngine($"The window settings could not be saved: {e.Message}", LogKind.Warning);
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next save replaces it anyway.
         }
     }
 }

@@ -21,7 +21,8 @@ public sealed class PlatformServices
     public Func<Uri, bool>? UrlOpener { get; set; }
 
     public Action? QuitHandler { get; set; }
-    public Action? VibrateHandler { get; set; }
+    /// <summary>Buzzes the device (a phone's motor, a pad's rumble) for one pulse; a stopping pulse ends one still going.</summary>
+    public Action<VibrationPulse>? VibrateHandler { get; set; }
     public Func<string?>? ClipboardGetter { get; set; }
     public Action<string>? ClipboardSetter { get; set; }
 

@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace MedDrift.Platform;
 
 /// <summary>
-/// Small stored whole numbers by key, kept in "prefs.json" in the data folder. Each engine keeps its
-/// own copy of them (two games in one process, as the tests run them, never share one).
+/// Small stored whole numbers by key, kept in "prefs.json" in the data folder and written the way
+/// the save is (<see cref="DataFile.ReplaceDurably"/>). Each engine keeps its own copy of them (two
+/// games in one process, as the tests run them, never share one).
 /// </summary>
 public static class Preferences
 {
@@ -63,11 +64,7 @@ public static class Preferences
     {
         try
         {
-            var path = FilePath;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = DataFile.UniqueTempPath(path);
-            File.WriteAllText(temp, JsonSerializer.Serialize(Values));
-            File.Move(temp, path, overwrite: true);
+            DataFile.ReplaceDurably(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -53,7 +53,7 @@ public class AdControllerTests
         Assert.False(AdNetwork.IsShowingFullScreenAd);
         Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
         Assert.Equal("20", Coins(game));
-        Assert.Contains("\"Coin\": 20", File.ReadAllText(Path.Combine(game.Host.DataFolder, "GameData.dat")));
+        Assert.Contains("\"Coin\": 20", Persistence.OnDisk.Text(Path.Combine(game.Host.DataFolder, "GameData.dat")));
 
         // Watched ads are replaced: the next one is there for the next question.
         Assert.NotSame(ad, AdController.Instance!.Rewarded);
@@ -338,8 +338,11 @@ public class AdControllerTests
         Assert.Contains("Rewarded ad loaded.", filled);
     }
 
-    /// <summary>Steps frames, in real time, until the condition holds (a background request to finish); at most a few seconds.</summary>
-    internal static bool WaitFor(FullGame game, Func<bool> condition, float seconds = 10f)
+    /// <summary>
+    /// Steps frames, in real time, until the condition holds (a background request to finish). The
+    /// wait is only a guard against a hang: twice the timeout the feed's request is given.
+    /// </summary>
+    internal static bool WaitFor(FullGame game, Func<bool> condition, float seconds = 2f * FeedEnvironment.AnswerSeconds)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition() && DateTime.UtcNow < until)

@@ -23,8 +23,11 @@ internal sealed class AdScene : IDisposable
         Host.Step();
     }
 
-    /// <summary>Steps frames until the feed's request is answered (or given up on); false when it never ends.</summary>
-    public bool WaitForFeed(float seconds = 10f)
+    /// <summary>
+    /// Steps frames until the feed's request is answered (or given up on); false when it never ends.
+    /// The wait is only a guard against a hang: twice the longest timeout a test gives the request.
+    /// </summary>
+    public bool WaitForFeed(float seconds = 2f * FeedEnvironment.AnswerSeconds)
     {
         var request = Ads.FeedRequest;
         if (request == null) return true;

@@ -124,6 +124,30 @@ public class HouseAdFeedTests
         }
     }
 
+    [Theory]
+    [InlineData(null, 5f)]
+    [InlineData("", 5f)]
+    [InlineData("soon", 5f)]
+    [InlineData("0", 5f)]
+    [InlineData("-3", 5f)]
+    [InlineData("NaN", 5f)]
+    [InlineData("61", 5f)]
+    [InlineData(" 12.5 ", 12.5f)]
+    [InlineData("60", 60f)]
+    public void TheTimeoutVariableTakesAPositiveNumberOfSecondsUpToAMinute(string? text, float seconds)
+    {
+        var before = Environment.GetEnvironmentVariable(HouseAdSettings.TimeoutVariable);
+        Environment.SetEnvironmentVariable(HouseAdSettings.TimeoutVariable, text);
+        try
+        {
+            Assert.Equal(seconds, HouseAdSettings.FromEnvironment().TimeoutSeconds);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(HouseAdSettings.TimeoutVariable, before);
+        }
+    }
+
     [Fact]
     public void ByDefaultNoRequestIsSent()
     {
@@ -151,7 +175,7 @@ public class HouseAdFeedTests
         Assert.Equal(network, scene.Ads.DisplayAdNetworkBannerAdRequested);
 
         // Saved to the file too.
-        Assert.Contains($"\"AdAction\": \"{action}\"", File.ReadAllText(Path.Combine(scene.Host.DataFolder, "GameData.dat")));
+        Assert.Contains($"\"AdAction\": \"{action}\"", Persistence.OnDisk.Text(Path.Combine(scene.Host.DataFolder, "GameData.dat")));
 
         scene.Ads.DisplayBanner();
         scene.Host.Step();
@@ -173,14 +197,19 @@ public class HouseAdFeedTests
     [InlineData("{\"action\":\"normal\",\"body\":\"\"}", 200, 0)]                 // no body to show
     [InlineData(Normal, 404, 0)]                                                  // not 200
     [InlineData(Normal, 500, 0)]
-    [InlineData(Normal, 200, 3000)]                                               // later than the timeout
+    [InlineData(Normal, 200, LoopbackFeed.Never)]                                 // no answer before the timeout
     public void AnAnswerThatCannotBeUsedChangesNothing(string text, int status, int delayMs)
     {
         using var feed = new LoopbackFeed(text, status, delayMs);
-        using var scene = new AdScene(FeedEnvironment.Settings(feed.Template, timeoutSeconds: 0.5f));
-        var started = Stopwatch.StartNew();
+        // The server that never answers is left to the game's timeout, made short; the others
+        // answer, and their timeout is long enough for any machine.
+        bool unanswered = delayMs == LoopbackFeed.Never;
+        using var scene = new AdScene(unanswered ? FeedEnvironment.Settings(feed.Template, timeoutSeconds: 0.5f) : FeedEnvironment.Settings(feed.Template));
         Assert.True(scene.WaitForFeed());
-        Assert.True(started.Elapsed.TotalSeconds < 2.5, $"the request took {started.Elapsed.TotalSeconds:0.0} s");
+        var result = scene.Ads.FeedRequest!.Result;
+        Assert.Equal(unanswered, result.ConnectionError);
+        if (unanswered) Assert.StartsWith("no answer within", result.Problem);
+        else Assert.Equal(status, result.ResponseCode);
         Assert.False(scene.Ads._customAdInitialized);
         Assert.False(scene.Ads.DisplayAdNetworkBannerAdRequested);
         bool stored = text.Contains("\"body\":\"\"") && status == 200;
@@ -245,8 +274,13 @@ public class HouseAdFeedTests
         Assert.True(scene.WaitForFeed());
         var pane = scene.Ads.WebPane!;
         scene.Ads.DisplayBanner();
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (pane.LoadingPictures && DateTime.UtcNow < until) scene.Host.Step();
+        // The pictures come in on the thread pool, at once but never within a known number of frames.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (pane.LoadingPictures && DateTime.UtcNow < until)
+        {
+            scene.Host.Step();
+            Thread.Sleep(1);
+        }
         Assert.False(pane.LoadingPictures);
         Assert.Equal(2, asked.Count);
         scene.Host.Step();

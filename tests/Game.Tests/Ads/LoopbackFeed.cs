@@ -6,7 +6,9 @@ namespace MedDrift.Game.Tests.Ads;
 
 /// <summary>
 /// A house-ad server of our own on 127.0.0.1 for one test: it keeps the requests it gets and answers
-/// each with the status, text and delay given (or with <see cref="Answer"/>'s bytes when set).
+/// each with the status, text and delay given (or with <see cref="Answer"/>'s bytes when set). With
+/// <see cref="Never"/> for the delay it holds every request unanswered until the test ends, so the
+/// game's timeout is sure to be what ends it.
 /// </summary>
 internal sealed class LoopbackFeed : IDisposable
 {
@@ -14,14 +16,15 @@ internal sealed class LoopbackFeed : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
 
+    /// <summary>The delay of a server that never answers.</summary>
+    public const int Never = Timeout.Infinite;
+
     public LoopbackFeed(string text = "{}", int status = 200, int delayMs = 0)
     {
         Text = text;
         Status = status;
         DelayMs = delayMs;
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        Port = Listen(_listener);
         _loop = Task.Run(Serve);
     }
 
@@ -34,6 +37,26 @@ internal sealed class LoopbackFeed : IDisposable
 
     /// <summary>The template the game fills in, on this server.</summary>
     public string Template => $"http://127.0.0.1:{Port}/adb?d={{dataobject}}&p=u&size=320x50&type=1";
+
+    // A port the system just said was free can be taken by another process before the listener
+    // starts on it (the other test run, or anything else on the machine): then take another.
+    private static int Listen(HttpListener listener)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            listener.Prefixes.Clear();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                return port;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+            }
+        }
+    }
 
     private static int FreePort()
     {
@@ -61,7 +84,7 @@ internal sealed class LoopbackFeed : IDisposable
             lock (Requests) Requests.Add(context.Request.Url!);
             try
             {
-                if (DelayMs > 0) await Task.Delay(DelayMs, _stop.Token);
+                if (DelayMs != 0) await Task.Delay(DelayMs, _stop.Token);
                 var bytes = Answer ?? Encoding.UTF8.GetBytes(Text);
                 context.Response.StatusCode = Status;
                 context.Response.ContentType = "application/json";

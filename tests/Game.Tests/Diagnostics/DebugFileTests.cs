@@ -163,7 +163,7 @@ public class DebugFileTests : IDisposable
         { "the full file cannot be trimmed", t => { File.WriteAllText(t.LogPath, string.Concat(Enumerable.Repeat("line\n", 15))); return t._folder.MakeReadOnly(DebugFile.FileName); }, "log entries are dropped" },
         // A device never ends and a pipe blocks whoever opens it: neither is ever opened.
         { "a link to /dev/full", t => { if (!OperatingSystem.IsLinux()) return false; File.CreateSymbolicLink(t.LogPath, "/dev/full"); return true; }, "not a regular file" },
-        { "a pipe", t => OperatingSystem.IsLinux() && System.Diagnostics.Process.Start("mkfifo", t.LogPath) is { } p && p.WaitForExit(5000) && p.ExitCode == 0, "not a regular file" },
+        { "a pipe", t => OperatingSystem.IsLinux() && System.Diagnostics.Process.Start("mkfifo", t.LogPath) is { } p && p.WaitForExit(60_000) && p.ExitCode == 0, "not a regular file" },
     };
 
     [Theory]

@@ -42,6 +42,36 @@ public class ReplayTests
     }
 
     [Fact]
+    public void APlaybackRunsOnTheClockTheRecordingBeganAtWhateverTheDayItIsPlayed()
+    {
+        // Recorded full screen, a second before the new year (in a zone an hour and a half ahead of UTC)...
+        var began = new DateTime(2026, 12, 31, 22, 29, 59, DateTimeKind.Utc);
+        var offset = TimeSpan.FromMinutes(90);
+        byte[] bytes;
+        using (var host = new HeadlessHost(1280, 720, seed: 4))
+        {
+            host.Engine.SetUtcNow(began, offset);
+            host.Services.FullScreen = true;
+            var recorder = host.Record(GameReplay.Header(host.DataFolder, 4, 1280, 720, GameScenes.Game, autoPlay: true), new WorldDigest());
+            GameReplay.Start(host.Engine, GameScenes.Game, true, GameController.BuildType.PublishBuild, host.LoadScene);
+            host.StepSeconds(2f);
+            Assert.Equal(2027, App.Now.Year);
+            bytes = recorder.Finish(host.Engine);
+        }
+        var file = ReplayFile.Parse(bytes);
+        Assert.Equal((began, offset, true), (file.Header.StartedUtc, file.Header.UtcOffset, file.Header.FullScreen));
+
+        // ...and played today in a window: the game sees the recording's clock, frame for frame, and its full screen.
+        using var replay = GameReplay.Headless(file);
+        Assert.Equal(new DateTime(2026, 12, 31, 23, 59, 59), App.Now);
+        Assert.True(App.FullScreen);
+        var (matched, message) = replay.PlayToEnd();
+        Assert.True(matched, message);
+        Assert.Equal(began.AddSeconds(file.Seconds), replay.Engine.UtcNow, TimeSpan.FromMilliseconds(1));
+        Assert.True(App.IsRecordedRun);
+    }
+
+    [Fact]
     public void ATapKeysAndAFingerPlayBackFromTheRecordedSave()
     {
         // A player who has seen the tutorial: the replay carries that save and plays from it.

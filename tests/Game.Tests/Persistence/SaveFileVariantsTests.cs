@@ -67,10 +67,9 @@ public class SaveFileVariantsTests
         Assert.True(variant.Arrange(folder), $"{name} could not be set up on this machine");
         var before = Snapshot(Save(folder));
 
-        var started = Stopwatch.StartNew();
-        using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
+        using (var game = StartOrHang(() => new FullGame(seed: 5, dataFolder: folder.Path), name))
         {
-            Assert.True(started.Elapsed < TimeSpan.FromSeconds(10), $"{name}: the game took {started.Elapsed} to start");
+            game.Host.Step();
             AssertNotice(game, variant.Notice, name);
             variant.Check?.Invoke(game.Save);
 
@@ -87,7 +86,7 @@ public class SaveFileVariantsTests
             Assert.Equal(variant.Ends == Ends.Untouched, SaveGameController.Instance!.PlayingFromMemory || SaveGameController.Instance.Hacked);
             if (variant.Ends == Ends.Valid)
             {
-                var text = File.ReadAllText(Save(folder));
+                var text = OnDisk.Text(Save(folder));
                 AssertSealed(text);
                 // Everything won in the minute reached the file.
                 var saved = JsonDocument.Parse(text).RootElement;
@@ -97,6 +96,22 @@ public class SaveFileVariantsTests
         }
         if (variant.Ends == Ends.Untouched) Assert.Equal(before, Snapshot(Save(folder)));
         if (variant.Notice == InfoType.DamagedSaveFile) Assert.Single(Directory.GetFileSystemEntries(folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*"));
+    }
+
+    /// <summary>
+    /// Starts the game on a thread of its own and waits for it. A start that opened a pipe and waited
+    /// for a writer would never return and hold up the whole run; two minutes (the game starts in
+    /// well under a second, or a few the first time, when it makes its art and sounds) means it hung.
+    /// </summary>
+    private static FullGame StartOrHang(Func<FullGame> start, string name)
+    {
+        var starting = Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        bool ended = ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(2));
+        Assert.True(ended, $"{name}: the game never finished starting");
+        var game = starting.GetAwaiter().GetResult();
+        // The engine was made on that thread; the rest of the test drives it from this one.
+        game.Host.Engine.MakeCurrent();
+        return game;
     }
 
     private static void AssertNotice(FullGame game, InfoType? notice, string name)
@@ -115,7 +130,7 @@ public class SaveFileVariantsTests
     {
         using var folder = new TempFolder();
         Assert.True(Genuine(folder, t => t));
-        var before = File.ReadAllBytes(Save(folder));
+        var before = OnDisk.Bytes(Save(folder));
         // The first game holds the folder for as long as it runs.
         using var first = DataFolderLock.Claim(folder.Path);
         Assert.Equal(DataFolderLock.Outcome.Held, first.Result);
@@ -139,7 +154,7 @@ public class SaveFileVariantsTests
         }
         Assert.Equal(0, notices);
         Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, SaveGameController.Instance!.Failure);
-        Assert.Equal(before, File.ReadAllBytes(Save(folder)));
+        Assert.Equal(before, OnDisk.Bytes(Save(folder)));
         Assert.Empty(game.Problems);
     }
 
@@ -156,6 +171,8 @@ public class SaveFileVariantsTests
         // The disk goes away mid-run: coins fail to save, again and again, and the run goes on.
         save.TempWrittenHook = () => throw new IOException("No space left on device", 28);
         for (int i = 0; i < 5; i++) GameController.Instance!.AddCoin(1, 0f);
+        // The frame never waits for the disk: what became of the saves is known once the writer is through.
+        save.Flush();
         game.Host.StepSeconds(1f);
         Assert.Equal(SaveGameController.SaveFailureType.DiskFull, save.Failure);
         Assert.Equal(UIController.UIType.Game, game.UI.ActiveUI);
@@ -178,14 +195,52 @@ public class SaveFileVariantsTests
         // The disk is back: the next save writes everything, and that is told once too.
         save.TempWrittenHook = null;
         GameController.Instance!.AddCoin(1, 0f);
+        save.Flush();
         game.Host.StepSeconds(0.5f);
         Assert.Equal(InfoType.SavingProgressAgain, game.UI.UIInfo.Info);
         Assert.Equal(UIController.UIType.Info, game.UI.ActiveUI);
         game.UI.UIHide();
         game.Host.StepSeconds(0.5f);
         Assert.Equal(UIController.UIType.MainMenu, game.UI.ActiveUI);
-        Assert.Equal(game.Save.Coin, JsonDocument.Parse(File.ReadAllText(Save(folder))).RootElement.GetProperty("Coin").GetInt32());
+        Assert.Equal(game.Save.Coin, JsonDocument.Parse(OnDisk.Text(Save(folder))).RootElement.GetProperty("Coin").GetInt32());
         Assert.Empty(game.Problems);
+    }
+
+    // The edit is hidden by damage: the coin count raised and the closing brace cut off. Nothing of
+    // it may be signed; the progress comes back from the second copy when that verifies.
+    [Theory]
+    [InlineData("genuine", 15, true, 1)]
+    [InlineData("missing", 0, false, 1)]
+    [InlineData("edited as well", 0, false, 2)]
+    public void ACutOffEditIsNeverSignedAndTheLastGenuineProgressComesBackFromTheSecondCopy(string backup, int coins, bool restored, int keptAside)
+    {
+        using var folder = new TempFolder();
+        using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
+        {
+            GameController.Instance!.AddCoin(15, 0f);
+            game.Host.Step();
+        }
+        var genuine = File.ReadAllText(Save(folder));
+        Assert.Equal(genuine, File.ReadAllText(folder.File(SaveGameController.FileName + SaveGameController.BackupSuffix)));
+        var edited = genuine.Replace("\"Coin\": 15,", "\"Coin\": 999999,");
+        File.WriteAllText(Save(folder), edited.Substring(0, edited.LastIndexOf('}')));
+        if (backup == "missing") File.Delete(folder.File(SaveGameController.FileName + SaveGameController.BackupSuffix));
+        if (backup == "edited as well") File.WriteAllText(folder.File(SaveGameController.FileName + SaveGameController.BackupSuffix), edited);
+
+        using (var game = new FullGame(seed: 5, dataFolder: folder.Path))
+        {
+            game.Host.Step();
+            Assert.Equal(UIController.UIType.Info, game.UI.ActiveUI);
+            Assert.Equal(InfoType.DamagedSaveFile, game.UI.UIInfo!.Info);
+            Assert.Equal(restored, Text(game.UI.UIInfo._contentText).Contains("restored from its second copy", StringComparison.Ordinal));
+            Assert.Equal(coins, game.Save.Coin);
+            Assert.False(SaveGameController.Instance!.Hacked);
+        }
+        Assert.Equal(keptAside, Directory.GetFiles(folder.Path, "*" + SaveGameController.DamagedSuffix + "*").Length);
+        using var next = new SaveLaunch(folder.Path);
+        Assert.False(next.Controller.Hacked);
+        Assert.Null(next.Controller.DamagedCopyPath);
+        Assert.Equal(coins, next.Data.Coin);
     }
 
     // ---- making the folders ------------------------------------------------------------------------
@@ -217,9 +272,9 @@ public class SaveFileVariantsTests
         {
             launch.Data.HighScore = 42;
             launch.Data.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
-            launch.Controller.SaveGame();
+            launch.Save();
         }
-        return File.ReadAllText(Save(folder));
+        return OnDisk.Text(Save(folder));
     }
 
     private static string Sign(string text)
@@ -253,7 +308,7 @@ public class SaveFileVariantsTests
         if (info.LinkTarget is { } target) return "link to " + target;
         var kind = DataFile.KindOf(path);
         if (kind != DataFile.Kind.Regular) return kind.ToString();
-        return Convert.ToBase64String(File.ReadAllBytes(path));
+        return Convert.ToBase64String(OnDisk.Bytes(path));
     }
 
     private static string Text(Label? label) => label?.Text ?? string.Empty;

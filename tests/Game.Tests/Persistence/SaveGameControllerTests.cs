@@ -23,6 +23,8 @@ public class SaveGameControllerTests : IDisposable
 
     private string SavePath => _folder.File(SaveGameController.FileName);
 
+    private const string BackupName = SaveGameController.FileName + SaveGameController.BackupSuffix;
+
     /// <summary>The digest worked out independently: SHA-256 of the text up to and including the last member name.</summary>
     private static string ExpectedDigest(string text)
     {
@@ -37,7 +39,7 @@ public class SaveGameControllerTests : IDisposable
 
     private static void AssertVerifies(string path)
     {
-        var text = File.ReadAllText(path);
+        var text = OnDisk.Text(path);
         using var doc = JsonDocument.Parse(text);
         Assert.Equal(ExpectedDigest(text), doc.RootElement.GetProperty("HashOfContents").GetString());
     }
@@ -51,7 +53,7 @@ public class SaveGameControllerTests : IDisposable
             Assert.Same(launch.Controller, SaveGameController.Instance);
             Assert.True(File.Exists(SavePath));
 
-            var text = File.ReadAllText(SavePath);
+            var text = OnDisk.Text(SavePath);
             Assert.Contains("\n  \"Coin\": 0,\n", text);
             using var doc = JsonDocument.Parse(text);
             var names = new List<string>();
@@ -94,10 +96,10 @@ public class SaveGameControllerTests : IDisposable
             d.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
             d.UIRateGameNextShowTime = 638_000_000_000_000_000L;
             d.AdAction = "open \"shop\" <now> & ünïcode";
-            launch.Controller.SaveGame();
-            written = File.ReadAllBytes(SavePath);
-            launch.Controller.SaveGame();
-            Assert.Equal(written, File.ReadAllBytes(SavePath));
+            launch.Save();
+            written = OnDisk.Bytes(SavePath);
+            launch.Save();
+            Assert.Equal(written, OnDisk.Bytes(SavePath));
             AssertVerifies(SavePath);
         }
 
@@ -115,8 +117,8 @@ public class SaveGameControllerTests : IDisposable
             Assert.Equal(638_000_000_000_000_000L, d.UIRateGameNextShowTime);
             Assert.Equal("open \"shop\" <now> & ünïcode", d.AdAction);
             // A record read back writes the very same text.
-            again.Controller.SaveGame();
-            Assert.Equal(written, File.ReadAllBytes(SavePath));
+            again.Save();
+            Assert.Equal(written, OnDisk.Bytes(SavePath));
         }
     }
 
@@ -155,7 +157,7 @@ public class SaveGameControllerTests : IDisposable
         using (new SaveLaunch(_folder.Path))
         {
         }
-        var original = File.ReadAllText(SavePath);
+        var original = OnDisk.Text(SavePath);
         var edited = change(original);
         Assert.NotEqual(original, edited);
         File.WriteAllText(SavePath, edited);
@@ -168,12 +170,12 @@ public class SaveGameControllerTests : IDisposable
             // Play goes on in memory; the file stays exactly as it was found.
             launch.Data.Coin += 5;
             launch.Data.OwnShopItemArray[3] = true;
-            launch.Controller.SaveGame();
+            launch.Save();
             launch.Controller.EraseGame();
             Assert.Equal(0, launch.Data.Coin);
-            launch.Controller.SaveGame();
-            Assert.Equal(edited, File.ReadAllText(SavePath));
-            Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
+            launch.Save();
+            Assert.Equal(edited, OnDisk.Text(SavePath));
+            Assert.Equal(new[] { SaveGameController.FileName, BackupName }, FilesBesideTheLock());
         }
 
         using (var next = new SaveLaunch(_folder.Path))
@@ -210,9 +212,11 @@ public class SaveGameControllerTests : IDisposable
         AssertVerifies(SavePath);
         var aside = Directory.GetFiles(_folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*");
         Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllBytes(aside[0]));
+        Assert.Equal(content, OnDisk.Bytes(aside[0]));
     }
 
+    // Nothing of a damaged file is ever signed: where the folder takes writes it is kept aside and a
+    // new record starts; only where nothing can be written does what still reads in it play, from memory.
     [Theory]
     [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": \"1234\",\n  \"TutorialEnabled\": false\n}", 42, 0, false)]
     [InlineData("{\n  \"HighScore\": 42,\n  \"OwnShopItemArray\": [true, 7],\n  \"Coin\": 300\n}", 42, 300, true)]
@@ -220,38 +224,43 @@ public class SaveGameControllerTests : IDisposable
     [InlineData("{\n  \"HighScore\": 42,\n  \"TutorialEnabled\": false,\n  \"Coin\": 12", 42, 0, false)]
     [InlineData("{\n  \"HighScore\": 42,\n  \"Coin\": 300,\n  \"Sco", 42, 300, true)]
     [InlineData("{ \"HighScore\": 42 } trailing words", 42, 0, true)]
-    public void WhatStillReadsInADamagedFileIsCarriedOverToTheNewOne(string content, int highScore, int coin, bool tutorial)
+    public void WhatStillReadsInADamagedFileIsNeverSignedAndPlaysOnlyFromMemory(string content, int highScore, int coin, bool tutorial)
     {
         File.WriteAllText(SavePath, content);
-        using var launch = new SaveLaunch(_folder.Path);
-        Assert.False(launch.Controller.Hacked);
-        Assert.Equal(highScore, launch.Data.HighScore);
-        Assert.Equal(coin, launch.Data.Coin);
-        Assert.Equal(tutorial, launch.Data.TutorialEnabled);
-        Assert.True(launch.Data.OwnShopItemArray[0]);
-        Assert.NotNull(launch.Controller.DamagedCopyPath);
-        Assert.Equal(content, File.ReadAllText(launch.Controller.DamagedCopyPath!));
-        // The new file holds the carried values, signed.
-        AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
-        Assert.Equal(highScore, doc.RootElement.GetProperty("HighScore").GetInt32());
+        using (var launch = new SaveLaunch(_folder.Path))
+        {
+            Assert.False(launch.Controller.Hacked);
+            Assert.Equal((0, 0, true), (launch.Data.HighScore, launch.Data.Coin, launch.Data.TutorialEnabled));
+            Assert.Equal(content, File.ReadAllText(launch.Controller.DamagedCopyPath!));
+            AssertVerifies(SavePath);
+        }
+
+        using var readOnly = new TempFolder();
+        File.WriteAllText(readOnly.File(SaveGameController.FileName), content);
+        Assert.True(readOnly.MakeReadOnly(), "the folder could not be made read-only on this machine");
+        using var stuck = new SaveLaunch(readOnly.Path);
+        Assert.Equal((highScore, coin, tutorial), (stuck.Data.HighScore, stuck.Data.Coin, stuck.Data.TutorialEnabled));
+        Assert.True(stuck.Data.OwnShopItemArray[0]);
+        stuck.Save();
+        Assert.True(stuck.Controller.PlayingFromMemory);
+        Assert.Equal(content, File.ReadAllText(readOnly.File(SaveGameController.FileName)));
     }
 
     [Fact]
     public void AFailingWriterNeverThrowsIntoPlayAndTheRecordStaysInMemory()
     {
         using var launch = new SaveLaunch(_folder.Path);
-        var before = File.ReadAllBytes(SavePath);
+        var before = OnDisk.Bytes(SavePath);
         launch.Data.BackgroundMusicVolume = float.PositiveInfinity;
         launch.Data.Coin = 12;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.True(launch.Controller.PlayingFromMemory);
         Assert.Equal(SaveGameController.SaveFailureType.Other, launch.Controller.Failure);
-        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(before, OnDisk.Bytes(SavePath));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*" + SaveGameController.TempSuffix));
 
         launch.Data.BackgroundMusicVolume = 0.5f;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.False(launch.Controller.PlayingFromMemory);
         Assert.Equal(SaveGameController.SaveFailureType.None, launch.Controller.Failure);
         AssertVerifies(SavePath);
@@ -267,9 +276,9 @@ public class SaveGameControllerTests : IDisposable
             using var launch = new SaveLaunch(_folder.Path);
             Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
             launch.Data.Coin = 5;
-            launch.Controller.SaveGame();
+            launch.Save();
             launch.Controller.EraseGame();
-            Assert.Equal("not a record at all", File.ReadAllText(SavePath));
+            Assert.Equal("not a record at all", OnDisk.Text(SavePath));
             Assert.Equal(new[] { SaveGameController.FileName, DataFolderLock.FileName }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order().ToArray());
         }
 
@@ -294,9 +303,9 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(5000, launch.Data.Coin);
         Assert.Equal(SaveGameController.SaveFailureType.FolderNotWritable, launch.Controller.Failure);
         launch.Data.Coin = 9;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.True(launch.Controller.PlayingFromMemory);
-        Assert.Equal("{ \"Coin\": 5000, \"Own", File.ReadAllText(SavePath));
+        Assert.Equal("{ \"Coin\": 5000, \"Own", OnDisk.Text(SavePath));
     }
 
     [Fact]
@@ -319,9 +328,9 @@ public class SaveGameControllerTests : IDisposable
         using (var first = new SaveLaunch(_folder.Path))
         {
             first.Data.Coin = 77;
-            first.Controller.SaveGame();
+            first.Save();
         }
-        var text = File.ReadAllText(SavePath);
+        var text = OnDisk.Text(SavePath);
         text = kind == "a long list of promoted games"
             ? text.Replace("\"CrossPromotionUsedPidList\": []", "\"CrossPromotionUsedPidList\": [" + string.Join(",", Enumerable.Repeat("1000000000", 90_000)) + "]")
             : text.Replace("\"AdAction\": \"\"", "\"AdAction\": \"" + new string('\u00e9', 400_000) + "\"");
@@ -334,7 +343,7 @@ public class SaveGameControllerTests : IDisposable
             Assert.False(launch.Controller.Hacked);
             Assert.Equal(77, launch.Data.Coin);
             launch.Data.Coin++;
-            launch.Controller.SaveGame();
+            launch.Save();
         }
         Assert.True(new FileInfo(SavePath).Length <= SaveGameController.MaxFileBytes);
         using (var again = new SaveLaunch(_folder.Path))
@@ -401,33 +410,35 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, d.AgeRangeType);
         Assert.Equal(!updated, d.CCPAComplianceEnabled);
         Assert.Equal(updated, d.UIRateGameEnabled);
-        Assert.Equal(old, File.ReadAllText(SavePath));
+        Assert.Equal(old, OnDisk.Text(SavePath));
 
-        launch.Controller.SaveGame();
+        launch.Save();
         AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
         Assert.Equal("1.0.0", doc.RootElement.GetProperty("Version").GetString());
         Assert.Equal(120, doc.RootElement.GetProperty("Coin").GetInt32());
     }
 
-    // A damaged file is written anew at once with this version's stamp: the update's questions must
-    // be settled before that, or they would never be asked.
+    // A damaged save comes back from its second copy, written anew at once with this version's stamp:
+    // an older copy's privacy answers must be set aside before that, or they would never be asked.
     [Theory]
-    [InlineData("  \"Version\": \"0.9.0\",\n", true)]
-    [InlineData("", true)]
-    [InlineData("  \"Version\": \"1.0.0\",\n", false)]
-    public void ADamagedFileOfAnOlderVersionKeepsItsProgressAndAsksThePrivacyQuestionsAgain(string version, bool updated)
+    [InlineData("0.9.0", true)]
+    [InlineData("1.0.0", false)]
+    public void ADamagedSaveComesBackFromAnOlderSecondCopyAndAsksThePrivacyQuestionsAgain(string copyVersion, bool updated)
     {
-        File.WriteAllText(SavePath, "{\n" + version + "  \"HighScore\": 42,\n  \"AgeRangeType\": 3,\n  \"CCPAComplianceEnabled\": true,\n  \"Coin\": \"12\",\n  \"UIRateGameEnabled\": false\n}");
+        File.WriteAllText(_folder.File(BackupName), OlderFile(copyVersion));
+        File.WriteAllText(SavePath, "{\n  \"HighScore\": 4200,\n  \"Coin\": \"12\"");
         for (int launchNumber = 0; launchNumber < 2; launchNumber++)
         {
             using var launch = new SaveLaunch(_folder.Path, version: "1.0.0");
-            Assert.Equal(launchNumber == 0, launch.Controller.DamagedCopyPath != null);
-            Assert.Equal(42, launch.Data.HighScore);
+            Assert.Equal(launchNumber == 0, launch.Controller.RestoredFromBackup);
+            Assert.Equal((42, 120), (launch.Data.HighScore, launch.Data.Coin));
             Assert.Equal(updated ? UIPrivacyController.AgeRangeType.None : UIPrivacyController.AgeRangeType.EighteenAndOlder, launch.Data.AgeRangeType);
             Assert.Equal(!updated, launch.Data.CCPAComplianceEnabled);
             Assert.Equal(updated, launch.Data.UIRateGameEnabled);
         }
+        AssertVerifies(SavePath);
+        AssertVerifies(_folder.File(BackupName));
     }
 
     /// <summary>Copies the data folder as it stands, as a killed process would leave it.</summary>
@@ -446,14 +457,14 @@ public class SaveGameControllerTests : IDisposable
         using (var launch = new SaveLaunch(_folder.Path))
         {
             launch.Data.Coin = 10;
-            launch.Controller.SaveGame();
-            before = File.ReadAllBytes(SavePath);
+            launch.Save();
+            before = OnDisk.Bytes(SavePath);
 
             launch.Controller.TempWrittenHook = () => Snapshot(_folder.Path, crashed.Path);
             launch.Data.Coin = 20;
-            launch.Controller.SaveGame();
+            launch.Save();
         }
-        Assert.Equal(before, File.ReadAllBytes(crashed.File(SaveGameController.FileName)));
+        Assert.Equal(before, OnDisk.Bytes(crashed.File(SaveGameController.FileName)));
         Assert.Single(Directory.GetFiles(crashed.Path, SaveGameController.FileName + ".*" + SaveGameController.TempSuffix));
 
         using (var next = new SaveLaunch(crashed.Path))
@@ -475,7 +486,7 @@ public class SaveGameControllerTests : IDisposable
         {
             using var first = new SaveLaunch(_folder.Path);
             first.Data.Coin = 3;
-            first.Controller.SaveGame();
+            first.Save();
         }
         // A folder under the old shared temp name once blocked every save of every launch.
         if (folder) Directory.CreateDirectory(_folder.File(stray));
@@ -484,10 +495,10 @@ public class SaveGameControllerTests : IDisposable
         using var launch = new SaveLaunch(_folder.Path);
         Assert.False(launch.Controller.Hacked);
         Assert.Equal(saveExists ? 3 : 0, launch.Data.Coin);
-        Assert.Equal(new[] { SaveGameController.FileName }, FilesBesideTheLock());
+        Assert.Equal(new[] { SaveGameController.FileName, BackupName }, FilesBesideTheLock());
 
         launch.Data.Coin = 4;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.False(launch.Controller.PlayingFromMemory);
         AssertVerifies(SavePath);
     }
@@ -501,9 +512,9 @@ public class SaveGameControllerTests : IDisposable
         {
             using var first = new SaveLaunch(_folder.Path);
             first.Data.Coin = 8;
-            first.Controller.SaveGame();
+            first.Save();
         }
-        var before = saveExists ? File.ReadAllBytes(SavePath) : null;
+        var before = saveExists ? OnDisk.Bytes(SavePath) : null;
         Assert.True(_folder.MakeReadOnly(), "the folder could not be made read-only on this machine");
 
         using var launch = new SaveLaunch(_folder.Path);
@@ -514,12 +525,12 @@ public class SaveGameControllerTests : IDisposable
         for (int i = 0; i < 5; i++)
         {
             launch.Data.Coin++;
-            launch.Controller.SaveGame();
+            launch.Save();
             launch.Host.Step();
         }
         Assert.True(launch.Controller.PlayingFromMemory);
         Assert.Equal(saveExists ? 13 : 5, launch.Data.Coin);
-        if (saveExists) Assert.Equal(before, File.ReadAllBytes(SavePath));
+        if (saveExists) Assert.Equal(before, OnDisk.Bytes(SavePath));
         else Assert.Empty(Directory.GetFiles(_folder.Path));
     }
 
@@ -536,7 +547,7 @@ public class SaveGameControllerTests : IDisposable
         {
             using var first = new SaveLaunch(_folder.Path);
             first.Data.Coin = 8;
-            first.Controller.SaveGame();
+            first.Save();
         }
         // A folder as a version of the game before the lock file left it, or as a backup brings it back.
         File.Delete(_folder.File(DataFolderLock.FileName));
@@ -544,7 +555,7 @@ public class SaveGameControllerTests : IDisposable
 
         using var launch = new SaveLaunch(_folder.Path);
         launch.Data.Coin++;
-        launch.Controller.SaveGame();
+        launch.Save();
         Assert.True(launch.Controller.PlayingFromMemory);
 
         _folder.MakeWritable();
@@ -559,10 +570,10 @@ public class SaveGameControllerTests : IDisposable
         }
 
         launch.Data.Coin++;
-        launch.Controller.SaveGame();
+        launch.Save();
         if (savedMeanwhile)
         {
-            Assert.Equal(theirs, File.ReadAllText(SavePath));
+            Assert.Equal(theirs, OnDisk.Text(SavePath));
             Assert.True(launch.Controller.PlayingFromMemory);
             Assert.Equal(SaveGameController.SaveFailureType.FolderInUse, launch.Controller.Failure);
             // It holds no claim on the folder either: the next copy of the game saves as usual.
@@ -573,7 +584,7 @@ public class SaveGameControllerTests : IDisposable
         {
             Assert.False(launch.Controller.PlayingFromMemory);
             AssertVerifies(SavePath);
-            using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+            using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
             Assert.Equal(launch.Data.Coin, doc.RootElement.GetProperty("Coin").GetInt32());
         }
     }
@@ -608,11 +619,11 @@ public class SaveGameControllerTests : IDisposable
         Assert.Equal(77, SaveGameController.Instance!.SaveGameData.Coin);
 
         // The duplicate's blank record never reaches the file.
-        launch.Controller.SaveGame();
-        var saved = File.ReadAllBytes(SavePath);
+        launch.Save();
+        var saved = OnDisk.Bytes(SavePath);
         second.SaveGame();
         second.EraseGame();
-        Assert.Equal(saved, File.ReadAllBytes(SavePath));
+        Assert.Equal(saved, OnDisk.Bytes(SavePath));
     }
 
     [Fact]
@@ -621,7 +632,7 @@ public class SaveGameControllerTests : IDisposable
         using var launch = new SaveLaunch(_folder.Path);
         launch.Data.Coin = 50;
         launch.Data.OwnShopItemArray[5] = true;
-        launch.Controller.SaveGame();
+        launch.Save();
         var old = launch.Data;
 
         launch.Controller.EraseGame();
@@ -630,7 +641,7 @@ public class SaveGameControllerTests : IDisposable
         Assert.False(launch.Data.OwnShopItemArray[5]);
         Assert.False(launch.Controller.Hacked);
         AssertVerifies(SavePath);
-        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        using var doc = JsonDocument.Parse(OnDisk.Text(SavePath));
         Assert.Equal(0, doc.RootElement.GetProperty("Coin").GetInt32());
     }
 

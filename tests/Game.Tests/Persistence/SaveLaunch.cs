@@ -21,6 +21,13 @@ internal sealed class SaveLaunch : IDisposable
 
     public SaveGameData Data => Controller.SaveGameData;
 
+    /// <summary>Saves and waits for the disk, so the file and the controller's state tell what became of it.</summary>
+    public void Save()
+    {
+        Controller.SaveGame();
+        Controller.Flush();
+    }
+
     public string SavePath => Controller.FilePath;
 
     public void Dispose() => Host.Dispose();

@@ -14,12 +14,16 @@ public class AgeGateTests
 
     private static UIPrivacyController Privacy => UIPrivacyController.Instance!;
 
-    private static FullGame FirstLaunch(string? folder = null)
+    /// <summary>The first launch with the player's clock at noon of <paramref name="today"/> (15 June 2026 unless given).</summary>
+    private static FullGame FirstLaunch(string? folder = null, DateTime? today = null)
     {
         var game = new FullGame(seed: 2, dataFolder: folder, answerAgeGate: false);
-        Privacy._today = () => Today;
+        SetClock(game, today ?? Today);
         return game;
     }
+
+    private static void SetClock(FullGame game, DateTime day) =>
+        game.Host.Engine.SetUtcNow(DateTime.SpecifyKind(day.Date.AddHours(12), DateTimeKind.Utc), TimeSpan.Zero);
 
     [Fact]
     public void TheFirstLaunchAsksForTheDateOfBirthTypedIntoTheFormThenOpensTheMainMenu()
@@ -125,19 +129,81 @@ public class AgeGateTests
         Assert.False(Privacy._portraitSubmitButton.Interactable);
     }
 
+    // Ages count whole years: one less while this year's birthday is still to come. Today is given
+    // as year, month, day; null for the range means the date is refused and the gate stays.
     [Theory]
-    [InlineData(2014, 12, 31, AgeRangeType.YoungerThanThirteen)]
-    [InlineData(2013, 1, 1, AgeRangeType.ThirteenToSeventeen)]
-    [InlineData(2013, 12, 31, AgeRangeType.ThirteenToSeventeen)]
-    [InlineData(2009, 12, 31, AgeRangeType.ThirteenToSeventeen)]
-    [InlineData(2008, 12, 31, AgeRangeType.EighteenAndOlder)]
-    public void TheAgeRangeCountsCalendarYearsOnly(int year, int month, int day, AgeRangeType range)
+    [InlineData("2026-06-15", "2013-06-15", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", "2013-06-16", AgeRangeType.YoungerThanThirteen)]
+    [InlineData("2026-06-15", "2013-12-31", AgeRangeType.YoungerThanThirteen)]
+    [InlineData("2026-06-15", "2013-01-01", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", "2008-06-15", AgeRangeType.EighteenAndOlder)]
+    [InlineData("2026-06-15", "2008-06-16", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", "2008-12-31", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", "1990-03-07", AgeRangeType.EighteenAndOlder)]
+    // A 29 February birthday comes on 1 March in a common year, and on the day in a leap year.
+    [InlineData("2025-02-28", "2012-02-29", AgeRangeType.YoungerThanThirteen)]
+    [InlineData("2025-03-01", "2012-02-29", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-02-28", "2008-02-29", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-03-01", "2008-02-29", AgeRangeType.EighteenAndOlder)]
+    [InlineData("2028-02-28", "2015-02-28", AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2028-02-29", "2010-02-28", AgeRangeType.EighteenAndOlder)]
+    // Born today counts; a day after today does not, nor later in this year.
+    [InlineData("2026-06-15", "2026-06-15", AgeRangeType.YoungerThanThirteen)]
+    [InlineData("2026-06-15", "2026-06-16", null)]
+    [InlineData("2027-01-03", "2027-12-31", null)]
+    public void TheAgeRangeCountsWholeYearsFromTheDateOfBirth(string today, string born, AgeRangeType? range)
+    {
+        var birth = DateTime.ParseExact(born, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        using var game = FirstLaunch(today: DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        Privacy.EnterBirthDate(birth.Year, birth.Month, birth.Day);
+        if (range is { } expected)
+        {
+            Assert.Equal(expected, Privacy.AgeRange);
+            Assert.Equal(expected, game.Save.AgeRangeType);
+            Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+            return;
+        }
+        // Refused: the form keeps what was typed, submit stays off, and the line under the form says why.
+        Assert.Equal(UIType.Privacy, game.UI.ActiveUI);
+        Assert.Equal(birth.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture), Privacy._portraitDayInputField!.Text);
+        Assert.False(Privacy._portraitSubmitButton!.Interactable);
+        Assert.Equal("That date is after today.", Privacy._portraitFormHintText!.Text);
+        Privacy.SubmitPrivacy();
+        Assert.Equal(AgeRangeType.None, game.Save.AgeRangeType);
+        Assert.Equal(UIType.Privacy, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void TheWholeDateIsCheckedOnceCompleteAndTheLineUnderTheFormSaysWhatIsMissingOrWrong()
     {
         using var game = FirstLaunch();
-        Privacy.EnterBirthDate(year, month, day);
-        Assert.Equal(range, Privacy.AgeRange);
-        Assert.Equal(range, game.Save.AgeRangeType);
-        Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+        var hint = Privacy._portraitFormHintText!;
+        Assert.Equal("Still to enter: the month, the day and the year.", hint.Text);
+
+        // 29 February typed in the form's order: the day stands while the year is still to come.
+        game.Click(Form + "Month Dropdown");
+        var item = game.UI.UICanvas!.Transform.Find("Dropdown List")!.Find("Content")!.Find("Item 1")!;
+        game.Host.Click(FullGame.Middle((UIRect)item));
+        game.Host.StepSeconds(0.2f);
+        Assert.Equal("Still to enter: the day and the year.", hint.Text);
+        Type(game, Form + "Day Input Field", "29");
+        Assert.Equal("29", Privacy._portraitDayInputField!.Text);
+        Assert.Equal("Still to enter: the year.", hint.Text);
+        Type(game, Form + "Year Input Field", "2013");
+        Assert.Equal("29", Privacy._portraitDayInputField.Text);
+        Assert.False(Privacy._portraitSubmitButton!.Interactable);
+        Assert.Equal("February 2013 has only 28 days.", hint.Text);
+        game.Click(Form + "Year Input Field");
+        for (int i = 0; i < 4; i++) game.Host.PressKey(Key.Backspace);
+        game.Host.Type("2012");
+        game.Host.Step();
+        game.Host.PressKey(Key.Enter);
+        Assert.True(Privacy._portraitSubmitButton.Interactable);
+        Assert.Equal(string.Empty, hint.Text);
+        Assert.Equal(string.Empty, Privacy._landscapeFormHintText!.Text);
+
+        game.Click(Form + "Submit Button");
+        Assert.Equal(AgeRangeType.ThirteenToSeventeen, game.Save.AgeRangeType);
     }
 
     [Fact]
@@ -192,7 +258,7 @@ public class AgeGateTests
 
     private static readonly string[] FormControls =
     {
-        "Month Dropdown", "Day Input Field", "Year Input Field", "Personal Data Toggle", "Personal Data Text", "Privacy Policy Button", "Submit Button",
+        "Month Dropdown", "Day Input Field", "Year Input Field", "Personal Data Toggle", "Personal Data Text", "Privacy Policy Button", "Submit Button", "Form Hint",
     };
 
     private static void CheckForm(FullGame game, SceneObject container, int width, int height)
@@ -304,7 +370,7 @@ public class AgeGateTests
         Assert.Single(feed.Requests);
         Assert.False(ads._customAdInitialized);
         Assert.Equal(string.Empty, again.Save.AdAction);
-        Assert.DoesNotContain("\"AdAction\": \"normal\"", File.ReadAllText(Path.Combine(folder.Path, "GameData.dat")));
+        Assert.DoesNotContain("\"AdAction\": \"normal\"", OnDisk.Text(Path.Combine(folder.Path, "GameData.dat")));
         // The offer stays: only under-thirteens lose it.
         Assert.True(again.Find("UI Game/Reward Offer").SceneObject.ActiveSelf);
     }

@@ -34,6 +34,9 @@ internal sealed class FullGame : IDisposable
             UIPrivacyController.Instance!.EnterBirthDate(DateTime.Now.Year - 30, 1, 1);
             Host.StepSeconds(0.5f);
         }
+        // The launch's saves are written behind the frame: once the disk has had them, what became of
+        // them is known, and shows (a notice, say) from the next frame on.
+        SaveGameController.Instance?.Flush();
     }
 
     /// <summary>The errors and exceptions logged since the game was made.</summary>

@@ -207,28 +207,32 @@ public class OptionsTests
     }
 
     [Fact]
-    public void TheCreditsNameTheDeveloperAndEveryOpenLicenceWork()
+    public void TheCreditsNameTheDeveloperAndEveryWorkShippedWithItsAuthorAndLicence()
     {
         using var s = new ScreensScene();
         var credits = s.UI.UICredits!;
         s.Click("UI Main Menu/Panel/Buttons/Credits Button");
         Assert.Equal(UIType.Credits, s.Active);
         Assert.Equal(("Developer", "Quorvel"), (credits._developerTitleText!.Text, credits._androidDeveloperContentText!.Text));
-        var lines = Enumerable.Range(1, AssetCredits.All.Count).Select(i => s.Label("UI Credits/Panel/Box/Credit " + i).Text).ToArray();
-        Assert.Contains(lines, l => l.Contains("Comfortaa", StringComparison.Ordinal) && l.Contains("SIL Open Font License", StringComparison.Ordinal));
-        foreach (var credit in AssetCredits.All) Assert.Contains(lines, l => l.Contains(credit.Name, StringComparison.Ordinal) && l.EndsWith(credit.Licence, StringComparison.Ordinal));
-        // Each work's name is drawn in bold, and the plain words after it start a space to its right.
         s.Settle();
+        // One row for each work of the list, in its order: the work in bold, who made it, its licence.
+        var box = s.Label("UI Credits/Panel/Box/Made In Code Text").Rect!.Parent as UIRect;
         for (int i = 1; i <= AssetCredits.All.Count; i++)
         {
-            var runs = s.Label("UI Credits/Panel/Box/Credit " + i).Runs;
-            Assert.Equal((AssetCredits.All[i - 1].Name, true), (runs[0].Text, runs[0].Bold));
-            Assert.StartsWith(" by ", runs[1].Text, StringComparison.Ordinal);
-            Assert.False(runs[1].Bold);
-            Assert.Equal(runs[0].X + runs[0].Width, runs[1].X, 3);
+            var credit = AssetCredits.All[i - 1];
+            var (work, author, licence) = (Cell(i, "Work"), Cell(i, "Author"), Cell(i, "Licence"));
+            Assert.Equal((credit.Name, true), (work.Runs[0].Text, work.Runs[0].Bold));
+            Assert.Equal((credit.Author, credit.Licence), (author.Text, licence.Text));
+            // Each cell fits its column, and the last row is still inside the box.
+            foreach (var cell in new[] { work, author, licence })
+                Assert.True(cell.PreferredWidth <= cell.Rect!.Rect.Width, $"\"{cell.Text}\" is wider than its column");
+            Assert.True(work.Rect!.AnchoredPosition.Y - work.Rect.Rect.Height / 2 >= -box!.Rect.Height / 2, $"row {i} runs out of the box");
         }
+        Assert.Contains(AssetCredits.All, c => c.Name == "OpenAL Soft" && c.Licence.Contains("LGPL", StringComparison.Ordinal));
         s.Escape();
         Assert.Equal(UIType.MainMenu, s.Active);
+
+        Label Cell(int row, string column) => s.Label($"UI Credits/Panel/Box/Credit {row} {column}");
     }
 
     [Fact]

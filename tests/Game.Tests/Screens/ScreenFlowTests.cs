@@ -1,3 +1,4 @@
+using MedDrift.Game.Tests.Persistence;
 using MedDrift.Platform;
 using GameState = MedDrift.Game.WorldController.GameStateType;
 using UIType = MedDrift.Game.UIController.UIType;
@@ -30,13 +31,16 @@ public class ScreenFlowTests
         Assert.True(s.World.GamePlaying);
         Assert.Equal("STAGE: 1", s.Label("UI Game/Panel/Stage Text").Text);
 
-        // Pause with the button and with Escape; the back key and the background do nothing while paused.
+        // Pause with the button and with Escape; the background does nothing while paused, and on the
+        // desktop Escape resumes as well.
         s.Click(PauseButton);
         Assert.Equal((UIType.Pause, 0f), (s.Active, Clock.TimeScale));
         Assert.Same(s.UI.UIPause!.Transform, s.UI.UIBackgroundRectTransform!.Parent);
-        s.Escape();
         s.Click(new System.Numerics.Vector2(40, 40));
         Assert.Equal(UIType.Pause, s.Active);
+        s.Escape();
+        Assert.Equal((UIType.Game, 1f), (s.Active, Clock.TimeScale));
+        s.Click(PauseButton);
         s.Click(Resume);
         Assert.Equal((UIType.Game, 1f), (s.Active, Clock.TimeScale));
         // Nothing catches presses in the joystick's corner, the shrunken pause panel included.
@@ -88,10 +92,10 @@ public class ScreenFlowTests
         Assert.Equal(UIType.MainMenu, s.Active);
         Assert.False(s.UI.UIBackgroundRectTransform!.SceneObject.GetComponent<Button>()!.Interactable);
         s.Escape();
-        var before = File.ReadAllBytes(s.Save.FilePath);
+        var before = OnDisk.Bytes(s.Save.FilePath);
         s.Click("UI Confirm/Panel/Box/Yes Button");
         Assert.True(s.Host.Services.QuitRequested);
-        Assert.Equal(before, File.ReadAllBytes(s.Save.FilePath));
+        Assert.Equal(before, OnDisk.Bytes(s.Save.FilePath));
         Assert.False(s.Save.Hacked);
     }
 
@@ -122,8 +126,8 @@ public class ScreenFlowTests
         using var folder = new Persistence.TempFolder();
         using (var first = new Persistence.SaveLaunch(folder.Path))
         {
-            first.Controller.SaveGame();
-            var text = File.ReadAllText(first.SavePath);
+            first.Save();
+            var text = OnDisk.Text(first.SavePath);
             File.WriteAllText(first.SavePath, text.Replace("\"Coin\": 0", "\"Coin\": 99999"));
         }
 

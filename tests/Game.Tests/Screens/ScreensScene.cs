@@ -1,3 +1,4 @@
+using MedDrift.Game.Tests.Persistence;
 using System.Numerics;
 using System.Text.Json;
 using MedDrift.Game.Tests.Audio;
@@ -143,7 +144,7 @@ internal sealed class ScreensScene : IDisposable
     /// <summary>The saved record as the file holds it now.</summary>
     public JsonElement SavedFile()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Save.FilePath));
+        using var doc = JsonDocument.Parse(OnDisk.Text(Save.FilePath));
         return doc.RootElement.Clone();
     }
 

@@ -1,3 +1,4 @@
+using MedDrift.Game.Tests.Persistence;
 using System.Numerics;
 using System.Text;
 using MedDrift.Game.Tests.Scenes;
@@ -25,7 +26,7 @@ public class ShopTests
 
     private static bool DigestHolds(string path)
     {
-        var text = File.ReadAllBytes(path);
+        var text = OnDisk.Bytes(path);
         var stored = System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("HashOfContents").GetString();
         return stored == SaveGameController.ComputeDigest(text);
     }
@@ -94,7 +95,7 @@ public class ShopTests
         var table = AssetController.Instance!.ShopItemAsset!.ShopItemDictionary;
         table[UIShop.ShopItemType.ShopItem2].Price = price;
         s.Game.SetCoin(coins, 0f);
-        string fileBefore = File.ReadAllText(s.Save.FilePath);
+        string fileBefore = OnDisk.Text(s.Save.FilePath);
         OpenShop(s);
         Next(s);
         s.Host.Click(ScreensScene.Middle(s.Find(Page(1))));
@@ -110,7 +111,7 @@ public class ShopTests
         }
         s.Settle();
         Assert.Equal((UIType.Info, "PURCHASE"), (s.Active, s.Label("UI Info/Panel/Box/Title").Text));
-        Assert.Equal(fileBefore, File.ReadAllText(s.Save.FilePath));
+        Assert.Equal(fileBefore, OnDisk.Text(s.Save.FilePath));
         Assert.Equal("TAP TO PURCHASE", s.Label(Page(1) + "/Item Info Text").Text);
         s.Click("UI Info/Panel/Box/OK Button");
         Assert.Equal(UIType.Shop, s.Active);
@@ -227,7 +228,7 @@ public class ShopTests
         game.Click("UI Options/Panel/Box/Reset Button");
         game.Click("UI Confirm/Panel/Box/Yes Button");
         Assert.Equal(ArtNames.CraftSkin(0), sprite.Sprite!.Name);
-        var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(save.FilePath)).RootElement;
+        var file = System.Text.Json.JsonDocument.Parse(OnDisk.Text(save.FilePath)).RootElement;
         Assert.Equal((0, 0), (file.GetProperty("CurrentEquippedShopItem").GetInt32(), file.GetProperty("Coin").GetInt32()));
         Assert.Equal(new[] { true, false, false, false }, file.GetProperty("OwnShopItemArray").EnumerateArray().Take(4).Select(e => e.GetBoolean()));
         Assert.True(DigestHolds(save.FilePath));

@@ -34,7 +34,12 @@ public class ReadmeAssetTests : IDisposable
         Assert.True(committed == generated,
             "docs/med-drift/README.md is stale: run `dotnet run --project tools/ReadmeGenerator` and commit the result.");
         Assert.StartsWith("# Med Drift\nDeveloper: Quorvel\n\nAndroid: https://play.google.com/store/apps/details?id=com.quorvel.meddrift\n\niOS: N/A\n\n", generated);
-        Assert.Contains("| Comfortaa Regular | https://packages.debian.org/fonts-comfortaa | SIL Open Font License (OFL) | \n", generated);
+        // Every work the game ships is in its table, as the credits list has it.
+        Assert.Contains("### Font Assets\n| Asset Name | URL | License |\n| ---------- | --- | ------- |\n"
+            + "| Comfortaa | https://www.deviantart.com/aajohan/art/Comfortaa-font-105395949 | SIL Open Font License 1.1 | \n", generated);
+        foreach (var credit in AssetCredits.All)
+            Assert.Contains($"| {credit.Name} | {credit.Url} | {credit.Licence} | \n", generated);
+        Assert.Contains("### Libraries\n", generated);
     }
 
     /// <summary>A project folder with its README.md, inside a folder with a README of its own.</summary>
@@ -75,6 +80,7 @@ public class ReadmeAssetTests : IDisposable
             "\n### Sound Effects Assets\n| Asset Name | URL | License |\n| ---------- | --- | ------- |\n" +
             "\n### Art And General Assets\n| Asset Name | URL | License |\n| ---------- | --- | ------- |\n" +
             "| Icons |  | Creative Commons CC0 1.0 Universal License | \n" +
+            "\n### Libraries\n| Asset Name | URL | License |\n| ---------- | --- | ------- |\n" +
             "\n### Development Log\n\n" +
             "March 4, 2027\n\n- Faster pickup counting   and  a calmer menu\n\n",
             File.ReadAllText(target));
@@ -142,9 +148,12 @@ public class ReadmeAssetTests : IDisposable
     {
         Assert.Equal("2019", ReadmeAsset.YearEnumToYearText(ReadmeDevelopmentLogData.YearType.Year_2019));
         Assert.Equal("2030", ReadmeAsset.YearEnumToYearText(ReadmeDevelopmentLogData.YearType.Year_2030));
+        // Read on both sides of the new day, so a test that runs over midnight still knows "today".
+        var before = DateTime.Now.Date;
         var day = new ReadmeDevelopmentLogData();
-        var today = DateTime.Now;
-        Assert.Equal((today.Year, today.Month, today.Day), ((int)day.Year, (int)day.Month, day.Day));
+        var after = DateTime.Now.Date;
+        var dated = new DateTime((int)day.Year, (int)day.Month, day.Day);
+        Assert.True(dated == before || dated == after, $"dated {dated:yyyy-MM-dd}, today is {before:yyyy-MM-dd} to {after:yyyy-MM-dd}");
         Assert.Equal(new[] { string.Empty }, day.LogList);
     }
 }

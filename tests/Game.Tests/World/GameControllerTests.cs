@@ -108,7 +108,7 @@ public class GameControllerTests
     {
         using var scene = new GameScene();
         int buzzes = 0;
-        scene.Host.Services.VibrateHandler = () => buzzes++;
+        scene.Host.Services.VibrateHandler = _ => buzzes++;
         scene.Save.SaveGameData.VibrateEnabled = enabled;
         scene.Game.Vibrate();
         Assert.Equal(expected, buzzes);

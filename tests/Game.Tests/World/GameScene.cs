@@ -129,7 +129,7 @@ internal sealed class GameScene : IDisposable
     public JsonElement SavedFile()
     {
         var path = Path.Combine(Host.DataFolder, "GameData.dat");
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        using var doc = JsonDocument.Parse(Persistence.OnDisk.Text(path));
         return doc.RootElement.Clone();
     }
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace MedDrift.Platform.Tests.Scene;
 
 /// <summary>
@@ -43,6 +41,27 @@ public class RootOrderTests
         Assert.Same(late, SceneObject.Find("late"));
     }
 
+    [Fact]
+    public void ThousandsOfRootsMoveAndCloseUpAcrossTheWholeList()
+    {
+        using var host = new HeadlessHost();
+        const int count = 2_500;
+        var objects = Enumerable.Range(0, count).Select(i => new SceneObject("r" + i)).ToArray();
+        var expected = objects.Select(o => o.Name).ToList();
+
+        objects[2_400].Transform.SetAsFirstSibling();
+        objects[3].Transform.SiblingIndex = 2_000;
+        for (int i = 10; i < count; i += 4) SceneObject.Destroy(objects[i]);
+        host.Step();
+        expected.Remove("r2400");
+        expected.Insert(0, "r2400");
+        expected.Remove("r3");
+        expected.Insert(2_000, "r3");
+        expected.RemoveAll(n => int.Parse(n[1..]) is >= 10 and var i && i % 4 == 2);
+        Assert.Equal(expected, RootNames(host.Engine));
+        Assert.Equal(expected.IndexOf("r3"), objects[3].Transform.SiblingIndex);
+    }
+
     private sealed class MakesAnotherWhenDestroyed : Component
     {
         protected internal override void OnDestroyed() => _ = new SceneObject("made while ending");
@@ -67,26 +86,29 @@ public class RootOrderTests
     }
 
     [Fact]
-    public void ManyRootsAreAddedAndDestroyedInTimeProportionalToTheirNumber()
+    public void ManyRootsAreAddedAndDestroyedWithTheSameWorkPerRootAtAnyNumber()
     {
-        // A list search per add or destroy makes the larger case take 25 times as long, not 5.
-        double small = BuildAndDestroy(4_000), large = BuildAndDestroy(20_000);
-        small = Math.Min(small, BuildAndDestroy(4_000));
-        large = Math.Min(large, BuildAndDestroy(20_000));
-        Assert.True(large < small * 12, $"{small:0.0} ms for 4,000 roots, {large:0.0} ms for 20,000");
+        // Slot work, not time: a list search or a close-up per add or destroy costs n per root, so
+        // about 1,000 per root at 4,000 and 5,000 at 20,000; the slot list needs four or five at
+        // both (one to add, one to take out, a close-up walk, and the copies of the doublings).
+        double small = SlotWorkPerRoot(4_000), large = SlotWorkPerRoot(20_000);
+        Assert.InRange(small, 2.0, 8.0);
+        Assert.InRange(large, 2.0, 8.0);
+        Assert.True(large < small * 1.5, $"{small:0.00} slot operations per root at 4,000, {large:0.00} at 20,000");
     }
 
-    private static double BuildAndDestroy(int count)
+    private static double SlotWorkPerRoot(int count)
     {
         using var host = new HeadlessHost();
         var objects = new SceneObject[count];
-        var clock = Stopwatch.StartNew();
+        long before = host.Engine.RootSlotOperations;
         for (int i = 0; i < count; i++) objects[i] = new SceneObject("r");
+        // Every other one first, so the removals leave gaps all over the list, then the rest.
         for (int i = 0; i < count; i += 2) SceneObject.Destroy(objects[i]);
         host.Step();
         for (int i = 1; i < count; i += 2) SceneObject.Destroy(objects[i]);
         host.Step();
         Assert.Equal(0, host.Engine.RootCount);
-        return clock.Elapsed.TotalMilliseconds;
+        return (double)(host.Engine.RootSlotOperations - before) / count;
     }
 }

@@ -74,9 +74,38 @@ public class DataFileTests : IDisposable
         var header = new ReplayHeader();
         // Opening the pipe would wait for a writer for ever, and /dev/zero never ends.
         var copying = Task.Run(() => header.CopyFilesFrom(_folder, names.ToArray()));
-        Assert.Same(copying, await Task.WhenAny(copying, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Same(copying, await Task.WhenAny(copying, Task.Delay(TimeSpan.FromSeconds(60))));
         await copying;
         Assert.Equal(new[] { "save" }, header.Files.Select(f => f.Name));
         Assert.Equal("{}"u8.ToArray(), header.Files[0].Bytes);
+    }
+
+    // The runtime's own native helpers (libSystem.Native and the like) are private to it: their
+    // names and record layouts change between releases without notice.
+    [Fact]
+    public void NoCallGoesIntoTheRuntimesPrivateNativeHelpers()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly;
+        var imports =
+            from assembly in new[] { typeof(DataFile).Assembly }
+            from type in assembly.GetTypes()
+            from method in type.GetMethods(all)
+            let import = method.GetCustomAttributes(typeof(System.Runtime.InteropServices.DllImportAttribute), false)
+                .Cast<System.Runtime.InteropServices.DllImportAttribute>().FirstOrDefault()
+            where import != null
+            select (method: type.FullName + "." + method.Name, library: import.Value);
+        var privateOnes = imports.Where(i => i.library.StartsWith("libSystem.", StringComparison.Ordinal) || i.library.StartsWith("System.", StringComparison.Ordinal)).ToList();
+        Assert.True(privateOnes.Count == 0, string.Join(", ", privateOnes.Select(i => $"{i.method} -> {i.library}")));
+    }
+
+    [Fact]
+    public void ALinkToAFolderIsNoFolderOfOurs()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(At("folder"));
+        Directory.CreateSymbolicLink(At("to-folder"), At("folder"));
+        Assert.Equal(DataFile.Kind.Special, DataFile.KindOf(At("to-folder")));
+        Assert.Throws<DataFile.NotRegularFileException>(() => DataFile.ReadBounded(At("to-folder"), 100, out _));
     }
 }

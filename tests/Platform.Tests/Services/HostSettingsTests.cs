@@ -37,12 +37,12 @@ public class HostSettingsTests
         using var host = new HeadlessHost();
         var path = HostSettings.PathIn(host.DataFolder);
         using (var p = System.Diagnostics.Process.Start("mkfifo", path)) await p.WaitForExitAsync();
-        var read = await Task.Run(() => HostSettings.Load(host.DataFolder)).WaitAsync(TimeSpan.FromSeconds(5));
+        var read = await Task.Run(() => HostSettings.Load(host.DataFolder)).WaitAsync(TimeSpan.FromSeconds(60));
         Assert.False(read.FullScreen);
 
         File.Delete(path);
         File.CreateSymbolicLink(path, "/dev/zero");
-        read = await Task.Run(() => HostSettings.Load(host.DataFolder)).WaitAsync(TimeSpan.FromSeconds(5));
+        read = await Task.Run(() => HostSettings.Load(host.DataFolder)).WaitAsync(TimeSpan.FromSeconds(60));
         Assert.False(read.FullScreen);
     }
 

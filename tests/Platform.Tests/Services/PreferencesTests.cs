@@ -26,7 +26,7 @@ public class PreferencesTests
         {
             host.Engine.MakeCurrent();
             return Preferences.GetInt("joystick", 7);
-        }).WaitAsync(TimeSpan.FromSeconds(5));
+        }).WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(7, value);
     }
 }

@@ -80,6 +80,24 @@ public class WorldDrawingTests : IDisposable
     }
 
     [Fact]
+    public void ASpriteDrawnBeforeTheCameraZoomsOrTurnsIsDrawnAsOneMadeAfter()
+    {
+        var old = Place(new Vector3(1f, 0.5f, 0f), 30f, new Vector3(1.5f, 1f, 1f));
+        Assert.Single(Quads());
+        _camera.OrthographicSize = 2.5f;
+        var zoomed = Quads()[0];
+        _camera.Transform.LocalRotation = Rotations.AroundZ(-40f);
+        var turned = Quads()[0];
+
+        SceneObject.Destroy(old.SceneObject);
+        _host.Step();
+        Place(new Vector3(1f, 0.5f, 0f), 30f, new Vector3(1.5f, 1f, 1f));
+        Assert.Equal(turned, Assert.Single(Quads()));
+        _camera.Transform.LocalRotation = Quaternion.Identity;
+        Assert.Equal(zoomed, Assert.Single(Quads()));
+    }
+
+    [Fact]
     public void LowerSortingOrdersDrawFirstAndTiesKeepCreationOrder()
     {
         var a = Place(Vector3.Zero, order: 2);
@@ -92,6 +110,29 @@ public class WorldDrawingTests : IDisposable
         c.SortingOrder = 5;
         d.SceneObject.SetActive(false);
         Assert.Equal(new[] { b.Color, a.Color, c.Color }, Quads().Select(q => q.Color));
+    }
+
+    [Fact]
+    public void ThousandsOfSpritesKeepTheOrderThroughChangesAndRemovals()
+    {
+        // Enough renderers for the list to run over several of its chunks.
+        const int count = 3_000;
+        var renderers = new SpriteRenderer[count];
+        var orders = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            orders[i] = (i * 7919) % 5 - 2;
+            renderers[i] = Place(Vector3.Zero, order: orders[i]);
+            renderers[i].Color = new Color(i, 0, 0);
+        }
+        int[] Expected(Func<int, bool> shown) =>
+            Enumerable.Range(0, count).Where(shown).OrderBy(i => orders[i]).ThenBy(i => i).ToArray();
+        int[] Drawn() => Quads().Select(q => (int)q.Color.R).ToArray();
+        Assert.Equal(Expected(_ => true), Drawn());
+
+        for (int i = 0; i < count; i += 11) renderers[i].SceneObject.SetActive(false);
+        for (int i = 5; i < count; i += 13) renderers[i].SortingOrder = orders[i] = 9 - i % 20;
+        Assert.Equal(Expected(i => i % 11 != 0), Drawn());
     }
 
     [Fact]

@@ -2,17 +2,47 @@
 # Adds Med Drift to your desktop's application menu, for you alone (nothing outside your home
 # folder is touched): the menu entry goes to ~/.local/share/applications and the icon to the
 # hicolor icon theme in ~/.local/share/icons. Run it again after moving this folder;
-# "install-desktop-entry.sh --remove" takes the entry and the icons away again.
+# "install-desktop-entry.sh --remove" takes the entry and the icons away again, "--help" says so.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 entry="$data/applications/med-drift.desktop"
 
-if [ "${1:-}" = "--remove" ]; then
+usage() {
+  echo "Usage: $(basename "$0") [--remove | --help]"
+  echo "Adds Med Drift to your application menu with its icon, for you only (in $data)."
+  echo "  --remove   takes the menu entry and the icons away again"
+  echo "  --help     shows this text"
+}
+
+# One option at most: anything else is a slip of the keyboard, and nothing is installed for it.
+action=install
+if [ $# -gt 1 ]; then
+  usage >&2
+  exit 2
+fi
+case "${1:-}" in
+  "") ;;
+  --remove) action=remove ;;
+  -h | --help)
+    usage
+    exit 0
+    ;;
+  *)
+    echo "Unknown option: $1" >&2
+    usage >&2
+    exit 2
+    ;;
+esac
+
+if [ "$action" = remove ]; then
   rm -f "$entry"
   for icon in "$data"/icons/hicolor/*/apps/med-drift.png; do
-    [ -e "$icon" ] && rm -f "$icon"
+    if [ -e "$icon" ]; then rm -f "$icon"; fi
   done
+  if command -v update-desktop-database >/dev/null 2>&1; then
+    update-desktop-database "$data/applications" >/dev/null 2>&1 || true
+  fi
   echo "Removed the Med Drift menu entry."
   exit 0
 fi

@@ -4,12 +4,18 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// Builds the credits screen: the developer, a word on the home-made art and sound, and one line
-/// for each open-licence work the game ships with, its name in bold, from <see cref="AssetCredits"/>.
+/// Builds the credits screen: the developer, a word on the home-made art and sound, and a table
+/// of every work of others the game ships with, from <see cref="AssetCredits"/>: the work in bold,
+/// who made it, and its licence, one row each.
 /// </summary>
 internal static class CreditsScreenBuilder
 {
-    private const float LineHeight = 24f;
+    private const float RowHeight = 14.5f;
+    private const float TextSize = 12f;
+    private const float FirstRow = 44f;
+
+    /// <summary>The table's columns in the box (640 wide): where each starts and how wide it is.</summary>
+    internal static readonly (float Left, float Width) WorkColumn = (-304f, 186f), AuthorColumn = (-112f, 236f), LicenceColumn = (130f, 174f);
 
     public static UICredits Build(UIKit kit, UIRect canvas, UIController ui)
     {
@@ -21,19 +27,24 @@ internal static class CreditsScreenBuilder
         var c = ScreensBuilder.Centre;
 
         // The title's text is set by the screen itself.
-        credits._developerTitleText = kit.Label("Developer Title", box, string.Empty, 18f, ScreenArt.Mint, c, new Vector2(0f, 118f), new Vector2(300f, 26f), bold: true);
-        credits._androidDeveloperContentText = kit.Label("Developer Text", box, AssetCredits.Developer, 32f, ScreenArt.Frost, c, new Vector2(0f, 84f), new Vector2(300f, 38f), bold: true);
-        kit.Label("Made In Code Text", box, AssetCredits.MadeInCode, 16f, ScreenArt.Frost, c, new Vector2(0f, 50f), new Vector2(600f, 26f));
+        credits._developerTitleText = kit.Label("Developer Title", box, string.Empty, 15f, ScreenArt.Mint, c, new Vector2(0f, 137f), new Vector2(300f, 22f), bold: true);
+        credits._androidDeveloperContentText = kit.Label("Developer Text", box, AssetCredits.Developer, 26f, ScreenArt.Frost, c, new Vector2(0f, 112f), new Vector2(300f, 28f), bold: true);
+        kit.Label("Made In Code Text", box, AssetCredits.MadeInCode, 13f, ScreenArt.Frost, c, new Vector2(0f, 85f), new Vector2(600f, 20f));
 
-        kit.Label("Licences Title", box, "Built with open-licence work", 18f, ScreenArt.Gold, c, new Vector2(0f, 18f), new Vector2(600f, 26f), bold: true);
+        kit.Label("Licences Title", box, "Built with open-licence work", 15f, ScreenArt.Gold, c, new Vector2(0f, 63f), new Vector2(600f, 22f), bold: true);
         var list = AssetCredits.All;
         for (int i = 0; i < list.Count; i++)
         {
             var credit = list[i];
-            // The work's name stands out in bold; who made it and its licence follow in the plain face.
-            kit.Label("Credit " + (i + 1), box, "<b>" + credit.Name + "</b> by " + credit.Author + " - " + credit.Licence, 15f, ScreenArt.Frost,
-                c, new Vector2(0f, -12f - i * LineHeight), new Vector2(600f, LineHeight));
+            float y = FirstRow - i * RowHeight;
+            Cell(kit, box, $"Credit {i + 1} Work", "<b>" + credit.Name + "</b>", WorkColumn, y);
+            Cell(kit, box, $"Credit {i + 1} Author", credit.Author, AuthorColumn, y);
+            Cell(kit, box, $"Credit {i + 1} Licence", credit.Licence, LicenceColumn, y);
         }
         return credits;
     }
+
+    private static void Cell(UIKit kit, UIRect box, string name, string text, (float Left, float Width) column, float y) =>
+        kit.Label(name, box, text, TextSize, ScreenArt.Frost, ScreensBuilder.Centre, new Vector2(column.Left + column.Width * 0.5f, y),
+            new Vector2(column.Width, RowHeight), Alignment.Left);
 }

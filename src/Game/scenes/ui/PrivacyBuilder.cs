@@ -5,8 +5,8 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Builds the age gate over every screen: two layouts of the same form (the game's name, the
-/// month drop-down, day and year fields, the personal-data switch, the privacy-policy link and
-/// submit), each on an opaque backdrop. The wide one lays the date out in a row; the tall one
+/// month drop-down, day and year fields, the personal-data switch, the privacy-policy link,
+/// submit and a line under it saying what the date still lacks), each on an opaque backdrop. The wide one lays the date out in a row; the tall one
 /// stacks it, for a canvas taller than it is wide.
 /// </summary>
 internal static class PrivacyBuilder
@@ -42,6 +42,7 @@ internal static class PrivacyBuilder
         privacy._portraitYearInputField = wide.year;
         privacy._portraitPersonalDataToggle = wide.toggle;
         privacy._portraitSubmitButton = wide.submit;
+        privacy._portraitFormHintText = wide.hint;
 
         var tall = Layout(kit, root, "Landscape", privacy, tall: true);
         privacy._landscapeContainerNode = tall.container;
@@ -52,6 +53,7 @@ internal static class PrivacyBuilder
         privacy._landscapeYearInputField = tall.year;
         privacy._landscapePersonalDataToggle = tall.toggle;
         privacy._landscapeSubmitButton = tall.submit;
+        privacy._landscapeFormHintText = tall.hint;
 
         privacy._debugAgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
         ui._uiPrivacyController = privacy;
@@ -59,7 +61,7 @@ internal static class PrivacyBuilder
         return privacy;
     }
 
-    private static (SceneObject container, Label name, Label monthText, Dropdown month, InputField day, InputField year, Toggle toggle, Button submit)
+    private static (SceneObject container, Label name, Label monthText, Dropdown month, InputField day, InputField year, Toggle toggle, Button submit, Label hint)
         Layout(UIKit kit, UIRect parent, string name, UIPrivacyController privacy, bool tall)
     {
         var backdrop = UIKit.Stretched(name + " Container", parent);
@@ -130,7 +132,12 @@ internal static class PrivacyBuilder
         // Until the date is complete the button is plainly greyed out.
         submit.Transition = SelectableTransition.ColorTint;
         submit.DisabledColor = new Color(0.45f, 0.5f, 0.55f, 0.55f);
-        return (backdrop.SceneObject, productName, monthText, month, day, year, toggle, submit);
+
+        // Under it all, while submit is greyed out, what the date still lacks or gets wrong.
+        var hint = kit.Label("Form Hint", container, string.Empty, tall ? 16f : 18f, ScreenArt.Frost, Centre,
+            new Vector2(0f, tall ? -214f : -205f), new Vector2(tall ? 340f : 560f, tall ? 40f : 30f));
+        hint.WordWrap = true;
+        return (backdrop.SceneObject, productName, monthText, month, day, year, toggle, submit, hint);
     }
 
     private static InputField Field(UIKit kit, UIRect parent, string name, string hint, Vector2 at, Vector2 size, int limit, Action validate)

@@ -67,10 +67,15 @@ public sealed class UIInfo : Component, IScreen
         Show(InfoType.FailedToSaveProgress, "PROGRESS",
             "Progress " + UIConfirm.Colored(WarningColor, "cannot be saved") + ": " + why + ". Play on, but new progress may be lost.\n" + PathWords(folder));
 
-    /// <summary>A damaged save file was set aside as <paramref name="copy"/> (a path; the notice names the file, beside the save).</summary>
-    public void DamagedSaveFile(string copy) =>
+    /// <summary>
+    /// A damaged save file was set aside as <paramref name="copy"/> (a path; the notice names the file,
+    /// beside the save), and the progress came back from the save's second copy, or a new record started.
+    /// </summary>
+    public void DamagedSaveFile(string copy, bool restored) =>
         Show(InfoType.DamagedSaveFile, "SAVE FILE",
-            "The save file was " + UIConfirm.Colored(WarningColor, "damaged") + ". A new one starts with all that could be read; the old one is kept beside it as " + PathWords(Path.GetFileName(copy)) + ".");
+            "The save file was " + UIConfirm.Colored(WarningColor, "damaged") + ". "
+            + (restored ? "Your progress was restored from its second copy" : "A new one was started, as no copy of it could be trusted")
+            + "; the damaged one is kept beside it as " + PathWords(Path.GetFileName(copy)) + ".");
 
     public void SavingProgressAgain() =>
         Show(InfoType.SavingProgressAgain, "PROGRESS", "Progress is " + UIConfirm.Colored(RewardColor, "saved") + " again.");

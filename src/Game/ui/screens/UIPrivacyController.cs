@@ -13,8 +13,11 @@ namespace MedDrift.Game;
 /// Once an age range is stored, later launches pass straight to the first screen.
 /// <para>
 /// The day and year fields take digits only and are checked at the end of an edit: leading zeros
-/// go, a day is clamped to its month (and February to its year), a year to 1900 up to this year.
-/// Submit works once a month is chosen and the day fits the month and year.
+/// go, a day is clamped to its month (February to 29 until the year is known, to 28 in a common
+/// year), a year to 1900 up to this year. The whole date is checked once it is complete: submit
+/// works once it is a real date and not after today, and until then a line under the form says
+/// what is missing or wrong. The age counts whole years, as people count them: one less while
+/// this year's birthday is still to come (a 29 February birthday comes on 1 March in a common year).
 /// </para>
 /// </summary>
 public partial class UIPrivacyController : Component
@@ -57,6 +60,8 @@ public partial class UIPrivacyController : Component
     internal InputField? _landscapeYearInputField;
     internal Toggle? _landscapePersonalDataToggle;
     internal Button? _landscapeSubmitButton;
+    internal Label? _portraitFormHintText;
+    internal Label? _landscapeFormHintText;
     internal AgeRangeType _debugAgeRangeType = AgeRangeType.EighteenAndOlder;
 
     /// <summary>The maker's privacy policy; its path is "/privacy".</summary>
@@ -118,7 +123,7 @@ public partial class UIPrivacyController : Component
             UIController.Instance?.PushUI(UIType.Privacy);
             _ageRangeType = AgeRangeType.None;
             if (ProductNameText != null) ProductNameText.Text = App.ProductName;
-            SetSubmitInteractable(false);
+            CheckForm();
             if (PersonalDataToggle != null) PersonalDataToggle.IsOn = true;
             var save = SaveGameController.Instance;
             if (save != null) save.SaveGameData.CCPAComplianceEnabled = false;
@@ -196,7 +201,8 @@ public partial class UIPrivacyController : Component
             int? clamped = null;
             if (day <= 0) clamped = 1;
             else if (day <= 28) clamped = null;
-            else if (month == 1) clamped = LeapYear(YearInputField?.Text) ? 29 : 28;
+            // Until the year is there, 29 February may still be a real day: the whole date is checked once it is complete.
+            else if (month == 1) clamped = day > DaysInFebruary(YearInputField?.Text) ? DaysInFebruary(YearInputField?.Text) : null;
             else if (month is 3 or 5 or 8 or 10) clamped = day >= 31 ? 30 : null;
             else if (day >= 32) clamped = 31;
             if (clamped is int value)
@@ -229,28 +235,65 @@ public partial class UIPrivacyController : Component
         CheckForm();
     }
 
-    /// <summary>A year text that counts for 29 February: divisible by 4 and not 1900.</summary>
-    private static bool LeapYear(string? yearText) =>
-        int.TryParse(yearText, NumberStyles.None, CultureInfo.InvariantCulture, out int year) && year % 4 == 0 && year != 1900;
+    /// <summary>February's days in the year typed: 29 while no year is there yet.</summary>
+    private static int DaysInFebruary(string? yearText) =>
+        int.TryParse(yearText, NumberStyles.None, CultureInfo.InvariantCulture, out int year) && year is >= 1 and <= 9999 && !DateTime.IsLeapYear(year) ? 28 : 29;
 
-    /// <summary>Submit works once a month is chosen, day and year are filled in and the day fits the month.</summary>
+    /// <summary>Submit works once the form holds a real date of birth; until then the line under the form says why not.</summary>
     private void CheckForm()
     {
-        var month = MonthDropdown;
-        var day = DayInputField?.Text ?? string.Empty;
-        var year = YearInputField?.Text ?? string.Empty;
-        bool ready = month != null && month.CaptionText != MonthCaption && day.Length > 0 && year.Length > 0
-                     && DayIsValid(month.Value + 1, day, year);
-        SetSubmitInteractable(ready);
+        var problem = FormProblem(out _);
+        SetSubmitInteractable(problem == null);
+        SetHint(problem ?? string.Empty);
     }
 
-    internal static bool DayIsValid(int month, string dayText, string yearText)
+    /// <summary>What is missing from the form or wrong with its date, in the player's words; null when it holds a date of birth.</summary>
+    private string? FormProblem(out DateTime birth)
     {
-        if (!int.TryParse(dayText, NumberStyles.None, CultureInfo.InvariantCulture, out int day) || day < 1 || day > 31) return false;
-        if (month is 4 or 6 or 9 or 11 && day == 31) return false;
-        if (!int.TryParse(yearText, NumberStyles.None, CultureInfo.InvariantCulture, out int year) || year < 1900) return true;
-        if (month == 2) return day <= (year == 1900 || year % 4 != 0 ? 28 : 29);
-        return true;
+        var month = MonthDropdown;
+        bool hasMonth = month != null && month.CaptionText != MonthCaption;
+        return DateProblem(hasMonth ? month!.Value + 1 : 0, DayInputField?.Text ?? string.Empty, YearInputField?.Text ?? string.Empty, _today().Date, out birth);
+    }
+
+    /// <summary>
+    /// The whole date checked at once: month 1 to 12 (0 for none chosen), the day and year as typed,
+    /// against <paramref name="today"/>. Null when it is a real date that is not after today.
+    /// </summary>
+    internal static string? DateProblem(int month, string dayText, string yearText, DateTime today, out DateTime birth)
+    {
+        birth = default;
+        var missing = new List<string>(3);
+        if (month is < 1 or > 12) missing.Add("the month");
+        if (dayText.Length == 0) missing.Add("the day");
+        if (yearText.Length == 0) missing.Add("the year");
+        if (missing.Count > 0) return "Still to enter: " + JoinWords(missing) + ".";
+        if (!int.TryParse(dayText, NumberStyles.None, CultureInfo.InvariantCulture, out int day)
+            || !int.TryParse(yearText, NumberStyles.None, CultureInfo.InvariantCulture, out int year) || year is < 1 or > 9999)
+            return "That is not a date.";
+        int days = DateTime.DaysInMonth(year, month);
+        var monthName = ((MonthType)month).ToString();
+        if (day < 1 || day > days)
+            return month == 2 ? $"February {year} has only {days} days." : $"{monthName} has only {days} days.";
+        birth = new DateTime(year, month, day);
+        if (birth > today) return "That date is after today.";
+        return null;
+    }
+
+    private static string JoinWords(List<string> words) =>
+        words.Count == 1 ? words[0] : string.Join(", ", words.Take(words.Count - 1)) + " and " + words[^1];
+
+    /// <summary>
+    /// Whole years from <paramref name="birth"/> to <paramref name="today"/>, as people count them:
+    /// one less while this year's birthday is still to come. A 29 February birthday comes on 1 March
+    /// in a common year.
+    /// </summary>
+    internal static int AgeOn(DateTime birth, DateTime today)
+    {
+        int age = today.Year - birth.Year;
+        var birthday = birth.Month == 2 && birth.Day == 29 && !DateTime.IsLeapYear(today.Year)
+            ? new DateTime(today.Year, 3, 1)
+            : new DateTime(today.Year, birth.Month, birth.Day);
+        return today.Date < birthday ? age - 1 : age;
     }
 
     private void SetSubmitInteractable(bool interactable)
@@ -259,20 +302,27 @@ public partial class UIPrivacyController : Component
         if (_landscapeSubmitButton != null) _landscapeSubmitButton.Interactable = interactable;
     }
 
+    private void SetHint(string text)
+    {
+        if (_portraitFormHintText != null) _portraitFormHintText.Text = text;
+        if (_landscapeFormHintText != null) _landscapeFormHintText.Text = text;
+    }
+
     public void SwitchCCPACompliance()
     {
         var save = SaveGameController.Instance;
         if (save != null && PersonalDataToggle != null) save.SaveGameData.CCPAComplianceEnabled = !PersonalDataToggle.IsOn;
     }
 
-    /// <summary>Stores the age range from the birth year (calendar years only) and leaves for the first screen.</summary>
+    /// <summary>Stores the age range from the date of birth (in whole years) and leaves for the first screen; a form that holds no date of birth is refused.</summary>
     public void SubmitPrivacy()
     {
-        int month = (MonthDropdown?.Value ?? -1) + 1;
-        var text = (YearInputField?.Text ?? string.Empty) + "-" + month.ToString(CultureInfo.InvariantCulture) + "-" + (DayInputField?.Text ?? string.Empty);
-        if (!DateTime.TryParseExact(text, new[] { "yyyy-M-d", "yyyy-M-dd" }, CultureInfo.InvariantCulture, DateTimeStyles.None, out var birth)) return;
-
-        int age = _today().Year - birth.Year;
+        if (FormProblem(out var birth) != null)
+        {
+            CheckForm();
+            return;
+        }
+        int age = AgeOn(birth, _today().Date);
         var range = age <= 12 ? AgeRangeType.YoungerThanThirteen : age <= 17 ? AgeRangeType.ThirteenToSeventeen : AgeRangeType.EighteenAndOlder;
         _ageRangeType = range;
         var save = SaveGameController.Instance;

@@ -132,10 +132,13 @@ public sealed class UIShop : Component, IScreen
 
     protected override void OnFrame()
     {
+        var pager = _uiScrollRectSnapScroll;
+        if (pager == null || UIController.Instance?.ActiveUI != UIController.UIType.Shop) return;
+        // The pad's shoulders turn the pages as the arrows either side of them do.
+        if (Input.GetKeyDown(Key.GamepadLeftShoulder) && !pager.OnFirstPage()) pager.PreviousPage();
+        else if (Input.GetKeyDown(Key.GamepadRightShoulder) && !pager.OnLastPage()) pager.NextPage();
         // Custom display follows the pager: a page turn brings the new page's object out.
-        if (_shopItemDisplay != ShopItemDisplayType.Custom || _uiScrollRectSnapScroll == null) return;
-        if (UIController.Instance?.ActiveUI != UIController.UIType.Shop) return;
-        if (_uiScrollRectSnapScroll.CurrentPage != _customShopItemShown) DisplayCustomShopItem();
+        if (_shopItemDisplay == ShopItemDisplayType.Custom && pager.CurrentPage != _customShopItemShown) DisplayCustomShopItem();
     }
 
     private void BuildCustomShopItems()

@@ -75,6 +75,14 @@ public sealed class UITutorial : Component, IScreen
         if (_tutorialPageContainer != null) _tutorialPageContainer.SizeDelta = Vector2.Zero;
     }
 
+    protected override void OnFrame()
+    {
+        // The pad's shoulders turn the pages as the previous and next buttons do.
+        if (UIController.Instance?.ActiveUI != UIController.UIType.Tutorial) return;
+        if (Input.GetKeyDown(Key.GamepadLeftShoulder)) PreviousTutorialPageUsingPreviousButton();
+        else if (Input.GetKeyDown(Key.GamepadRightShoulder)) NextTutorialPageUsingNextButton();
+    }
+
     private void Setup()
     {
         var container = _tutorialPageContainer;

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using MedDrift.Game;
+using MedDrift.Platform;
+using UIType = MedDrift.Game.UIController.UIType;
+
+namespace MedDrift.Desktop.Tests;
+
+/// <summary>
+/// The real window under an X display, played with a virtual pad alone: no keyboard, no mouse. The
+/// window runs on the test's thread as it would in the game; the pad is worked from a second one,
+/// which waits on what the game shows (with generous time limits, never a timing check) and leaves
+/// screenshots in a folder named in the output.
+/// </summary>
+public class PadInTheWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    [NeedsDisplayFact]
+    public void APadAloneDrivesTheWindowFromTheMenuThroughARunAndItsPauseToTheExit()
+    {
+        var data = Directory.CreateTempSubdirectory("meddrift-pad-").FullName;
+        var shots = Path.Combine(data, "shots");
+        Directory.CreateDirectory(shots);
+        SeedPastTheAgeGate(data);
+
+        var host = new DesktopHost(HostOptions.Parse(new[] { "--data-dir", data, "--seed", "7" }));
+        Exception? failure = null;
+        var steps = new List<string>();
+        var driver = new Thread(() =>
+        {
+            try
+            {
+                Drive(steps, shots);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+                host.Exit();
+            }
+        }) { IsBackground = true };
+        driver.Start();
+        host.Run();
+        driver.Join(TimeSpan.FromSeconds(10));
+        host.Dispose();
+        Console.WriteLine($"Screenshots in {shots}; steps: {string.Join(" > ", steps)}");
+        if (failure != null) throw new Xunit.Sdk.XunitException($"After {string.Join(" > ", steps)}: {failure}");
+        Assert.Equal("exit", steps[^1]);
+    }
+
+    private static void Drive(List<string> steps, string shots)
+    {
+        Wait("the main menu", () => Ui?.ActiveUI == UIType.MainMenu);
+        var pad = VirtualPad.Attach();
+        Thread.Sleep(1500); // the menu comes into place and the pad is seen
+        Shot(shots, "01-menu");
+        steps.Add("menu");
+
+        // The shop, one step under play; the shoulders turn its pages.
+        Press(pad, VirtualPad.Down); // shows the ring on play
+        Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.A);
+        Wait("the shop", () => Ui?.ActiveUI == UIType.Shop);
+        var pager = Ui!.UIShop!.GetComponentInChildren<UIScrollRectSnapScroll>(includeInactive: true)!;
+        Thread.Sleep(800);
+        Press(pad, VirtualPad.RightShoulder);
+        Wait("the shop's second page", () => pager.CurrentPage == 1);
+        Thread.Sleep(600);
+        Shot(shots, "02-shop-page-2");
+        Press(pad, VirtualPad.LeftShoulder);
+        Wait("the shop's first page", () => pager.CurrentPage == 0);
+        Press(pad, VirtualPad.B);
+        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
+        steps.Add("shop");
+
+        // The options, left of the shop.
+        Thread.Sleep(1000);
+        Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.Left);
+        Press(pad, VirtualPad.A);
+        Wait("the options", () => Ui?.ActiveUI == UIType.Options);
+        Thread.Sleep(800);
+        Shot(shots, "03-options");
+        Press(pad, VirtualPad.B);
+        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
+        steps.Add("options");
+
+        // Play: a first run opens the tutorial, whose pages the right shoulder turns to its play button.
+        // Back on the menu the ring starts on play again.
+        Thread.Sleep(1000);
+        for (int i = 0; i < 3 && Ui?.ActiveUI == UIType.MainMenu; i++)
+        {
+            Press(pad, VirtualPad.A);
+            Thread.Sleep(600);
+        }
+        Wait("the tutorial", () => Ui?.ActiveUI == UIType.Tutorial);
+        Thread.Sleep(800);
+        Shot(shots, "04-tutorial");
+        var tutorial = Ui!.UITutorial!;
+        for (int i = 0; i < tutorial.MaxTutorialPages; i++) Press(pad, VirtualPad.RightShoulder);
+        Wait("the tutorial's last page", () => tutorial.CurrentTutorialPageIndex == tutorial.MaxTutorialPages - 1);
+        Shot(shots, "05-tutorial-last");
+        for (int i = 0; i < 8 && Ui?.ActiveUI == UIType.Tutorial; i++)
+        {
+            Press(pad, VirtualPad.A);
+            if (Ui?.ActiveUI == UIType.Tutorial) Press(pad, VirtualPad.Down);
+        }
+        Wait("the run", () => WorldController.Instance?.GamePlaying == true);
+        steps.Add("tutorial");
+
+        // Steer and boost (the right trigger), then pause with Start and resume with it.
+        pad.Axis(VirtualPad.LeftX, 0.9f);
+        pad.Axis(VirtualPad.RightTrigger, 1f);
+        Thread.Sleep(700);
+        Shot(shots, "06-boost");
+        pad.Axis(VirtualPad.RightTrigger, 0f);
+        pad.Axis(VirtualPad.LeftX, 0f);
+        Press(pad, VirtualPad.Start);
+        Wait("the pause screen", () => Ui?.ActiveUI == UIType.Pause);
+        Thread.Sleep(600);
+        Shot(shots, "07-pause");
+        Press(pad, VirtualPad.Start);
+        Wait("the run again", () => Ui?.ActiveUI == UIType.Game && WorldController.Instance?.GamePlaying == true);
+        steps.Add("boost and pause");
+
+        // Out through the pause screen's menu button, and the exit question answered yes.
+        Press(pad, VirtualPad.Start);
+        Wait("the pause screen", () => Ui?.ActiveUI == UIType.Pause);
+        Thread.Sleep(800);
+        Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.A);
+        Wait("the menu", () => Ui?.ActiveUI == UIType.MainMenu);
+        Thread.Sleep(1000);
+        Press(pad, VirtualPad.B);
+        Wait("the exit question", () => Ui?.ActiveUI == UIType.Confirm);
+        Thread.Sleep(800);
+        Shot(shots, "10-exit-question");
+        steps.Add("exit");
+        // It starts on its safe answer; the other one is beside it.
+        for (int i = 0; i < 4 && Ui?.ActiveUI == UIType.Confirm; i++)
+        {
+            Press(pad, i % 2 == 0 ? VirtualPad.Left : VirtualPad.Right);
+            Press(pad, VirtualPad.A);
+            Thread.Sleep(800);
+        }
+    }
+
+    private static UIController? Ui => UIController.Instance;
+
+    /// <summary>A headless run of the game answers the age gate as a grown-up and saves it in the data folder.</summary>
+    private static void SeedPastTheAgeGate(string data)
+    {
+        using var headless = new HeadlessHost(dataFolder: data);
+        GameScenes.Register(headless.Engine);
+        headless.LoadScene(GameScenes.Game);
+        headless.StepSeconds(0.5f);
+        var save = SaveGameController.Instance!;
+        save.SaveGameData.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
+        save.SaveGame();
+        headless.Step();
+    }
+
+    /// <summary>A button held for a few frames and let go, as a thumb presses it.</summary>
+    private static void Press(VirtualPad pad, int button)
+    {
+        pad.Button(button, true);
+        Thread.Sleep(120);
+        pad.Button(button, false);
+        Thread.Sleep(250);
+    }
+
+    private static void Wait(string what, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience) throw new TimeoutException($"Never reached {what} (the front screen is {Ui?.ActiveUI}).");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static void Shot(string folder, string name)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            using var import = Process.Start(new ProcessStartInfo("import", $"-display {display} -window root {Path.Combine(folder, name + ".png")}") { UseShellExecute = false });
+            import?.WaitForExit(10_000);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No screenshot tool on this machine: the play is checked all the same.
+        }
+    }
+}

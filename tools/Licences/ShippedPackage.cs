@@ -1,0 +1,4 @@
+namespace MedDrift.Tools.Licences;
+
+/// <summary>A package whose assemblies or native libraries ship with the program, as the build's dependency list names it.</summary>
+internal sealed record ShippedPackage(string Id, string Version);
