@@ -8,7 +8,7 @@ answers the age gate by mouse, watches a rewarded ad, buys and equips a craft, t
 (sliders dragged, toggles, a key bound anew, every interface size, reduce motion, full screen),
 plays the tutorial, flies a run with the keys and with the joystick dragged by the mouse, boosts,
 pauses and resumes, resizes the window and flips full screen with F11 mid-run, meets game over,
-retries and goes back to the menu, and last resets the game. --shots DIR keeps a picture of every
+retries and leaves that run for the menu, and last resets the game. --shots DIR keeps a picture of every
 step. The replay check only needs the recording to play back the same; the waits are sized so
 that a slow machine still reaches each screen.
 
@@ -49,7 +49,7 @@ TUTORIAL_PREV, TUTORIAL_NEXT, TUTORIAL_PLAY = (256, 587), (1023, 587), (640, 587
 PAUSE_BUTTON = (70, 68)
 JOYSTICK = (208, 528)
 BOOST = (1145, 535)
-RESUME, PAUSE_MENU = (640, 338), (640, 505)
+RESUME, PAUSE_MENU = (640, 344), (640, 476)
 RETRY, GAME_OVER_MENU = (490, 500), (790, 500)
 
 
@@ -267,18 +267,22 @@ def red(p):
     return p[0] > 180 and p[1] < 110 and p[2] < 140
 
 
-def fly_until_over(g, seconds=90):
-    """Waits for the run to end. A craft left standing is soon met by a sub-enemy; now and then
-    it is nudged elsewhere, in case it stands where none passes."""
+def run_over(g):
+    return g.shows(AD_BADGE, yellow) or g.shows(GAME_OVER_TITLE, red)
+
+
+def fly_until_over(g, seconds=150):
+    """Waits for the run to end. A craft left standing in a sub-enemy's lane is soon met; it moves
+    to another spot every few seconds, in case it stands where none passes."""
     end = time.monotonic() + slow(seconds)
-    nudges = [["Right"], ["Up", "Left"], ["Down"], ["Left", "space"], ["Up", "Right"]]
+    moves = [["Right"], ["Up", "Left"], ["Down"], ["Left"], ["Up", "Right"], ["Down", "Left"], ["Up"]]
     i = 0
     while time.monotonic() < end:
-        for _ in range(8):
-            if g.shows(AD_BADGE, yellow) or g.shows(GAME_OVER_TITLE, red):
+        for _ in range(4):
+            if run_over(g):
                 return True
             time.sleep(slow(1))
-        g.hold(nudges[i % len(nudges)], 0.4)
+        g.hold(moves[i % len(moves)], 0.3 + 0.2 * (i % 4))
         i += 1
     log("the run did not end in time")
     return False
@@ -300,15 +304,19 @@ def game_over(g):
     time.sleep(slow(1))
     close_interstitial(g)
     g.shot("game-over")
-    log("game over: retry, another run, the menu")
+    log("game over: retry, a short run, and the pause menu back to the menu")
     g.click(*RETRY, wait=2)
     g.shot("retried")
     g.hold(["Up", "space"], 0.8)
-    fly_until_over(g)
+    g.hold(["Left"], 0.5)
     time.sleep(slow(1))
-    close_interstitial(g)
-    g.shot("game-over-again")
-    g.click(*GAME_OVER_MENU, wait=2)
+    if run_over(g):
+        close_interstitial(g)
+        g.click(*GAME_OVER_MENU, wait=2)
+    else:
+        g.key("p", wait=1.2)
+        g.shot("paused-again")
+        g.click(*PAUSE_MENU, wait=2)
     g.shot("menu-after-run")
 
 
