@@ -51,7 +51,7 @@ public static class Preferences
             // Like the save: only a regular file, and only up to a size that could be ours.
             var bytes = DataFile.ReadBounded(path, MaxBytes, out bool tooLarge);
             if (tooLarge || bytes == null) return new();
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(bytes) ?? new();
+            return JsonSerializer.Deserialize(bytes, PreferencesJsonContext.Default.DictionaryStringInt32) ?? new();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -64,7 +64,7 @@ public static class Preferences
     {
         try
         {
-            DataFile.ReplaceDurably(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values));
+            DataFile.ReplaceDurably(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJsonContext.Default.DictionaryStringInt32));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
