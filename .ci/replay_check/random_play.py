@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""A random player in the game's real window: seeded clicks, drags, wheel turns, keys and the odd
-window resize anywhere in the window.
+"""A random player in the game's real window: seeded clicks, drags, wheel turns and keys anywhere
+in the window, and now and then a resize of the window or a moment away from it.
 
     random_play.py SEED SECONDS [--pid PID] [--shots DIR]
 
@@ -79,27 +79,30 @@ def random_point(rng, g):
 
 def act(rng, g):
     roll = rng.random()
-    if roll < 0.30:
+    if roll < 0.28:
         x, y = random_point(rng, g)
         g.click(x, y, wait=rng.uniform(0.05, 0.6))
-    elif roll < 0.45:
+    elif roll < 0.42:
         points = [random_point(rng, g)]
         for _ in range(rng.randint(2, 7)):
             px, py = points[-1]
             _, _, w, h = g.geometry()
             points.append((min(max(px + rng.randint(-250, 250), 0), w - 1), min(max(py + rng.randint(-250, 250), 0), h - 1)))
         g.drag(points, hold=rng.uniform(0.02, 0.3), wait=rng.uniform(0.05, 0.5))
-    elif roll < 0.55:
+    elif roll < 0.50:
         g.move(*random_point(rng, g))
         g.wheel(up=rng.random() < 0.5, turns=rng.randint(1, 4), wait=0.1)
-    elif roll < 0.80:
+    elif roll < 0.76:
         g.key(rng.choice(KEYS), wait=rng.uniform(0.05, 0.5))
-    elif roll < 0.92:
+    elif roll < 0.88:
         g.hold(rng.choice(HELD), rng.uniform(0.2, 1.5))
-    elif roll < 0.97:
+    elif roll < 0.93:
         g.type("".join(rng.choice("0123456789ab ") for _ in range(rng.randint(1, 5))), wait=0.2)
-    elif roll < 0.99:
+    elif roll < 0.96:
         g.move(*random_point(rng, g), pause=rng.uniform(0.1, 1.0))
+    elif roll < 0.98:
+        log("leaving the window")
+        g.leave(rng.uniform(0.3, 2.0))
     else:
         size = (rng.randint(480, 1280), rng.randint(320, 900))
         log("resize to", size)

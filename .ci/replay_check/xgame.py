@@ -68,6 +68,15 @@ class Game:
         xdo("windowfocus", "--sync", self.window, check=False)
         time.sleep(PAUSE)
 
+    def leave(self, seconds):
+        """Hands the keyboard focus to the screen itself for a while, as a click on another window
+        would, then gives it back."""
+        root = xdo("search", "--maxdepth", 0, "", check=False).split()
+        if root:
+            xdo("windowfocus", "--sync", root[0], check=False)
+        time.sleep(slow(seconds))
+        self.focus()
+
     def resize(self, width, height, settle=1.5):
         xdo("windowsize", "--sync", self.window, width, height, check=False)
         time.sleep(slow(settle))
