@@ -9,6 +9,7 @@
 #     --seconds N        how long each random player plays after the age gate (default 40)
 #     --no-scripted      record no scripted play
 #     --replay FILE      record nothing: play FILE back (may be given more than once)
+#     --fast-window      play back in the window as fast as it goes (--frames) instead of in real time
 #     --shots DIR        keep the scripted play's pictures of each step in DIR
 #
 # HOST_COMMAND starts the desktop host, e.g. `dotnet out/MedDrift.Desktop.dll` or a packaged
@@ -23,7 +24,7 @@ if [[ -z "${REPLAY_CHECK_DISPLAY:-}" ]]; then
   exec env REPLAY_CHECK_DISPLAY=1 xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-out="" seeds="1" seconds=40 scripted=1 shots=""
+out="" seeds="1" seconds=40 scripted=1 shots="" fast_window=0
 replays=()
 while [[ $# -gt 0 ]]; do
   case "$1" in
@@ -33,6 +34,7 @@ while [[ $# -gt 0 ]]; do
     --no-scripted) scripted=0; shift ;;
     --replay) replays+=("$2"); shift 2 ;;
     --shots) shots="$2"; shift 2 ;;
+    --fast-window) fast_window=1; shift ;;
     --) shift; break ;;
     -*) echo "run.sh: unknown option $1" >&2; exit 2 ;;
     *) break ;;
@@ -95,6 +97,9 @@ play_back() {
   log="$out/$name-$how.log"
   if [[ $how == headless ]]; then
     timeout 600 "${host[@]}" --replay "$file" --headless </dev/null >"$log" 2>&1 || status=$?
+  elif [[ $fast_window -eq 1 ]]; then
+    # Up to a frame past any recording's end: the window plays it all as fast as it goes.
+    timeout 600 "${host[@]}" --replay "$file" --frames 2147483647 </dev/null >"$log" 2>&1 || status=$?
   else
     timeout 900 "${host[@]}" --replay "$file" </dev/null >"$log" 2>&1 || status=$?
   fi
