@@ -26,6 +26,17 @@ KEYS = ["Left", "Right", "Up", "Down", "w", "a", "s", "d", "space", "Return", "p
 HELD = [["Left"], ["Right"], ["Up"], ["Down"], ["Up", "Right"], ["Down", "Left"], ["a", "space"], ["d", "Shift_L"], ["space"]]
 # The quit button's corner, kept clear at every interface size.
 CORNER = 180
+# Where the controls are at 1280x720 with the interface at 100 %: half the clicks go near one of
+# them (scaled to the window as it is), so the player gets past the menus into runs, the shop and
+# the options, and not only into the sky between the buttons.
+SPOTS = [(640, 428), (457, 573), (579, 573), (700, 573), (821, 573), (1148, 157),  # the menu
+         (498, 503), (780, 503), (1212, 60),  # questions, an ad's close button
+         (1023, 587), (256, 587), (640, 587),  # the tutorial
+         (490, 500), (790, 500), (640, 344), (640, 476), (1145, 535),  # game over, pause, boost
+         (640, 420), (1074, 447), (205, 447),  # the shop
+         (767, 287), (767, 383), (767, 479), (400, 477), (431, 627), (848, 627),  # options
+         (208, 280), (920, 280), (410, 364), (1062, 428), (256, 634), (1022, 634)]  # access and keys
+JOYSTICK = (208, 528)
 
 
 def age_gate_by_keys(g):
@@ -77,13 +88,21 @@ def random_point(rng, g):
             return x, y
 
 
+def near(rng, g, spot, spread=25):
+    _, _, w, h = g.geometry()
+    x = min(max(int(spot[0] * w / 1280) + rng.randint(-spread, spread), 0), w - 1)
+    y = min(max(int(spot[1] * h / 720) + rng.randint(-spread, spread), 0), h - 1)
+    return (CORNER, y) if x < CORNER and y < CORNER else (x, y)
+
+
 def act(rng, g):
     roll = rng.random()
     if roll < 0.28:
-        x, y = random_point(rng, g)
+        x, y = random_point(rng, g) if rng.random() < 0.5 else near(rng, g, rng.choice(SPOTS))
         g.click(x, y, wait=rng.uniform(0.05, 0.6))
     elif roll < 0.42:
-        points = [random_point(rng, g)]
+        # Half the drags start on the joystick, which steers during a run.
+        points = [random_point(rng, g) if rng.random() < 0.5 else near(rng, g, JOYSTICK, spread=10)]
         for _ in range(rng.randint(2, 7)):
             px, py = points[-1]
             _, _, w, h = g.geometry()
