@@ -9,7 +9,7 @@
 #     --seconds N        how long each random player plays after the age gate (default 40)
 #     --no-scripted      record no scripted play
 #     --replay FILE      record nothing: play FILE back (may be given more than once)
-#     --fast-window      play back in the window as fast as it goes (--frames) instead of in real time
+#     --fast-window      play back in the window as fast as it goes (--uncapped) instead of in real time
 #     --shots DIR        keep the scripted play's pictures of each step in DIR
 #
 # HOST_COMMAND starts the desktop host, e.g. `dotnet out/MedDrift.Desktop.dll` or a packaged
@@ -98,8 +98,8 @@ play_back() {
   if [[ $how == headless ]]; then
     timeout 600 "${host[@]}" --replay "$file" --headless </dev/null >"$log" 2>&1 || status=$?
   elif [[ $fast_window -eq 1 ]]; then
-    # Up to a frame past any recording's end: the window plays it all as fast as it goes.
-    timeout 600 "${host[@]}" --replay "$file" --frames 2147483647 </dev/null >"$log" 2>&1 || status=$?
+    # --uncapped: the window host plays it all as fast as it goes, to the same verdict.
+    timeout 600 "${host[@]}" --replay "$file" --uncapped </dev/null >"$log" 2>&1 || status=$?
   else
     timeout 900 "${host[@]}" --replay "$file" </dev/null >"$log" 2>&1 || status=$?
   fi

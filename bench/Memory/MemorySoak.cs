@@ -39,10 +39,10 @@ public static class MemorySoak
             var residentRatios = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                string load = Load();
+                string load = MachineLoad.Now();
                 var (h, b) = WatchBoth(host, hostArgs, bare, bareArgs, seconds);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"After {seconds:0} s, both at once (load {load} before, {Load()} after, {Environment.ProcessorCount} cores):"));
+                    $"After {seconds:0} s, both at once (load {load} before, {MachineLoad.Now()} after, {Environment.ProcessorCount} cores):"));
                 Console.WriteLine(FormattableString.Invariant(
                     $"  private: game {h.PrivateMiB:0.0} MiB, bare window drawing {sprites:n0} sprites {b.PrivateMiB:0.0} MiB, ratio {h.PrivateMiB / b.PrivateMiB:0.00}"));
                 Console.WriteLine(FormattableString.Invariant(
@@ -118,17 +118,4 @@ public static class MemorySoak
 
     private static double Kib(string line, int label) =>
         double.Parse(line.AsSpan(label).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
-
-    private static string Load()
-    {
-        try
-        {
-            var fields = File.ReadAllText("/proc/loadavg").Split(' ');
-            return $"{fields[0]} {fields[1]} {fields[2]}";
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
-    }
 }

@@ -27,13 +27,7 @@ public class SaveGameBenchmarks
         _host = new HeadlessHost();
         _controller = new SceneObject("SaveGame").AddComponent<SaveGameController>();
         var d = _controller.SaveGameData;
-        d.Coin = 123_456;
-        d.HighScore = 87;
-        for (int i = 0; i < 10; i++) d.GameOverScoreList.Add(80 - i);
-        for (int i = 0; i < 20; i++) d.CrossPromotionUsedPidList.Add(1000 + i);
-        for (int i = 0; i < d.OwnShopItemArray.Length; i++) d.OwnShopItemArray[i] = true;
-        d.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
-        d.UIRateGameNextShowTime = 638_400_000_000_000_000L;
+        SaveCost.Fill(d);
         d.AdAction = "https://example.invalid/house-ad/offer?campaign=spring&slot=main-menu";
         _controller.SaveGame();
         _plainPath = Path.Combine(_host.DataFolder, "Plain.dat");

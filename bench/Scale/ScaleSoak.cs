@@ -20,7 +20,7 @@ public static class ScaleSoak
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 9;
 
-        Console.WriteLine(FormattableString.Invariant($"Machine load (1, 5, 15 min): {Load()} on {Environment.ProcessorCount} cores"));
+        Console.WriteLine(FormattableString.Invariant($"Machine load (1, 5, 15 min): {MachineLoad.Now()} on {Environment.ProcessorCount} cores"));
         var (fresh, warm) = BytesPerSprite(20_000);
         Console.WriteLine(FormattableString.Invariant($"Weight: {fresh} B allocated per sprite object over 20,000 in a new engine (with its lists growing), {warm} B once its lists have held as many"));
 
@@ -56,7 +56,7 @@ public static class ScaleSoak
         Console.WriteLine(FormattableString.Invariant($"  build  20,000: {s * 1e6 / 20_000:0} ns/sprite   50,000: {l * 1e6 / 50_000:0} ns/sprite   ({s:0.0} ms, {l:0.0} ms)"));
         Console.WriteLine(FormattableString.Invariant($"  the same without the collector's pauses: {se * 1e6 / 20_000:0} ns/sprite   {le * 1e6 / 50_000:0} ns/sprite"));
         Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg * 1e6 / 20_000:0} ns/sprite   50,000: {lg * 1e6 / 50_000:0} ns/sprite"));
-        Console.WriteLine(FormattableString.Invariant($"  load after building: {Load()}"));
+        Console.WriteLine(FormattableString.Invariant($"  load after building: {MachineLoad.Now()}"));
 
         Console.WriteLine("Draw list from N sprite renderers against copying the finished quads (median of rounds):");
         foreach (int n in DrawSizes) Draw(n, rounds);
@@ -87,19 +87,6 @@ public static class ScaleSoak
             objects[i] = obj;
         }
         return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static string Load()
-    {
-        try
-        {
-            var fields = File.ReadAllText("/proc/loadavg").Split(' ');
-            return $"{fields[0]} {fields[1]} {fields[2]}";
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
     }
 
     private static (double BuildMs, double PausedMs, double DestroyMs) Build(int sprites)

@@ -285,7 +285,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>
     /// Plays as many recorded frames as are due at the watcher's speed (none while paused), each
     /// with its recorded step and input: live input has no say, except the replay keys. With
-    /// --frames the replay plays as fast as it can up to that frame and stops there.
+    /// --frames the replay plays as fast as it can up to that frame and stops there; with --uncapped
+    /// it plays as fast as it can to its end (a check, not a show).
     /// </summary>
     private void PlayReplay(ReplayPlayer player, double elapsed)
     {
@@ -296,10 +297,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             return;
         }
         int? stopAt = _options.Frames;
+        bool flatOut = stopAt is not null || _options.Uncapped;
         _replayControls.Elapse(elapsed);
         for (int played = 0; !player.Finished && player.Frame < (stopAt ?? int.MaxValue); played++)
         {
-            if (stopAt is null ? !_replayControls.Due(played) : played == ReplayControls.MaxFramesPerTick * 8) break;
+            if (flatOut ? played == ReplayControls.MaxFramesPerTick * 8 : !_replayControls.Due(played)) break;
             float step = player.BeforeFrame(_engine);
             _engine.Frame(step);
             player.AfterFrame(_engine);

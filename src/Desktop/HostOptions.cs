@@ -15,7 +15,8 @@ public sealed class HostOptions
         "  --scene NAME       open this scene first (default \"Loading\", which opens \"Game\"; \"Demo\" shows the engine demo)\n" +
         "  --size WxH         the window's starting size in pixels (default 1280x720, at least 480x320)\n" +
         "  --fullscreen       start fullscreen (F11 toggles)\n" +
-        "  --uncapped         ignore the game's frame-rate cap (to measure the host)\n" +
+        "  --uncapped         ignore the game's frame-rate cap (to measure the host); with --replay, play it\n" +
+        "                     in the window as fast as it goes\n" +
         "  --autoplay         the craft flies itself, run after run (a demo; also for soak and sound checks)\n" +
         "  --build KIND       debug, qa or publish (default publish); debug and qa builds show the debug overlay (F3 hides it)\n" +
         "  --record FILE      record the run into FILE as a replay (written when the window closes)\n" +

@@ -243,7 +243,7 @@ public sealed class SaveGameController : Component
     {
         if (!_owner) return;
         Flush();
-        Load(afterErase: false);
+        Load();
     }
 
     /// <summary>Starts over with a new record: it is written and then read back.</summary>
@@ -252,7 +252,7 @@ public sealed class SaveGameController : Component
         if (!_owner) return;
         _saveGameData = new SaveGameData();
         // Read back only what really reached the disk; otherwise the new record simply stays in memory.
-        if (TryWrite(wait: true)) Load(afterErase: true);
+        if (TryWrite(wait: true)) ReadBack();
     }
 
     /// <summary>
@@ -392,26 +392,62 @@ public sealed class SaveGameController : Component
         return Serialize(data);
     }
 
-    private void Load(bool afterErase)
+    /// <summary>The launch's read: the folder is claimed, and what the file holds decides how the game starts.</summary>
+    private void Load()
+    {
+        // Only the launch that holds the folder reads it for writing; a second copy plays from memory.
+        ClaimFolder();
+        // Temporary files left by interrupted saves never replaced the real one; they are not progress.
+        if (_lock is { Result: DataFolderLock.Outcome.Held }) RemoveStrayTemps();
+
+        var path = FilePath;
+        var found = Read(path);
+        switch (found.Kind)
+        {
+            case SaveFileReading.Found.Missing:
+                _seenOnDisk = null;
+                EraseGame();
+                break;
+            case SaveFileReading.Found.Unreadable:
+                // The file is there but the system would not give it up (no permission, an I/O error, a
+                // lock): that is no damage. It is left exactly as it is, and nothing is written over it.
+                _writeBlocked = true;
+                Fail(SaveFailureType.FileUnreadable, $"{path} cannot be read: {found.Reason}");
+                break;
+            case SaveFileReading.Found.Damaged:
+                var (salvaged, carried) = Salvage(found.DamagedText);
+                Damaged(path, found.Reason, salvaged, carried);
+                break;
+            default:
+                Accept(found);
+                break;
+        }
+    }
+
+    /// <summary>A new record was just written: it is read back, and what reads becomes the record in play.</summary>
+    private void ReadBack()
     {
         var path = FilePath;
-        // Only the launch that holds the folder reads it for writing; a second copy plays from memory.
-        if (!afterErase)
+        var found = Read(path);
+        switch (found.Kind)
         {
-            ClaimFolder();
-            // Temporary files left by interrupted saves never replaced the real one; they are not progress.
-            if (_lock is { Result: DataFolderLock.Outcome.Held }) RemoveStrayTemps();
+            case SaveFileReading.Found.Missing:
+                _seenOnDisk = null;
+                Debug.LogError($"SaveGameController - {path} vanished after it was written; the game plays on with the record in memory.");
+                break;
+            case SaveFileReading.Found.Record:
+                Accept(found);
+                break;
+            default:
+                ReadBackFailed(found.Error!);
+                break;
         }
+    }
 
-        var kind = DataFile.KindOf(path);
-        if (kind == DataFile.Kind.Missing)
-        {
-            _seenOnDisk = null;
-            if (afterErase) Debug.LogError($"SaveGameController - {path} vanished after it was written; the game plays on with the record in memory.");
-            else EraseGame();
-            return;
-        }
-
+    /// <summary>Reads and checks the save file at <paramref name="path"/>, and says what it found; it changes nothing.</summary>
+    private static SaveFileReading Read(string path)
+    {
+        if (DataFile.KindOf(path) == DataFile.Kind.Missing) return SaveFileReading.Missing();
         byte[]? bytes;
         try
         {
@@ -421,63 +457,54 @@ public sealed class SaveGameController : Component
         }
         catch (Exception e) when (e is DataFile.NotRegularFileException or InvalidDataException)
         {
-            if (afterErase) ReadBackFailed(e);
-            else Damaged(path, e.Message, salvaged: null, carried: 0);
-            return;
+            return SaveFileReading.Damaged(e);
         }
         catch (Exception e)
         {
-            // The file is there but the system would not give it up (no permission, an I/O error, a
-            // lock): that is no damage. It is left exactly as it is, and nothing is written over it.
-            if (afterErase)
-            {
-                ReadBackFailed(e);
-                return;
-            }
-            _writeBlocked = true;
-            Fail(SaveFailureType.FileUnreadable, $"{path} cannot be read: {e.Message}");
-            return;
+            return SaveFileReading.Unreadable(e);
         }
 
-        SaveGameData record;
-        string digest;
-        bool sealedShape;
         var text = bytes.AsSpan();
         if (text.StartsWith("\uFEFF"u8)) text = text.Slice(3);
         try
         {
             // The game only ever writes UTF-8; other bytes mean the file was damaged, not edited.
             if (!System.Text.Unicode.Utf8.IsValid(text)) throw new InvalidDataException("the save file is not UTF-8 text");
-            digest = ComputeDigest(text);
-            record = SaveGameFileReader.Read(text);
-            sealedShape = SaveGameFileReader.HasSealedShape(text);
+            var digest = ComputeDigest(text);
+            var record = SaveGameFileReader.Read(text);
+            return SaveFileReading.Of(record, digest, SaveGameFileReader.HasSealedShape(text));
         }
         catch (Exception e)
         {
-            if (afterErase)
-            {
-                ReadBackFailed(e);
-                return;
-            }
-            SaveGameData? salvaged = null;
-            int carried = 0;
-            try
-            {
-                if (System.Text.Unicode.Utf8.IsValid(text)) salvaged = SaveGameFileReader.Salvage(text, out carried);
-            }
-            catch (Exception inner)
-            {
-                Debug.LogError($"SaveGameController - nothing could be carried over from the damaged file ({inner.Message}).");
-            }
-            Damaged(path, e.Message, salvaged, carried);
-            return;
+            return SaveFileReading.Damaged(e, text.ToArray());
         }
+    }
 
-        _seenOnDisk = digest;
+    /// <summary>What still reads in a damaged file's text (played from memory only, never signed).</summary>
+    private static (SaveGameData? Salvaged, int Carried) Salvage(byte[]? text)
+    {
+        if (text == null || !System.Text.Unicode.Utf8.IsValid(text)) return (null, 0);
+        try
+        {
+            var salvaged = SaveGameFileReader.Salvage(text, out int carried);
+            return (salvaged, carried);
+        }
+        catch (Exception inner)
+        {
+            Debug.LogError($"SaveGameController - nothing could be carried over from the damaged file ({inner.Message}).");
+            return (null, 0);
+        }
+    }
+
+    /// <summary>A record that read whole becomes the record in play; one whose digest does not hold is played but never saved.</summary>
+    private void Accept(SaveFileReading found)
+    {
+        var record = found.Record!;
+        _seenOnDisk = found.Digest;
         int fixes = SaveGameDataRules.Clean(record);
         if (fixes > 0) Debug.LogWarning($"SaveGameController - {fixes} values of the save file were out of range and were brought back into it.");
         _saveGameData = record;
-        if (!sealedShape || !string.Equals(digest, record.HashOfContents, StringComparison.Ordinal))
+        if (!found.SealedShape || !string.Equals(found.Digest, record.HashOfContents, StringComparison.Ordinal))
         {
             _hacked = true;
             Debug.LogWarning("SaveGameController - the save file's digest does not match; nothing will be saved in this launch.");
@@ -536,7 +563,7 @@ public sealed class SaveGameController : Component
         App.LogEngine($"The save file {path} was damaged ({Sentence(reason)}); it was kept as {aside} and "
                       + (backup != null ? $"the progress restored from its second copy, {BackupPath}." : "a new one was started."), LogKind.Warning);
         _saveGameData = record;
-        if (TryWrite(wait: true)) Load(afterErase: true);
+        if (TryWrite(wait: true)) ReadBack();
     }
 
     /// <summary>The record of the second copy when it reads whole and its digest holds; null otherwise.</summary>

@@ -8,9 +8,9 @@ namespace MedDrift.Game;
 /// is displayed and pops it when it is hidden, so <see cref="ActiveUI"/> is always the frontmost screen;
 /// the world counts a run as playing only while that is the game screen.
 /// <para>
-/// Buttons call the routing operations (<c>DisplayUI…</c>, <see cref="UIHide"/>): each looks at the
-/// screen in front and hides and shows screens for the moves the game supports; any other move only
-/// writes a log line. Full screens (game, main menu, options, credits, shop) replace each other;
+/// Buttons call the routing operations (<c>DisplayUI…</c>, <see cref="UIHide"/>): each looks up the
+/// screen in front in <see cref="ScreenRoutes"/>, whose rows hide and show screens for the moves the
+/// game supports; any other move only writes a log line. Full screens (game, main menu, options, credits, shop) replace each other;
 /// pause, game over, tutorial and the two dialogs come up over the current screen with the UI
 /// background behind them, a dim layer that closes the front dialog when tapped. The back key
 /// (Escape) does what the front screen's close button would.
@@ -343,191 +343,41 @@ public sealed class UIController : Component
     {
         if (!_uiHideEnabled) return;
         PlayClick();
-        switch (_activeUI)
-        {
-            case UIType.Game:
-                _uiPause?.Display(true);
-                break;
-            case UIType.MainMenu:
-                _uiConfirm?.QuitApplication();
-                break;
-            case UIType.Options:
-                ReturnToMainMenu(_uiOptions);
-                break;
-            case UIType.Credits:
-                ReturnToMainMenu(_uiCredits);
-                break;
-            case UIType.Shop:
-                ReturnToMainMenu(_uiShop);
-                break;
-            case UIType.Pause:
-                _uiPause?.Hide(true);
-                break;
-            case UIType.GameOver:
-                DisplayUIGame();
-                break;
-            case UIType.Tutorial:
-                _uiTutorial?.Hide(true);
-                break;
-            case UIType.Confirm:
-                _uiConfirm?.Hide(!KeepsBackgroundUnder(_previousUI, UIType.Info));
-                break;
-            case UIType.Info:
-                _uiInfo?.Hide(!KeepsBackgroundUnder(_previousUI, UIType.Confirm));
-                break;
-            default:
-                Debug.Log(HideNotImplementedMessage);
-                break;
-        }
+        var back = ScreenRoutes.FindBack(_activeUI);
+        if (back != null) back(this);
+        else Debug.Log(HideNotImplementedMessage);
     }
 
-    /// <summary>A dialog over one of these leaves the UI background behind it when it closes.</summary>
-    private static bool KeepsBackgroundUnder(UIType previous, UIType otherDialog) =>
-        previous is UIType.Pause or UIType.GameOver or UIType.Tutorial or UIType.RateGame || previous == otherDialog;
+    // ---- routing: the moves themselves are the rows of ScreenRoutes ------------------------------
 
-    // ---- routing ----------------------------------------------------------------------------------
+    public void DisplayUIGame() => Route(UIType.Game, click: true);
 
-    public void DisplayUIGame()
+    public void DisplayUIMainMenu() => Route(UIType.MainMenu, click: true);
+
+    public void DisplayUIOptions() => Route(UIType.Options, click: true);
+
+    public void DisplayUICredits() => Route(UIType.Credits, click: true);
+
+    public void DisplayUIShop() => Route(UIType.Shop, click: true);
+
+    public void DisplayUIPause() => Route(UIType.Pause, click: true);
+
+    public void DisplayUIGameOver() => Route(UIType.GameOver, click: true);
+
+    // The tutorial and the questions come up by themselves or after a button that clicked already.
+    public void DisplayUITutorial() => Route(UIType.Tutorial, click: false);
+
+    public void DisplayUIConfirm() => Route(UIType.Confirm, click: false);
+
+    public void DisplayUIInfo() => Route(UIType.Info, click: true);
+
+    /// <summary>Runs the move from the screen in front to <paramref name="to"/>; a move the game does not support only writes a log line.</summary>
+    private void Route(UIType to, bool click)
     {
-        PlayClick();
-        switch (_activeUI)
-        {
-            case UIType.GameOver:
-                _uiGameOver?.Hide(true);
-                _uiGame?.Display(false);
-                break;
-            case UIType.MainMenu:
-                _uiMainMenu?.Hide(false);
-                _uiGame?.Display(false);
-                break;
-            case UIType.Display:
-                _uiGame?.Display(false);
-                break;
-            default:
-                Debug.Log(DisplayNotImplementedMessage);
-                break;
-        }
-    }
-
-    public void DisplayUIMainMenu()
-    {
-        PlayClick();
-        switch (_activeUI)
-        {
-            case UIType.Display:
-                _uiMainMenu?.Display(false);
-                break;
-            case UIType.Options:
-                ReturnToMainMenu(_uiOptions);
-                break;
-            case UIType.Pause:
-                _uiPause?.Hide(true);
-                _uiGame?.Hide(false);
-                _uiMainMenu?.Display(false);
-                break;
-            case UIType.GameOver:
-                _uiGameOver?.Hide(true);
-                _uiGame?.Hide(false);
-                _uiMainMenu?.Display(false);
-                break;
-            case UIType.Info:
-                // The tampered-save notice stays alone on screen.
-                break;
-            default:
-                Debug.Log(DisplayNotImplementedMessage);
-                break;
-        }
-    }
-
-    // The options, credits and shop screens arrive later; until theirs is built, the main menu stays up.
-
-    public void DisplayUIOptions() => DisplayFromMainMenu(_uiOptions);
-
-    public void DisplayUICredits() => DisplayFromMainMenu(_uiCredits);
-
-    public void DisplayUIShop() => DisplayFromMainMenu(_uiShop);
-
-    /// <summary>Options, credits and shop close back to the main menu.</summary>
-    private void ReturnToMainMenu(IScreen? from)
-    {
-        from?.Hide(false);
-        _uiMainMenu?.Display(false);
-    }
-
-    /// <summary>Options, credits and shop replace the main menu, and open from it only.</summary>
-    private void DisplayFromMainMenu(IScreen? screen)
-    {
-        PlayClick();
-        if (_activeUI == UIType.MainMenu)
-        {
-            if (screen == null) return;
-            _uiMainMenu?.Hide(false);
-            screen.Display(false);
-        }
+        if (click) PlayClick();
+        var move = ScreenRoutes.Find(_activeUI, to);
+        if (move != null) move(this);
         else Debug.Log(DisplayNotImplementedMessage);
-    }
-
-    public void DisplayUIPause()
-    {
-        PlayClick();
-        if (_activeUI == UIType.Game) _uiPause?.Display(true);
-        else Debug.Log(DisplayNotImplementedMessage);
-    }
-
-    public void DisplayUIGameOver()
-    {
-        PlayClick();
-        if (_activeUI == UIType.Game) _uiGameOver?.Display(true);
-        else Debug.Log(DisplayNotImplementedMessage);
-    }
-
-    public void DisplayUITutorial()
-    {
-        if (_activeUI == UIType.Game) _uiTutorial?.Display(true);
-        else Debug.Log(DisplayNotImplementedMessage);
-    }
-
-    public void DisplayUIConfirm()
-    {
-        switch (_activeUI)
-        {
-            case UIType.Game:
-            case UIType.MainMenu:
-            case UIType.Options:
-            case UIType.Credits:
-            case UIType.Shop:
-            case UIType.Mission:
-            case UIType.GameOver:
-                _uiConfirm?.Display(true);
-                break;
-            default:
-                Debug.Log(DisplayNotImplementedMessage);
-                break;
-        }
-    }
-
-    public void DisplayUIInfo()
-    {
-        PlayClick();
-        switch (_activeUI)
-        {
-            case UIType.Display:
-            case UIType.Game:
-            case UIType.MainMenu:
-            case UIType.Options:
-            case UIType.Credits:
-            case UIType.Shop:
-            case UIType.Mission:
-            case UIType.GameOver:
-                _uiInfo?.Display(true);
-                break;
-            case UIType.Confirm:
-                // A notice never covers an open question.
-                break;
-            default:
-                Debug.Log(DisplayNotImplementedMessage);
-                break;
-        }
     }
 
     // ---- the UI background ------------------------------------------------------------------------

@@ -1,6 +1,6 @@
 using MedDrift.Desktop;
 
-namespace MedDrift.Game.Tests.CommandLine;
+namespace MedDrift.Desktop.Tests.CommandLine;
 
 public class HostOptionsTests
 {

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using MedDrift.Desktop;
+using MedDrift.Game;
 using MedDrift.Game.Tests.Diagnostics;
 using MedDrift.Game.Tests.Persistence;
 using MedDrift.Platform;
 
-namespace MedDrift.Game.Tests.CommandLine;
+namespace MedDrift.Desktop.Tests.CommandLine;
 
 /// <summary>
 /// The checks the host runs before a window opens: a replay that cannot be played and a recording
@@ -64,10 +65,20 @@ public class LaunchChecksTests : IDisposable
         Assert.True(line.Contains(said), $"{kind}: {line}");
     }
 
+    /// <summary>A few seconds of the autopilot's play from the game scene, recorded headless.</summary>
+    private static byte[] Record(int seed, float seconds)
+    {
+        using var host = new HeadlessHost(1280, 720, seed: seed);
+        var recorder = host.Record(GameReplay.Header(host.DataFolder, seed, 1280, 720, GameScenes.Game, autoPlay: true), new WorldDigest());
+        GameReplay.Start(host.Engine, GameScenes.Game, true, GameController.BuildType.PublishBuild, host.LoadScene);
+        host.StepSeconds(seconds);
+        return recorder.Finish(host.Engine);
+    }
+
     [Fact]
     public void AWholeReplayGoesOn()
     {
-        File.WriteAllBytes(At("run.mdr"), ReplayTests.Record(6, 2f));
+        File.WriteAllBytes(At("run.mdr"), Record(6, 2f));
         var (code, lines, replay) = Check("--replay", At("run.mdr"));
         Assert.Null(code);
         Assert.Empty(lines);

@@ -3,7 +3,7 @@ using MedDrift.Desktop;
 using MedDrift.Game.Tests.Persistence;
 using MedDrift.Platform;
 
-namespace MedDrift.Game.Tests.CommandLine;
+namespace MedDrift.Desktop.Tests.CommandLine;
 
 /// <summary>
 /// A window replay plays in a folder of copies in the temporary folder; one killed mid-way leaves it
