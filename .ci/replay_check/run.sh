@@ -132,4 +132,4 @@ if [[ $failed -ne 0 ]]; then
   printf '  %s\n' "${verdicts[@]}" >&2
   exit 1
 fi
-echo "The replay check passed: every playback matched."
+echo "The replay check passed in $SECONDS s: every playback matched."
