@@ -11,6 +11,7 @@ namespace MedDrift.Desktop.Tests;
 /// which waits on what the game shows (with generous time limits, never a timing check) and leaves
 /// screenshots in a folder named in the output.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public class PadInTheWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
