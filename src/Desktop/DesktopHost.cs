@@ -424,9 +424,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen) return;
         var (width, height) = WindowLimits.Enforce(Window.Handle, bounds.Width, bounds.Height, HostOptions.MinWidth, HostOptions.MinHeight);
         if (width == _graphics.PreferredBackBufferWidth && height == _graphics.PreferredBackBufferHeight) return;
-        _graphics.PreferredBackBufferWidth = width;
-        _graphics.PreferredBackBufferHeight = height;
-        _graphics.ApplyChanges();
+        ResizeBackBuffer(width, height);
     }
 
     private void UpdateScreenSize()
@@ -457,18 +455,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private void FollowDisplayScale()
     {
         if (_player != null || _filling || !_displayScale.Changed(Window.Handle, out float ratio)) return;
-        _graphics.PreferredBackBufferWidth = Math.Max(HostOptions.MinWidth, (int)MathF.Round(_graphics.PreferredBackBufferWidth * ratio));
-        _graphics.PreferredBackBufferHeight = Math.Max(HostOptions.MinHeight, (int)MathF.Round(_graphics.PreferredBackBufferHeight * ratio));
-        _graphics.ApplyChanges();
+        ResizeBackBuffer(Math.Max(HostOptions.MinWidth, (int)MathF.Round(_graphics.PreferredBackBufferWidth * ratio)),
+            Math.Max(HostOptions.MinHeight, (int)MathF.Round(_graphics.PreferredBackBufferHeight * ratio)));
     }
 
     private void FollowRecordedSize()
     {
         int width = _engine.Services.ScreenWidth, height = _engine.Services.ScreenHeight;
         if (width == _graphics.PreferredBackBufferWidth && height == _graphics.PreferredBackBufferHeight) return;
-        _graphics.PreferredBackBufferWidth = width;
-        _graphics.PreferredBackBufferHeight = height;
-        _graphics.ApplyChanges();
+        ResizeBackBuffer(width, height);
     }
 
     /// <summary>
@@ -489,12 +484,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 _borderlessFill = false;
             }
             _graphics.IsFullScreen = wanted;
-            if (!wanted)
-            {
-                _graphics.PreferredBackBufferWidth = _windowed.Width;
-                _graphics.PreferredBackBufferHeight = _windowed.Height;
-            }
-            _graphics.ApplyChanges();
+            if (wanted) _graphics.ApplyChanges();
+            else ResizeBackBuffer(_windowed.Width, _windowed.Height);
             if (!wanted) Window.Position = _windowed.Location;
             _filling = wanted;
             _checkFill = true;
@@ -508,13 +499,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _graphics.IsFullScreen = false;
             Window.IsBorderless = true;
             _borderlessFill = true;
-            _graphics.PreferredBackBufferWidth = display.Width;
-            _graphics.PreferredBackBufferHeight = display.Height;
-            _graphics.ApplyChanges();
+            ResizeBackBuffer(display.Width, display.Height);
             Window.Position = Point.Zero;
         }
         var (width, height) = RealSize();
         if (width == GraphicsDevice.PresentationParameters.BackBufferWidth && height == GraphicsDevice.PresentationParameters.BackBufferHeight) return;
+        ResizeBackBuffer(width, height);
+    }
+
+    /// <summary>Asks the device for a back buffer of this size (and the window with it, unless it fills the screen).</summary>
+    private void ResizeBackBuffer(int width, int height)
+    {
         _graphics.PreferredBackBufferWidth = width;
         _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
