@@ -54,6 +54,9 @@ public static class App
     /// </summary>
     public static bool IsRecordedRun => S.RecordedRun;
 
+    /// <summary>The replays of the player's own runs kept beside the save (the best run, the daily bests).</summary>
+    public static IKeptReplays KeptReplays => S.KeptReplays;
+
     public static PlatformKind Platform => S.Platform;
     public static bool IsMobile => S.Platform is PlatformKind.Android or PlatformKind.IPhone;
     public static bool IsEditor => S.Platform == PlatformKind.Editor;

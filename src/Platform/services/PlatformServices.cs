@@ -66,6 +66,9 @@ public sealed class PlatformServices
     /// <summary>Set while the run is recorded or played back; see <see cref="App.IsRecordedRun"/>.</summary>
     public bool RecordedRun { get; set; }
 
+    /// <summary>The replays of the player's runs kept beside the save; see <see cref="App.KeptReplays"/>.</summary>
+    public IKeptReplays KeptReplays { get; set; } = NoKeptReplays.Instance;
+
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 
