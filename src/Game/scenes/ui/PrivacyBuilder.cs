@@ -108,9 +108,9 @@ internal static class PrivacyBuilder
         // Keys and the pad start on the form's first field.
         month.SceneObject.AddComponent<DefaultFocus>();
         // A pad has no digits to type: it steps the three fields up and down instead.
-        Stepper(month.SceneObject, privacy, privacy.StepMonth, UIPrivacyController.MonthStepHelp);
-        Stepper(day.SceneObject, privacy, privacy.StepDay, UIPrivacyController.DayStepHelp);
-        Stepper(year.SceneObject, privacy, privacy.StepYear, UIPrivacyController.YearStepHelp);
+        Stepper(month.SceneObject, privacy, privacy.StepMonth, () => UIPrivacyController.MonthStepHelp);
+        Stepper(day.SceneObject, privacy, privacy.StepDay, () => UIPrivacyController.DayStepHelp);
+        Stepper(year.SceneObject, privacy, privacy.StepYear, () => UIPrivacyController.YearStepHelp);
 
         // ---- the personal-data switch: on means the player allows it ----
         var box = UIKit.Place(UIKit.Rect("Personal Data Toggle", container), Centre, toggleAt, new Vector2(34f, 34f));
@@ -147,11 +147,11 @@ internal static class PrivacyBuilder
         return (backdrop.SceneObject, productName, monthText, month, day, year, toggle, submit, hint);
     }
 
-    private static void Stepper(SceneObject field, UIPrivacyController privacy, Action<int> step, string help)
+    private static void Stepper(SceneObject field, UIPrivacyController privacy, Action<int> step, Func<string> help)
     {
         var stepper = field.AddComponent<PadStepper>();
         stepper._step = step;
-        stepper._steppingChanged = stepping => privacy.ShowStepHelp(help, stepping);
+        stepper._steppingChanged = stepping => privacy.ShowStepHelp(help(), stepping);
     }
 
     private static InputField Field(UIKit kit, UIRect parent, string name, string hint, Vector2 at, Vector2 size, int limit, Action validate)

@@ -342,9 +342,9 @@ public partial class UIPrivacyController : Component
     // ---- the form by pad: each date field is a stepper (see PadStepper) ----------------------------
 
     /// <summary>What the line under the form says while the pad steps through a field.</summary>
-    internal const string MonthStepHelp = "Up and down choose the month. A when done.";
-    internal const string DayStepHelp = "Up and down change the day. A when done.";
-    internal const string YearStepHelp = "Up and down change the year, the shoulders by ten. A when done.";
+    internal static string MonthStepHelp => $"Up and down choose the month. {Prompts.PadPress} when done.";
+    internal static string DayStepHelp => $"Up and down change the day. {Prompts.PadPress} when done.";
+    internal static string YearStepHelp => $"Up and down change the year, the shoulders by ten. {Prompts.PadPress} when done.";
 
     /// <summary>The month a step away, round the year; from no month, up starts at January and down at December.</summary>
     internal void StepMonth(int steps)
