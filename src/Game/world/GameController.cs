@@ -275,14 +275,14 @@ public sealed class GameController : Component
         switch (App.Platform)
         {
             case PlatformKind.Android:
-                App.OpenUrl(_androidURL);
+                Links.Open(_androidURL);
                 break;
             case PlatformKind.Editor when OperatingSystem.IsWindows():
-                App.OpenUrl(_androidURL);
+                Links.Open(_androidURL);
                 break;
             case PlatformKind.IPhone:
                 // The address already carries "?mt=8", so the review action is a second parameter.
-                App.OpenUrl(_iOSURL + "&action=write-review");
+                Links.Open(_iOSURL + "&action=write-review");
                 break;
         }
     }

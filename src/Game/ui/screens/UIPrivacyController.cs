@@ -177,7 +177,7 @@ public partial class UIPrivacyController : Component
         }
     }
 
-    public void QuorvelPrivacyPolicyURL() => App.OpenUrl(_privacyPolicyURL);
+    public void QuorvelPrivacyPolicyURL() => Links.Open(_privacyPolicyURL);
 
     // ---- the form ---------------------------------------------------------------------------------
 
