@@ -3,7 +3,7 @@ using MedDrift.Platform;
 
 namespace MedDrift.Game;
 
-/// <summary>Builds the strip that shows a link the system could not open, across the top of the canvas.</summary>
+/// <summary>Builds the strip that shows a link the system could not open: a glass panel across the top of the canvas, pressed as a whole.</summary>
 internal static class LinkToastBuilder
 {
     public static LinkToast Build(UIKit kit, UIRect canvas)
@@ -11,9 +11,14 @@ internal static class LinkToastBuilder
         var holder = new SceneObject("Link Toast");
         holder.SetActive(false);
         var toast = holder.AddComponent<LinkToast>();
-        var strip = kit.TextButton("Link Toast Strip", canvas, string.Empty, ScreensBuilder.Top, new Vector2(0f, -ScreensBuilder.Margin - 40f),
-            new Vector2(720f, 78f), toast.Copy, fontSize: 18f);
-        var label = strip.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        var strip = UIKit.Place(UIKit.Rect("Link Toast Strip", canvas), ScreensBuilder.Top, new Vector2(0f, -38f), new Vector2(640f, 64f));
+        var back = kit.Image(strip, ArtNames.Panel, Color.White, ScreenArt.PanelStandIn, sliced: true);
+        var button = strip.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.Clicked += toast.Copy;
+        var textRect = UIKit.Rect("Label", strip);
+        textRect.Stretch(left: 16f, right: 16f);
+        var label = kit.Label(textRect, string.Empty, 17f, ScreenArt.Frost);
         label.WordWrap = true;
         label.RichText = false;
         toast._strip = strip.SceneObject;
