@@ -386,7 +386,7 @@ public sealed class MenuFocus : Component
             if (_ringImage.Sprite != sprite) _ringImage.Sprite = sprite;
             if (_ringImage.Kind != kind) _ringImage.Kind = kind;
             float pulse = 0.5f + 0.5f * MathF.Sin(Clock.RealTime * 5f);
-            // While the pad steps through a field the ring turns gold, so the player sees up and down have changed meaning.
+            // While the pad steps through a field the ring changes colour, so the player sees up and down have changed meaning.
             _ringImage.Color = _stepper != null ? new Color(1f, 0.8f, 0.25f, 0.85f + 0.15f * pulse) : new Color(1f, 1f, 1f, 0.75f + 0.25f * pulse);
         }
         ShowRing(true);
