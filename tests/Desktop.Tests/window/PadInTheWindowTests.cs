@@ -17,20 +17,11 @@ public class PadInTheWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     [NeedsDisplayFact]
-    public void APadAloneDrivesTheWindowFromTheMenuThroughARunAndItsPauseToTheExit()
-    {
-        var data = Directory.CreateTempSubdirectory("meddrift-pad-").FullName;
-        SeedPastTheAgeGate(data);
-        var steps = PlayInTheWindow(data, new[] { "--data-dir", data, "--seed", "7" }, Drive);
-        Assert.Equal("exit", steps[^1]);
-    }
-
-    [NeedsDisplayFact]
-    public void APadAloneTakesAFirstLaunchFromTheAgeGateThroughADeathARetryAndTheMenuToTheExitAndItsRecordingPlaysBack()
+    public void APadAloneTakesAFirstLaunchThroughTheAgeGateShopOptionsTutorialARunWithBoostPauseAndDeathARetryAndOutAndItsRecordingPlaysBack()
     {
         var data = Directory.CreateTempSubdirectory("meddrift-pad-first-").FullName;
         var recording = Path.Combine(data, "pad-play.mdreplay");
-        var steps = PlayInTheWindow(data, new[] { "--data-dir", data, "--seed", "11", "--record", recording }, DriveFirstLaunch);
+        var steps = PlayInTheWindow(data, new[] { "--data-dir", data, "--seed", "11", "--record", recording }, Drive);
         Assert.Equal("exit", steps[^1]);
         Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, ReadAgeRange(data));
 
@@ -78,7 +69,7 @@ public class PadInTheWindowTests
         return (UIPrivacyController.AgeRangeType)doc.RootElement.GetProperty("AgeRangeType").GetInt32();
     }
 
-    private static void DriveFirstLaunch(List<string> steps, string shots)
+    private static void Drive(List<string> steps, string shots)
     {
         // The age gate, the month, day and year stepped with the cross: January, the 1st, thirty years ago.
         Wait("the age gate", () => Ui?.ActiveUI == UIType.Privacy);
@@ -104,33 +95,63 @@ public class PadInTheWindowTests
         Press(pad, VirtualPad.A);
         Wait("the main menu", () => Ui?.ActiveUI == UIType.MainMenu);
         steps.Add("age gate");
+        Thread.Sleep(1500); // the menu comes into place
+        Shot(shots, "03-menu");
 
-        // Play: the tutorial first, its pages by the right shoulder.
-        Thread.Sleep(1500);
-        for (int i = 0; i < 3 && Ui?.ActiveUI == UIType.MainMenu; i++)
-        {
-            Press(pad, VirtualPad.A);
-            Thread.Sleep(600);
-        }
-        Wait("the tutorial", () => Ui?.ActiveUI == UIType.Tutorial);
+        // The shop, one step under play (the ring is on play already); the shoulders turn its pages.
+        Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.A);
+        Wait("the shop", () => Ui?.ActiveUI == UIType.Shop);
+        var pager = Ui!.UIShop!.GetComponentInChildren<UIScrollRectSnapScroll>(includeInactive: true)!;
         Thread.Sleep(800);
-        Shot(shots, "03-tutorial-pad");
-        var tutorial = Ui!.UITutorial!;
-        for (int i = 0; i < tutorial.MaxTutorialPages; i++) Press(pad, VirtualPad.RightShoulder);
-        Wait("the tutorial's last page", () => tutorial.CurrentTutorialPageIndex == tutorial.MaxTutorialPages - 1);
-        for (int i = 0; i < 8 && Ui?.ActiveUI == UIType.Tutorial; i++)
-        {
-            Press(pad, VirtualPad.A);
-            if (Ui?.ActiveUI == UIType.Tutorial) Press(pad, VirtualPad.Down);
-        }
-        Wait("the run", () => WorldController.Instance?.GamePlaying == true);
+        Press(pad, VirtualPad.RightShoulder);
+        Wait("the shop's second page", () => pager.CurrentPage == 1);
+        Thread.Sleep(600);
+        Shot(shots, "04-shop-page-2");
+        Press(pad, VirtualPad.LeftShoulder);
+        Wait("the shop's first page", () => pager.CurrentPage == 0);
+        Press(pad, VirtualPad.B);
+        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
+        steps.Add("shop");
+
+        // The options, left of the shop.
+        Thread.Sleep(1000);
+        Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.Left);
+        Press(pad, VirtualPad.A);
+        Wait("the options", () => Ui?.ActiveUI == UIType.Options);
+        Thread.Sleep(800);
+        Shot(shots, "05-options");
+        Press(pad, VirtualPad.B);
+        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
+        steps.Add("options");
+
+        // Play: a first run opens the tutorial, whose pages the right shoulder turns to its play button.
+        // Back on the menu the ring starts on play again.
+        Thread.Sleep(1000);
+        PlayThroughTheTutorial(pad, shots, "06-tutorial");
         steps.Add("tutorial");
+
+        // Steer and boost (the right trigger), then pause with Start and resume with it.
+        pad.Axis(VirtualPad.LeftX, 0.9f);
+        pad.Axis(VirtualPad.RightTrigger, 1f);
+        Thread.Sleep(700);
+        Shot(shots, "07-boost");
+        pad.Axis(VirtualPad.RightTrigger, 0f);
+        pad.Axis(VirtualPad.LeftX, 0f);
+        Press(pad, VirtualPad.Start);
+        Wait("the pause screen", () => Ui?.ActiveUI == UIType.Pause);
+        Thread.Sleep(600);
+        Shot(shots, "08-pause");
+        Press(pad, VirtualPad.Start);
+        Wait("the run again", () => Ui?.ActiveUI == UIType.Game && WorldController.Instance?.GamePlaying == true);
+        steps.Add("boost and pause");
 
         // The stick aims the craft at the nearest small enemy until one ends the run.
         FlyIntoASubEnemy(pad);
         Wait("the game-over screen", () => Ui?.ActiveUI == UIType.GameOver);
         Thread.Sleep(1200);
-        Shot(shots, "04-game-over");
+        Shot(shots, "09-game-over");
         steps.Add("game over");
 
         // Retry starts again, with the ring on it; the second run leaves through the pause screen.
@@ -154,12 +175,7 @@ public class PadInTheWindowTests
         Wait("the exit question", () => Ui?.ActiveUI == UIType.Confirm);
         Thread.Sleep(800);
         steps.Add("exit");
-        for (int i = 0; i < 4 && Ui?.ActiveUI == UIType.Confirm; i++)
-        {
-            Press(pad, i % 2 == 0 ? VirtualPad.Left : VirtualPad.Right);
-            Press(pad, VirtualPad.A);
-            Thread.Sleep(800);
-        }
+        AnswerTheExitQuestionYes(pad);
     }
 
     /// <summary>
@@ -206,46 +222,9 @@ public class PadInTheWindowTests
         pad.Axis(VirtualPad.LeftY, 0f);
     }
 
-    private static void Drive(List<string> steps, string shots)
+    /// <summary>From the menu, play opens the tutorial; the right shoulder turns its pages and its play button starts the run.</summary>
+    private static void PlayThroughTheTutorial(VirtualPad pad, string shots, string shot)
     {
-        Wait("the main menu", () => Ui?.ActiveUI == UIType.MainMenu);
-        var pad = VirtualPad.Attach();
-        Thread.Sleep(1500); // the menu comes into place and the pad is seen
-        Shot(shots, "01-menu");
-        steps.Add("menu");
-
-        // The shop, one step under play; the shoulders turn its pages.
-        Press(pad, VirtualPad.Down); // shows the ring on play
-        Press(pad, VirtualPad.Down);
-        Press(pad, VirtualPad.A);
-        Wait("the shop", () => Ui?.ActiveUI == UIType.Shop);
-        var pager = Ui!.UIShop!.GetComponentInChildren<UIScrollRectSnapScroll>(includeInactive: true)!;
-        Thread.Sleep(800);
-        Press(pad, VirtualPad.RightShoulder);
-        Wait("the shop's second page", () => pager.CurrentPage == 1);
-        Thread.Sleep(600);
-        Shot(shots, "02-shop-page-2");
-        Press(pad, VirtualPad.LeftShoulder);
-        Wait("the shop's first page", () => pager.CurrentPage == 0);
-        Press(pad, VirtualPad.B);
-        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
-        steps.Add("shop");
-
-        // The options, left of the shop.
-        Thread.Sleep(1000);
-        Press(pad, VirtualPad.Down);
-        Press(pad, VirtualPad.Left);
-        Press(pad, VirtualPad.A);
-        Wait("the options", () => Ui?.ActiveUI == UIType.Options);
-        Thread.Sleep(800);
-        Shot(shots, "03-options");
-        Press(pad, VirtualPad.B);
-        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
-        steps.Add("options");
-
-        // Play: a first run opens the tutorial, whose pages the right shoulder turns to its play button.
-        // Back on the menu the ring starts on play again.
-        Thread.Sleep(1000);
         for (int i = 0; i < 3 && Ui?.ActiveUI == UIType.MainMenu; i++)
         {
             Press(pad, VirtualPad.A);
@@ -253,48 +232,22 @@ public class PadInTheWindowTests
         }
         Wait("the tutorial", () => Ui?.ActiveUI == UIType.Tutorial);
         Thread.Sleep(800);
-        Shot(shots, "04-tutorial");
+        Shot(shots, shot);
         var tutorial = Ui!.UITutorial!;
         for (int i = 0; i < tutorial.MaxTutorialPages; i++) Press(pad, VirtualPad.RightShoulder);
         Wait("the tutorial's last page", () => tutorial.CurrentTutorialPageIndex == tutorial.MaxTutorialPages - 1);
-        Shot(shots, "05-tutorial-last");
+        Shot(shots, shot + "-last");
         for (int i = 0; i < 8 && Ui?.ActiveUI == UIType.Tutorial; i++)
         {
             Press(pad, VirtualPad.A);
             if (Ui?.ActiveUI == UIType.Tutorial) Press(pad, VirtualPad.Down);
         }
         Wait("the run", () => WorldController.Instance?.GamePlaying == true);
-        steps.Add("tutorial");
+    }
 
-        // Steer and boost (the right trigger), then pause with Start and resume with it.
-        pad.Axis(VirtualPad.LeftX, 0.9f);
-        pad.Axis(VirtualPad.RightTrigger, 1f);
-        Thread.Sleep(700);
-        Shot(shots, "06-boost");
-        pad.Axis(VirtualPad.RightTrigger, 0f);
-        pad.Axis(VirtualPad.LeftX, 0f);
-        Press(pad, VirtualPad.Start);
-        Wait("the pause screen", () => Ui?.ActiveUI == UIType.Pause);
-        Thread.Sleep(600);
-        Shot(shots, "07-pause");
-        Press(pad, VirtualPad.Start);
-        Wait("the run again", () => Ui?.ActiveUI == UIType.Game && WorldController.Instance?.GamePlaying == true);
-        steps.Add("boost and pause");
-
-        // Out through the pause screen's menu button, and the exit question answered yes.
-        Press(pad, VirtualPad.Start);
-        Wait("the pause screen", () => Ui?.ActiveUI == UIType.Pause);
-        Thread.Sleep(800);
-        Press(pad, VirtualPad.Down);
-        Press(pad, VirtualPad.A);
-        Wait("the menu", () => Ui?.ActiveUI == UIType.MainMenu);
-        Thread.Sleep(1000);
-        Press(pad, VirtualPad.B);
-        Wait("the exit question", () => Ui?.ActiveUI == UIType.Confirm);
-        Thread.Sleep(800);
-        Shot(shots, "10-exit-question");
-        steps.Add("exit");
-        // It starts on its safe answer; the other one is beside it.
+    /// <summary>The exit question starts on its safe answer; the other one is beside it.</summary>
+    private static void AnswerTheExitQuestionYes(VirtualPad pad)
+    {
         for (int i = 0; i < 4 && Ui?.ActiveUI == UIType.Confirm; i++)
         {
             Press(pad, i % 2 == 0 ? VirtualPad.Left : VirtualPad.Right);
@@ -304,19 +257,6 @@ public class PadInTheWindowTests
     }
 
     private static UIController? Ui => UIController.Instance;
-
-    /// <summary>A headless run of the game answers the age gate as a grown-up and saves it in the data folder.</summary>
-    private static void SeedPastTheAgeGate(string data)
-    {
-        using var headless = new HeadlessHost(dataFolder: data);
-        GameScenes.Register(headless.Engine);
-        headless.LoadScene(GameScenes.Game);
-        headless.StepSeconds(0.5f);
-        var save = SaveGameController.Instance!;
-        save.SaveGameData.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
-        save.SaveGame();
-        headless.Step();
-    }
 
     /// <summary>A button held for a few frames and let go, as a thumb presses it.</summary>
     private static void Press(VirtualPad pad, int button)
