@@ -32,27 +32,34 @@ internal sealed class ReplayControls
 
     public float Speed => Speeds[_speed];
 
+    // Whether the watcher last used a pad, and which kind: the keys line names its buttons then.
+    private bool _padInUse;
+    private readonly bool[] _seen = new bool[(int)Key.Count];
+    private GamepadKind _padKind;
+
     /// <summary>
     /// Reads the watcher's keys from the live input (before the replay puts its own in its place):
-    /// Space or P pauses and resumes, Right or N steps one frame (and pauses), Up speeds up, Down
-    /// slows down, 1 goes back to normal speed. Returns true when Escape (or the pad's B) asks to stop.
+    /// Space or P (the pad's A) pauses and resumes, Right or N (the cross's right) steps one frame
+    /// (and pauses), Up speeds up, Down slows down, 1 goes back to normal speed. Returns true when
+    /// Escape (or the pad's B) asks to stop.
     /// </summary>
     public bool ReadKeys(InputState live)
     {
-        if (Pressed(live, Key.Space) | Pressed(live, Key.P))
+        NoteDevice(live);
+        if (Pressed(live, Key.Space) | Pressed(live, Key.P) | Pressed(live, Key.GamepadA))
         {
             _paused = !_paused;
             _owed = 0;
             _lineDirty = true;
         }
-        if (Pressed(live, Key.Right) | Pressed(live, Key.N))
+        if (Pressed(live, Key.Right) | Pressed(live, Key.N) | Pressed(live, Key.GamepadRight))
         {
             _paused = true;
             _stepAsked = true;
             _lineDirty = true;
         }
-        if (Pressed(live, Key.Up)) ChangeSpeed(+1);
-        if (Pressed(live, Key.Down)) ChangeSpeed(-1);
+        if (Pressed(live, Key.Up) | Pressed(live, Key.GamepadUp)) ChangeSpeed(+1);
+        if (Pressed(live, Key.Down) | Pressed(live, Key.GamepadDown)) ChangeSpeed(-1);
         if (Pressed(live, Key.Digit1)) ChangeSpeed(NormalSpeed - _speed);
         return live.GetKey(Key.Escape) || live.GetKey(Key.GamepadB);
     }
@@ -108,8 +115,27 @@ internal sealed class ReplayControls
         _lineFrame = frame;
         var speed = Speeds[_speed].ToString("0.##", CultureInfo.InvariantCulture);
         var where = _paused ? string.Create(CultureInfo.InvariantCulture, $"PAUSED at frame {frame} of {frames}") : $"REPLAY {speed}x";
-        _line = $"{where}    Space: pause    Right: step    Up/Down: speed    1: normal    Esc: stop";
+        _line = !_padInUse ? $"{where}    Space: pause    Right: step    Up/Down: speed    1: normal    Esc: stop"
+            : _padKind == GamepadKind.PlayStation ? $"{where}    Cross: pause    Right: step    Up/Down: speed    Circle: stop"
+            : $"{where}    A: pause    Right: step    Up/Down: speed    B: stop";
         return _line;
+    }
+
+    /// <summary>A pad button or a key that went down this frame says which the watcher is using.</summary>
+    private void NoteDevice(InputState live)
+    {
+        // The live keys' edges are the watcher's own: the engine's are the replay's.
+        bool pad = _padInUse;
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            bool down = live.GetKey((Key)k);
+            if (down && !_seen[k]) pad = k >= (int)Key.GamepadA;
+            _seen[k] = down;
+        }
+        if (pad == _padInUse && (!pad || live.GamepadKind == _padKind)) return;
+        _padInUse = pad;
+        _padKind = live.GamepadKind;
+        _lineDirty = true;
     }
 
     private void ChangeSpeed(int by)

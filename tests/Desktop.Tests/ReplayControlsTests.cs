@@ -96,4 +96,23 @@ public class ReplayControlsTests
         live.SetKey(Key.GamepadB, true);
         Assert.True(controls.ReadKeys(live));
     }
+
+    [Theory]
+    [InlineData(GamepadKind.Standard, "A: pause    Right: step    Up/Down: speed    B: stop")]
+    [InlineData(GamepadKind.PlayStation, "Cross: pause    Right: step    Up/Down: speed    Circle: stop")]
+    public void ThePadWorksTheReplayAndTheKeysLineNamesItsButtonsUntilAKeyIsPressed(GamepadKind kind, string padLine)
+    {
+        var controls = new ReplayControls();
+        var live = new InputState { GamepadConnected = true, GamepadKind = kind };
+        Assert.EndsWith("Space: pause    Right: step    Up/Down: speed    1: normal    Esc: stop", controls.Line(0, 10));
+        Press(controls, live, Key.GamepadA);
+        Assert.True(controls.Paused);
+        Assert.EndsWith(padLine, controls.Line(1, 10));
+        Press(controls, live, Key.GamepadUp);
+        Press(controls, live, Key.GamepadA);
+        Assert.False(controls.Paused);
+        Assert.Equal(2f, controls.Speed);
+        Press(controls, live, Key.Space);
+        Assert.EndsWith("Esc: stop", controls.Line(2, 10));
+    }
 }

@@ -23,6 +23,7 @@ internal sealed class DesktopInput
     private int _typedCount;
     private int _lastScroll;
     private bool _scrollKnown;
+    private GamepadKind? _padKind;
 
     public DesktopInput(GameWindow window)
     {
@@ -61,7 +62,9 @@ internal sealed class DesktopInput
 
         var pad = GamePad.GetState(PlayerIndex.One);
         bool connected = pad.IsConnected;
+        if (!connected) _padKind = null;
         input.GamepadConnected = connected;
+        input.GamepadKind = connected ? KindOfPad() : GamepadKind.Standard;
         // The pad's buttons are keys of their own, so rebinding the keyboard leaves them be. A pad that is
         // pulled out reads as nothing held.
         input.SetKey(Key.GamepadA, connected && pad.Buttons.A == ButtonState.Pressed);
@@ -94,6 +97,15 @@ internal sealed class DesktopInput
 
         // A buzz ends on time, and at once when the window goes to the background.
         PadRumble.Update(windowActive);
+    }
+
+    /// <summary>The pad's kind from its name, asked of the driver once per pad plugged in.</summary>
+    private GamepadKind KindOfPad()
+    {
+        if (_padKind is { } known) return known;
+        var kind = GamepadNames.KindOf(GamePad.GetCapabilities(PlayerIndex.One).DisplayName);
+        _padKind = kind;
+        return kind;
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

@@ -218,7 +218,7 @@ public sealed class AdController : Component
     public float BottomBannerHeightPixels => _banner.BottomBannerHeightPixels;
 
     /// <summary>The placeholder banner's tap: a page that shows whether the device is online.</summary>
-    public void NoWifiBannerAdClicked() => App.OpenUrl(_noWifiBannerURL);
+    public void NoWifiBannerAdClicked() => Links.Open(_noWifiBannerURL);
 
     /// <summary>
     /// The ad canvas keeps banners at their size in points: screen DPI / 160 pixels per unit, but never

@@ -81,6 +81,9 @@ public static class ScreensBuilder
 
         root.SetActive(true);
         MenuFocusBuilder.Build(kit, canvasRect);
+        LinkToastBuilder.Build(kit, canvasRect);
+        // The prompts on the screens name the buttons of the device last used.
+        GameSceneBuilder.Controller<DeviceInUse>("Device In Use");
         return ui;
     }
 

@@ -7,7 +7,7 @@ namespace MedDrift.Game;
 /// Menus by keyboard and gamepad. The arrow keys, W A S D, the gamepad's cross and its stick move
 /// a glowing ring (a held direction repeats) between the controls of the screen in front; Enter, Space and the
 /// gamepad's A button press the one in the ring (left and right slide a focused slider, and a
-/// pressed text field takes the typing until Enter ends it). Which controls count is worked out
+/// pressed text field takes the typing until Enter ends it, and the pad steps through a field marked with a <see cref="PadStepper"/>). Which controls count is worked out
 /// from what is on screen, not from a list: every interactable button, toggle, drop-down, slider
 /// or text field on an overlay canvas whose middle is inside the window and
 /// not covered by anything in front of it (a dialog's dim background covers the screen under it).
@@ -59,6 +59,8 @@ public sealed class MenuFocus : Component
     private bool _typing;
     // A drop-down whose list the ring opened: once an item is chosen, the ring goes back to it.
     private Dropdown? _openedDropdown;
+    // A control the pad is stepping through (see PadStepper): up and down change it instead of moving.
+    private PadStepper? _stepper;
     private readonly List<Selectable> _found = new();
     private readonly List<Selectable> _candidates = new();
 
@@ -81,7 +83,8 @@ public sealed class MenuFocus : Component
         // While the options wait for a key to bind, keys move and press nothing.
         bool keys = !KeyBindings.KeysSwallowed;
         var direction = keys ? NavigationPressed() : Vector2.Zero;
-        bool press = keys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA));
+        bool padPress = keys && Input.GetKeyDown(Key.GamepadA);
+        bool press = padPress || keys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space));
         if (direction != Vector2.Zero || press) _keyboardInUse = true;
         // The Enter that ends typing in a text field is the field's own, not a press of the control in the ring.
         bool typing = UISystem.Current.FocusedField != null;
@@ -95,6 +98,7 @@ public sealed class MenuFocus : Component
             _settle = SettleTime;
             _focused = null;
             _openedDropdown = null;
+            EndStepping();
         }
         bool settling = _settle > 0f;
         if (settling) _settle -= Clock.RealStep;
@@ -102,6 +106,7 @@ public sealed class MenuFocus : Component
         if (settling || ui == null || !_keyboardInUse || ui.ActiveUI is UIController.UIType.Game or UIController.UIType.Display
             || typing)
         {
+            EndStepping();
             ShowRing(false);
             return;
         }
@@ -120,8 +125,27 @@ public sealed class MenuFocus : Component
         }
         if (_focused == null)
         {
+            EndStepping();
             ShowRing(false);
             return;
+        }
+
+        if (_stepper != null && _stepper.SceneObject != _focused.SceneObject) EndStepping();
+        if (_stepper != null)
+        {
+            // Up and down (and the shoulders, by ten) change the value; A or B ends, left or right ends and moves on.
+            if (direction.Y != 0f) _stepper.Step(MathF.Sign(direction.Y));
+            else if (keys && Input.GetKeyDown(Key.GamepadRightShoulder)) _stepper.Step(10);
+            else if (keys && Input.GetKeyDown(Key.GamepadLeftShoulder)) _stepper.Step(-10);
+            if (direction.Y != 0f) direction = Vector2.Zero;
+            if (press || keys && Input.GetKeyDown(Key.GamepadB) || direction.X != 0f) EndStepping();
+            press = false;
+        }
+        else if (press && padPress && _focused.GetComponent<PadStepper>() is { IsActiveAndEnabled: true } stepper)
+        {
+            _stepper = stepper;
+            stepper.Begin();
+            press = false;
         }
 
         if (direction != Vector2.Zero)
@@ -362,9 +386,20 @@ public sealed class MenuFocus : Component
             if (_ringImage.Sprite != sprite) _ringImage.Sprite = sprite;
             if (_ringImage.Kind != kind) _ringImage.Kind = kind;
             float pulse = 0.5f + 0.5f * MathF.Sin(Clock.RealTime * 5f);
-            _ringImage.Color = new Color(1f, 1f, 1f, 0.75f + 0.25f * pulse);
+            // While the pad steps through a field the ring changes colour, so the player sees up and down have changed meaning.
+            _ringImage.Color = _stepper != null ? new Color(1f, 0.8f, 0.25f, 0.85f + 0.15f * pulse) : new Color(1f, 1f, 1f, 0.75f + 0.25f * pulse);
         }
         ShowRing(true);
+    }
+
+    /// <summary>Whether the pad is stepping through the control in the ring.</summary>
+    public bool Stepping => _stepper != null;
+
+    private void EndStepping()
+    {
+        var stepper = _stepper;
+        _stepper = null;
+        if (stepper != null && !stepper.IsDestroyed) stepper.End();
     }
 
     private void ShowRing(bool shown)

@@ -245,7 +245,19 @@ public sealed class GameController : Component
         App.StopVibration();
     }
 
-    public void ResumeGame() => Clock.TimeScale = 1f;
+    public void ResumeGame() => Clock.TimeScale = PlaySpeed;
+
+    /// <summary>
+    /// The game's time scale while it is not paused: the assist speed the player chose (60 to 100 %)
+    /// from a run's start countdown to its game-over countdown, full speed in the menus' attract play.
+    /// </summary>
+    public static float PlaySpeed => WorldController.Instance?.InRun == true ? App.Settings.GameSpeed / 100f : 1f;
+
+    /// <summary>Sets the time scale to <see cref="PlaySpeed"/> unless the game is paused.</summary>
+    public static void ApplyPlaySpeed()
+    {
+        if (Clock.TimeScale > 0f) Clock.TimeScale = PlaySpeed;
+    }
 
     /// <summary>One buzz, unless the player switched vibration off in the options.</summary>
     public void Vibrate() => Vibrate(VibrationPulse.Default);
@@ -263,14 +275,14 @@ public sealed class GameController : Component
         switch (App.Platform)
         {
             case PlatformKind.Android:
-                App.OpenUrl(_androidURL);
+                Links.Open(_androidURL);
                 break;
             case PlatformKind.Editor when OperatingSystem.IsWindows():
-                App.OpenUrl(_androidURL);
+                Links.Open(_androidURL);
                 break;
             case PlatformKind.IPhone:
                 // The address already carries "?mt=8", so the review action is a second parameter.
-                App.OpenUrl(_iOSURL + "&action=write-review");
+                Links.Open(_iOSURL + "&action=write-review");
                 break;
         }
     }

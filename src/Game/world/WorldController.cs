@@ -263,7 +263,12 @@ public sealed class WorldController : Component
                 _cameraFollow?.ResetPosition();
                 break;
         }
+        // A run goes at the player's assist speed, the menus at full speed.
+        GameController.ApplyPlaySpeed();
     }
+
+    /// <summary>From the start countdown to the end of the game-over countdown.</summary>
+    public bool InRun => _currentGameState is >= GameStateType.GameStartAnimation and <= GameStateType.GameOverAnimation;
 
     /// <summary>The pause screen stays shut while a run starts, continues or ends.</summary>
     private static bool PauseAllowedIn(GameStateType state) =>

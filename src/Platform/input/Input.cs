@@ -35,4 +35,7 @@ public static class Input
     public static Vector2 GamepadLeftStick => S.GamepadLeftStick;
     public static float GamepadRightTrigger => S.GamepadRightTrigger;
     public static bool GamepadConnected => S.GamepadConnected;
+
+    /// <summary>Which buttons the connected pad has printed on it.</summary>
+    public static GamepadKind GamepadKind => S.GamepadKind;
 }

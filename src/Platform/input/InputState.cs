@@ -40,6 +40,9 @@ public sealed class InputState
     public float GamepadRightTrigger { get; set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Which buttons the connected pad has printed on it (from its name), for the prompts.</summary>
+    public GamepadKind GamepadKind { get; set; }
+
     // ---- host side ---------------------------------------------------------------------------
 
     /// <summary>Starts a new raw picture of the fingers (call before <see cref="SetFinger"/> each frame).</summary>

@@ -85,7 +85,7 @@ internal static class ReplayFormat
         if (now.MousePosition != before.MousePosition) mask |= MousePositionBit;
         if (!now.SameFingers(before)) mask |= FingersBit;
         if (now.TypedCount > 0) mask |= TypedBit;
-        if (now.GamepadConnected != before.GamepadConnected || now.Stick != before.Stick || now.Trigger != before.Trigger) mask |= GamepadBit;
+        if (now.GamepadConnected != before.GamepadConnected || now.GamepadKind != before.GamepadKind || now.Stick != before.Stick || now.Trigger != before.Trigger) mask |= GamepadBit;
         if (now.Scroll != 0f) mask |= ScrollBit;
         if (now.Focused != before.Focused) mask |= FocusBit;
         if (now.Width != before.Width || now.Height != before.Height) mask |= ScreenBit;
@@ -127,7 +127,8 @@ internal static class ReplayFormat
         }
         if ((mask & GamepadBit) != 0)
         {
-            w.Byte(now.GamepadConnected ? (byte)1 : (byte)0);
+            // Bit 0: connected; bit 1: a PlayStation pad (older recordings have only bit 0).
+            w.Byte((byte)((now.GamepadConnected ? 1 : 0) | (now.GamepadKind == GamepadKind.PlayStation ? 2 : 0)));
             w.Vector(now.Stick);
             w.F32(now.Trigger);
         }
@@ -188,7 +189,10 @@ internal static class ReplayFormat
         }
         if ((mask & GamepadBit) != 0)
         {
-            frame.GamepadConnected = r.Flag();
+            int pad = r.Byte();
+            if (pad > 3) throw r.Damaged("a frame names a gamepad state the game does not have");
+            frame.GamepadConnected = (pad & 1) != 0;
+            frame.GamepadKind = (pad & 2) != 0 ? GamepadKind.PlayStation : GamepadKind.Standard;
             frame.Stick = r.Vector(-1.001f, 1.001f, "the gamepad's stick");
             frame.Trigger = r.F32(0f, 1f, "the gamepad's trigger");
         }

@@ -21,6 +21,7 @@ internal sealed class ReplayInputFrame
     public int TypedCount;
     public readonly char[] Typed = new char[ReplayFormat.MaxTypedPerFrame];
     public bool GamepadConnected;
+    public GamepadKind GamepadKind;
     public Vector2 Stick;
     public float Trigger;
     public float Scroll;
@@ -45,6 +46,7 @@ internal sealed class ReplayInputFrame
         TypedCount = Math.Min(typed.Length, Typed.Length);
         typed[..TypedCount].CopyTo(Typed);
         GamepadConnected = input.GamepadConnected;
+        GamepadKind = input.GamepadKind;
         Stick = input.GamepadLeftStick;
         Trigger = input.GamepadRightTrigger;
         Scroll = input.ScrollDelta;
@@ -66,6 +68,7 @@ internal sealed class ReplayInputFrame
         input.ClearPendingText();
         for (int i = 0; i < TypedCount; i++) input.AddTypedChar(Typed[i]);
         input.GamepadConnected = GamepadConnected;
+        input.GamepadKind = GamepadKind;
         input.GamepadLeftStick = Stick;
         input.GamepadRightTrigger = Trigger;
         input.ScrollDelta = Scroll;
@@ -96,6 +99,7 @@ internal sealed class ReplayInputFrame
         other.TypedCount = TypedCount;
         Array.Copy(Typed, other.Typed, TypedCount);
         other.GamepadConnected = GamepadConnected;
+        other.GamepadKind = GamepadKind;
         other.Stick = Stick;
         other.Trigger = Trigger;
         other.Scroll = Scroll;

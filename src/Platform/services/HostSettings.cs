@@ -25,6 +25,12 @@ public sealed class HostSettings
     /// <summary>The interface sizes on offer, in percent.</summary>
     public static readonly int[] InterfaceScales = { 100, 125, 150, 200 };
 
+    /// <summary>How fast a run goes, in percent of full speed (an assist for players who need more time): one of <see cref="GameSpeeds"/>.</summary>
+    public int GameSpeed = 100;
+
+    /// <summary>The game speeds on offer, in percent.</summary>
+    public static readonly int[] GameSpeeds = { 60, 80, 100 };
+
     /// <summary>
     /// Keys bound to actions by the action's name (the game names them); an action missing here
     /// keeps the game's default. At most <see cref="MaxActions"/> actions of <see cref="MaxKeysPerAction"/> keys each are read.
@@ -63,6 +69,9 @@ public sealed class HostSettings
             if (doc.RootElement.TryGetProperty(nameof(InterfaceScale), out var scale) && scale.ValueKind == JsonValueKind.Number
                 && scale.TryGetInt32(out int percent) && Array.IndexOf(InterfaceScales, percent) >= 0)
                 settings.InterfaceScale = percent;
+            if (doc.RootElement.TryGetProperty(nameof(GameSpeed), out var speed) && speed.ValueKind == JsonValueKind.Number
+                && speed.TryGetInt32(out int speedPercent) && Array.IndexOf(GameSpeeds, speedPercent) >= 0)
+                settings.GameSpeed = speedPercent;
             if (doc.RootElement.TryGetProperty(nameof(KeyBindings), out var keys) && keys.ValueKind == JsonValueKind.Object)
                 ReadKeys(keys, settings.KeyBindings);
         }
@@ -106,6 +115,7 @@ public sealed class HostSettings
                 writer.WriteBoolean(nameof(FullScreen), FullScreen);
                 writer.WriteBoolean(nameof(ReduceMotion), ReduceMotion);
                 writer.WriteNumber(nameof(InterfaceScale), InterfaceScale);
+                writer.WriteNumber(nameof(GameSpeed), GameSpeed);
                 writer.WriteStartObject(nameof(KeyBindings));
                 foreach (var (action, bound) in KeyBindings)
                 {

@@ -1,3 +1,4 @@
+using MedDrift.Game.Tests.Persistence;
 using System.Numerics;
 using MedDrift.Game;
 using MedDrift.Game.Tests.Scenes;
@@ -119,6 +120,34 @@ public class ReplayTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void APlayStationPadPickedUpInTheShopPlaysBackWithItsPromptsAndPagesTurnedByItsShoulders()
+    {
+        static string Info() => UIController.Instance!.UICanvas!.Transform.Find("UI Shop")!.Find("Panel")!.Find("Box")!.Find("Shop Pager")!
+            .Find("Content")!.Find("Shop Item (2)")!.Find("Item Info Text")!.SceneObject.GetComponent<Label>()!.Text;
+        using var folder = new TempFolder();
+        // A player past the age gate.
+        using (new FullGame(dataFolder: folder.Path)) { }
+        var bytes = Record(5, 0f, host =>
+        {
+            host.StepSeconds(0.5f);
+            var shop = UIController.Instance!.UICanvas!.Transform.Find("UI Main Menu")!.Find("Panel")!.Find("Buttons")!.Find("Shop Button");
+            host.Click(FullGame.Middle((UIRect)shop!));
+            host.StepSeconds(0.5f);
+            Assert.Equal("CLICK TO PURCHASE", Info());
+            host.Engine.Input.GamepadConnected = true;
+            host.Engine.Input.GamepadKind = GamepadKind.PlayStation;
+            host.PressKey(Key.GamepadRightShoulder);
+            host.StepSeconds(0.5f);
+            Assert.Equal("PRESS CROSS TO PURCHASE", Info());
+        }, folder.Path);
+        using var replay = GameReplay.Headless(ReplayFile.Parse(bytes));
+        var (matched, message) = replay.PlayToEnd();
+        Assert.True(matched, message);
+        Assert.Equal("PRESS CROSS TO PURCHASE", Info());
+        Assert.Equal(GamepadKind.PlayStation, DeviceInUse.PadKind);
     }
 
     [Fact]

@@ -73,6 +73,72 @@ public class AgeGateTests
         }
     }
 
+    [Fact]
+    public void APadAloneStepsTheMonthDayAndYearAndSubmitsWhileEnterStillTypes()
+    {
+        using var game = FirstLaunch();
+        var focus = SceneObject.FindFirst<MenuFocus>()!;
+        game.Host.StepSeconds(MenuFocus.SettleTime);
+        void Pad(Key key, int times = 1)
+        {
+            for (int i = 0; i < times; i++) game.Host.PressKey(key);
+        }
+        string Focused() => focus.Focused?.SceneObject.Name ?? "nothing";
+
+        Pad(Key.GamepadDown);
+        Assert.Equal("Month Dropdown", Focused());
+        // A starts stepping instead of opening the list; up from no month is January, and it goes round the year.
+        Pad(Key.GamepadA);
+        Assert.False(Privacy._portraitMonthDropdown!.IsOpen);
+        Assert.Equal(UIPrivacyController.MonthStepHelp, Privacy._portraitFormHintText!.Text);
+        Pad(Key.GamepadDown);
+        Assert.Equal("December", Privacy._portraitMonthText!.Text);
+        Pad(Key.GamepadUp, 2);
+        Assert.Equal("February", Privacy._portraitMonthText.Text);
+        Assert.Equal("Month Dropdown", Focused());
+        Pad(Key.GamepadA);
+        Assert.Equal("Still to enter: the day and the year.", Privacy._portraitFormHintText.Text);
+
+        // Right moves on to the day; down from no day is February's last while the year is unknown.
+        Pad(Key.GamepadRight);
+        Assert.Equal("Day Input Field", Focused());
+        Pad(Key.GamepadA);
+        Pad(Key.GamepadDown);
+        Assert.Equal("29", Privacy._portraitDayInputField!.Text);
+        Pad(Key.GamepadUp);
+        Assert.Equal("01", Privacy._portraitDayInputField.Text);
+        Pad(Key.GamepadUp, 6);
+        Assert.Equal("07", Privacy._portraitDayInputField.Text);
+        // Right ends the stepping and moves on to the year, which starts at this year and keeps below it.
+        Pad(Key.GamepadRight);
+        Assert.Equal("Year Input Field", Focused());
+        Pad(Key.GamepadA);
+        Pad(Key.GamepadUp, 2);
+        Assert.Equal("2026", Privacy._portraitYearInputField!.Text);
+        Pad(Key.GamepadLeftShoulder, 3);
+        Pad(Key.GamepadDown, 6);
+        Assert.Equal("1990", Privacy._portraitYearInputField.Text);
+        Assert.Equal(UIPrivacyController.YearStepHelp, Privacy._portraitFormHintText.Text);
+        Pad(Key.GamepadA);
+        Assert.Equal(string.Empty, Privacy._portraitFormHintText.Text);
+        Assert.True(Privacy._portraitSubmitButton!.Interactable);
+
+        // Enter on a field still types into it, as the keyboard always has.
+        Pad(Key.Enter);
+        Assert.True(Privacy._portraitYearInputField.IsFocused);
+        Pad(Key.Backspace);
+        game.Host.Type("5");
+        Pad(Key.Enter);
+        Assert.Equal("1995", Privacy._portraitYearInputField.Text);
+
+        Pad(Key.GamepadDown);
+        Assert.Equal("Submit Button", Focused());
+        Pad(Key.GamepadA);
+        game.Host.StepSeconds(0.3f);
+        Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
+        Assert.Equal(AgeRangeType.EighteenAndOlder, game.Save.AgeRangeType);
+    }
+
     private static void Type(FullGame game, string field, string text)
     {
         game.Click(field);

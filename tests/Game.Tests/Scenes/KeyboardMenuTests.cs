@@ -181,9 +181,7 @@ public class KeyboardMenuTests
 
             // The month's list: the ring walks its items, never the invisible sheet behind it that closes it.
             Press(Key.Down);
-            Assert.Equal("Day Input Field", Focused); // the control nearest the middle
-            Press(Key.Left);
-            Assert.Equal("Month Dropdown", Focused);
+            Assert.Equal("Month Dropdown", Focused); // the form's first field
             Press(Key.Enter);
             Assert.StartsWith("Item ", Focused);
             Press(Key.Up);

@@ -49,7 +49,7 @@ public class ShopTests
         }
         // The first craft is owned and worn from the start: no price, "EQUIPPED"; the others are for sale.
         Assert.Equal(("EQUIPPED", false), (s.Label(Page(0) + "/Item Info Text").Text, s.Find(Page(0) + "/Price").SceneObject.ActiveSelf));
-        Assert.Equal(("TAP TO PURCHASE", true), (s.Label(Page(1) + "/Item Info Text").Text, s.Find(Page(1) + "/Price").SceneObject.ActiveSelf));
+        Assert.Equal(("CLICK TO PURCHASE", true), (s.Label(Page(1) + "/Item Info Text").Text, s.Find(Page(1) + "/Price").SceneObject.ActiveSelf));
         // The prices rise from one craft to the next.
         for (int i = 1; i < ShopItemAsset.GameItems.Length; i++) Assert.True(ShopItemAsset.GameItems[i].Price > ShopItemAsset.GameItems[i - 1].Price);
     }
@@ -69,11 +69,11 @@ public class ShopTests
         var file = s.SavedFile();
         Assert.Equal((80, true, 0), (file.GetProperty("Coin").GetInt32(), file.GetProperty("OwnShopItemArray")[1].GetBoolean(), file.GetProperty("CurrentEquippedShopItem").GetInt32()));
         Assert.True(DigestHolds(s.Save.FilePath));
-        Assert.Equal(("TAP TO EQUIP", false), (s.Label(Page(1) + "/Item Info Text").Text, s.Find(Page(1) + "/Price").SceneObject.ActiveSelf));
+        Assert.Equal(("CLICK TO EQUIP", false), (s.Label(Page(1) + "/Item Info Text").Text, s.Find(Page(1) + "/Price").SceneObject.ActiveSelf));
 
         s.Click(Page(1));
         Assert.Equal(1, s.SavedFile().GetProperty("CurrentEquippedShopItem").GetInt32());
-        Assert.Equal(("EQUIPPED", "TAP TO EQUIP"), (s.Label(Page(1) + "/Item Info Text").Text, s.Label(Page(0) + "/Item Info Text").Text));
+        Assert.Equal(("EQUIPPED", "CLICK TO EQUIP"), (s.Label(Page(1) + "/Item Info Text").Text, s.Label(Page(0) + "/Item Info Text").Text));
         Assert.True(DigestHolds(s.Save.FilePath));
 
         // A tap on the worn craft changes nothing and writes nothing.
@@ -112,7 +112,7 @@ public class ShopTests
         s.Settle();
         Assert.Equal((UIType.Info, "PURCHASE"), (s.Active, s.Label("UI Info/Panel/Box/Title").Text));
         Assert.Equal(fileBefore, OnDisk.Text(s.Save.FilePath));
-        Assert.Equal("TAP TO PURCHASE", s.Label(Page(1) + "/Item Info Text").Text);
+        Assert.Equal("CLICK TO PURCHASE", s.Label(Page(1) + "/Item Info Text").Text);
         s.Click("UI Info/Panel/Box/OK Button");
         Assert.Equal(UIType.Shop, s.Active);
     }

@@ -4,7 +4,7 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// Builds the options' desktop page: reduce motion and the interface size along the top, the keys
+/// Builds the options' desktop page: reduce motion and the interface size along the top, the assist speed under the keys of the right column, the keys
 /// of the seven actions in two columns (a caption and two key buttons each), a status line, and
 /// reset and done along the bottom. It has the first page's box size and place, and takes its turn.
 /// </summary>
@@ -31,6 +31,10 @@ internal static class AccessOptionsBuilder
         access._reduceMotionToggle = OptionsScreenBuilder.CheckToggle(kit, "Reduce Motion Toggle", box, "REDUCE MOTION", new Vector2(-175f, TopRow), access.SwitchReduceMotion);
         var size = kit.TextButton("Interface Size Button", box, "INTERFACE 100 %", ScreensBuilder.Centre, new Vector2(175f, TopRow), new Vector2(236f, 44f), access.NextInterfaceSize, fontSize: 18f);
         access._interfaceSizeText = CaptionOf(size);
+        // The assist speed takes the right column's free fourth row, under the keys of pause and back.
+        var speed = kit.TextButton("Game Speed Button", box, "ASSIST SPEED 100 %", ScreensBuilder.Centre, new Vector2(ColumnX + 26f, FirstKeyRow - KeyRowGap * 3f),
+            new Vector2(236f, 34f), access.NextGameSpeed, fontSize: 16f);
+        access._gameSpeedText = CaptionOf(speed);
 
         for (int a = 0; a < KeyBindings.ActionCount; a++)
         {

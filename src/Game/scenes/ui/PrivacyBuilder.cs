@@ -105,6 +105,13 @@ internal static class PrivacyBuilder
         var day = Field(kit, container, "Day Input Field", "DD", dayAt, daySize, 3, privacy.DayTextOnValidate);
         var year = Field(kit, container, "Year Input Field", "YYYY", yearAt, yearSize, 6, privacy.YearTextOnValidate);
 
+        // Keys and the pad start on the form's first field.
+        month.SceneObject.AddComponent<DefaultFocus>();
+        // A pad has no digits to type: it steps the three fields up and down instead.
+        Stepper(month.SceneObject, privacy, privacy.StepMonth, () => UIPrivacyController.MonthStepHelp);
+        Stepper(day.SceneObject, privacy, privacy.StepDay, () => UIPrivacyController.DayStepHelp);
+        Stepper(year.SceneObject, privacy, privacy.StepYear, () => UIPrivacyController.YearStepHelp);
+
         // ---- the personal-data switch: on means the player allows it ----
         var box = UIKit.Place(UIKit.Rect("Personal Data Toggle", container), Centre, toggleAt, new Vector2(34f, 34f));
         var boxImage = kit.Image(box, null, FieldColor, FieldColor);
@@ -138,6 +145,13 @@ internal static class PrivacyBuilder
             new Vector2(0f, tall ? -214f : -205f), new Vector2(tall ? 340f : 560f, tall ? 40f : 30f));
         hint.WordWrap = true;
         return (backdrop.SceneObject, productName, monthText, month, day, year, toggle, submit, hint);
+    }
+
+    private static void Stepper(SceneObject field, UIPrivacyController privacy, Action<int> step, Func<string> help)
+    {
+        var stepper = field.AddComponent<PadStepper>();
+        stepper._step = step;
+        stepper._steppingChanged = stepping => privacy.ShowStepHelp(help(), stepping);
     }
 
     private static InputField Field(UIKit kit, UIRect parent, string name, string hint, Vector2 at, Vector2 size, int limit, Action validate)

@@ -18,9 +18,7 @@ internal static class TutorialScreenBuilder
     private static readonly Vector2 Picture = new(-150f, -18f);
     private const float TextX = 125f;
 
-    internal const string SteerText = "Drag the joystick, or use the arrow keys or W A S D, to steer. Your craft always flies at full speed.";
     internal const string MedsText = "Collect meds until you carry as many as the big enemy's health. Then follow the arrow and touch it to beat it!";
-    internal const string BoostText = "Hold the booster, or Space, for extra speed while its energy lasts. It fills up again when you let go.";
     internal const string DodgeText = "Small enemies streak across the field. One touch ends the run, so keep out of their way!";
 
     public static UITutorial Build(UIKit kit, UIRect canvas, UIController ui, int pages = 4)
@@ -45,6 +43,11 @@ internal static class TutorialScreenBuilder
             page.SceneObject.Name = "Tutorial Page " + (i + 1);
             page.SceneObject.AddComponent<UITutorialPageAnimator>();
             fill[i % fill.Length](i, page);
+            // The steering and booster texts name the device in use, and the craft wears the equipped skin.
+            var text = page.Find("Text")?.SceneObject.GetComponent<Label>();
+            if (text != null && i % fill.Length == 0) tutorial._steerTexts.Add(text);
+            if (text != null && i % fill.Length == 2) tutorial._boostTexts.Add(text);
+            if (page.Find("Picture")?.Find("Craft")?.SceneObject.GetComponent<Image>() is { } craft) tutorial._craftImages.Add(craft);
         }, p =>
         {
             // The tutorial's own buttons are the pager's too, so the pager dims them at either end.
@@ -115,7 +118,7 @@ internal static class TutorialScreenBuilder
     // Steering: the knob is pushed round the joystick by a finger, and the craft turns with it.
     private static void Steer(UIKit kit, UIRect page)
     {
-        Text(kit, page, "STEER", SteerText);
+        Text(kit, page, "STEER", Prompts.Steer());
         page = PictureArea(page);
         Art(kit, page, "Joystick", ArtNames.JoystickBase, Vector2.Zero, new Vector2(130f, 130f), ScreenArt.BarBackStandIn);
         var knob = Art(kit, page, "Knob", ArtNames.JoystickKnob, Vector2.Zero, new Vector2(58f, 58f), ScreenArt.Frost);
@@ -190,7 +193,7 @@ internal static class TutorialScreenBuilder
     // The booster: the button is pressed, and the energy bar drains and fills.
     private static void Boost(UIKit kit, UIRect page)
     {
-        Text(kit, page, "BOOST", BoostText);
+        Text(kit, page, "BOOST", Prompts.Boost());
         page = PictureArea(page);
         var button = Art(kit, page, "Booster", ArtNames.IconBoost, new Vector2(0f, 26f), new Vector2(96f, 96f), ScreenArt.Azure);
         var press = button.SceneObject.AddComponent<UIRectTransformPunchScaleAnimator>();

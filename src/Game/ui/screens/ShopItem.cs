@@ -54,9 +54,11 @@ public sealed class ShopItem : Component
         var price = _priceText?.Transform.Parent?.SceneObject;
         price?.SetActive(!owned);
         if (_itemInfoText == null) return;
-        if (!owned) _itemInfoText.Text = _tapToPurchaseConstant;
+        // A phone keeps its "TAP TO"; a window names the device in use ("CLICK TO", "PRESS A TO").
+        bool touch = DeviceInUse.Current == DeviceInUse.DeviceType.Touch;
+        if (!owned) _itemInfoText.Text = touch ? _tapToPurchaseConstant : Prompts.ActVerb + " PURCHASE";
         else if (_index == save.CurrentEquippedShopItem) _itemInfoText.Text = _equippedConstant;
-        else _itemInfoText.Text = _tapToEquipConstant;
+        else _itemInfoText.Text = touch ? _tapToEquipConstant : Prompts.ActVerb + " EQUIP";
     }
 
     /// <summary>The page's button: buy or equip this item.</summary>

@@ -3,7 +3,7 @@ using MedDrift.Platform;
 namespace MedDrift.Game;
 
 /// <summary>
-/// The options' second page, on the desktop: reduce motion, the interface size, and the keys. Each
+/// The options' second page, on the desktop: reduce motion, the interface size, the assist speed of a run, and the keys. Each
 /// action's two keys are buttons; a click on one waits for the next key pressed and binds it there
 /// (Backspace empties the slot), unless that key already does something else, which the status line
 /// then says. Everything goes into the desktop settings at once.
@@ -13,6 +13,7 @@ public sealed class UIAccessOptions : Component
     internal SceneObject? _mainBox;
     internal Toggle? _reduceMotionToggle;
     internal Label? _interfaceSizeText;
+    internal Label? _gameSpeedText;
     internal Label? _statusText;
 
     /// <summary>The key buttons' captions, by action and slot.</summary>
@@ -96,6 +97,18 @@ public sealed class UIAccessOptions : Component
         Refresh();
     }
 
+    /// <summary>The next game speed, round from 100 % down to 60 % and up again.</summary>
+    public void NextGameSpeed()
+    {
+        PlayClick();
+        var speeds = HostSettings.GameSpeeds;
+        int at = Array.IndexOf(speeds, App.Settings.GameSpeed);
+        App.Settings.GameSpeed = speeds[(at + 1) % speeds.Length];
+        App.SaveSettings();
+        GameController.ApplyPlaySpeed();
+        Refresh();
+    }
+
     public void ResetKeys()
     {
         PlayClick();
@@ -110,6 +123,7 @@ public sealed class UIAccessOptions : Component
     {
         _reduceMotionToggle?.SetIsOnWithoutNotify(App.Settings.ReduceMotion);
         if (_interfaceSizeText != null) _interfaceSizeText.Text = $"INTERFACE {App.Settings.InterfaceScale} %";
+        if (_gameSpeedText != null) _gameSpeedText.Text = $"ASSIST SPEED {App.Settings.GameSpeed} %";
         for (int a = 0; a < KeyBindings.ActionCount; a++)
         {
             for (int s = 0; s < KeyBindings.Slots; s++)

@@ -65,6 +65,7 @@ public sealed class UIOptions : Component, IScreen
     /// <summary>The desktop page of reduce motion, interface size and keys (the default style only).</summary>
     internal UIAccessOptions? _access;
     private int _keysVersion = -1;
+    private int _deviceVersion = -1;
 
     public UIOptionsType CurrentUIOptions => _uiOptionsType;
 
@@ -80,11 +81,12 @@ public sealed class UIOptions : Component, IScreen
     {
         // F11 switches the window behind the screen's back; the control follows it.
         if (_desktopNode != null && _desktopNode.ActiveInHierarchy) FullScreenSetup();
-        // The keys line follows the keys as the player binds them.
-        if (_keysText != null && App.Settings.Version != _keysVersion)
+        // The keys line follows the keys as the player binds them, and the device in the player's hands.
+        if (_keysText != null && (App.Settings.Version != _keysVersion || DeviceInUse.Version != _deviceVersion))
         {
             _keysVersion = App.Settings.Version;
-            _keysText.Text = UIAccessOptions.KeysLine();
+            _deviceVersion = DeviceInUse.Version;
+            _keysText.Text = Prompts.ControlsLine();
         }
     }
 

@@ -72,6 +72,9 @@ public partial class UIPrivacyController : Component
 
     private readonly List<NodeDisabledOnUnderAge> _underAgeNodes = new();
 
+    // While the pad steps a field, the line under the form says how instead of what is missing.
+    private string? _stepHelp;
+
     public AgeRangeType AgeRange => _ageRangeType;
 
     public AgeRangeType DebugAgeRangeType => _debugAgeRangeType;
@@ -174,7 +177,7 @@ public partial class UIPrivacyController : Component
         }
     }
 
-    public void QuorvelPrivacyPolicyURL() => App.OpenUrl(_privacyPolicyURL);
+    public void QuorvelPrivacyPolicyURL() => Links.Open(_privacyPolicyURL);
 
     // ---- the form ---------------------------------------------------------------------------------
 
@@ -244,7 +247,7 @@ public partial class UIPrivacyController : Component
     {
         var problem = FormProblem(out _);
         SetSubmitInteractable(problem == null);
-        SetHint(problem ?? string.Empty);
+        SetHint(_stepHelp ?? problem ?? string.Empty);
     }
 
     /// <summary>What is missing from the form or wrong with its date, in the player's words; null when it holds a date of birth.</summary>
@@ -334,6 +337,67 @@ public partial class UIPrivacyController : Component
         SetupScene();
         HidePrivacy();
         DisplayFirstUI();
+    }
+
+    // ---- the form by pad: each date field is a stepper (see PadStepper) ----------------------------
+
+    /// <summary>What the line under the form says while the pad steps through a field.</summary>
+    internal static string MonthStepHelp => $"Up and down choose the month. {Prompts.PadPress} when done.";
+    internal static string DayStepHelp => $"Up and down change the day. {Prompts.PadPress} when done.";
+    internal static string YearStepHelp => $"Up and down change the year, the shoulders by ten. {Prompts.PadPress} when done.";
+
+    /// <summary>The month a step away, round the year; from no month, up starts at January and down at December.</summary>
+    internal void StepMonth(int steps)
+    {
+        var month = MonthDropdown;
+        if (month == null) return;
+        int from = month.CaptionText != MonthCaption ? month.Value : steps > 0 ? -1 : 12;
+        month.SetValueWithoutNotify(Wrap(from + steps, 0, 11));
+        MonthTextOnValidate();
+    }
+
+    /// <summary>The day a step away, round the month chosen (31 days while none is); from no day, up starts at 1 and down at the last.</summary>
+    internal void StepDay(int steps)
+    {
+        var field = DayInputField;
+        if (field == null) return;
+        int last = 31;
+        int month = MonthDropdown is { } dropdown && dropdown.CaptionText != MonthCaption ? dropdown.Value + 1 : 0;
+        if (month is >= 1 and <= 12)
+        {
+            // Until a year is there, February may still have its 29th.
+            bool hasYear = int.TryParse(YearInputField?.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int year) && year is >= 1 and <= 9999;
+            last = DateTime.DaysInMonth(hasYear ? year : 2000, month);
+        }
+        bool hasDay = int.TryParse(field.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int day) && day >= 1;
+        int from = hasDay ? Math.Min(day, last) : steps > 0 ? 0 : last + 1;
+        field.Text = Wrap(from + steps, 1, last).ToString(CultureInfo.InvariantCulture);
+        DayTextOnValidate();
+    }
+
+    /// <summary>The year a step away, from 1900 up to this year; from no year, the first step shows this year.</summary>
+    internal void StepYear(int steps)
+    {
+        var field = YearInputField;
+        if (field == null) return;
+        int thisYear = _today().Year;
+        bool hasYear = int.TryParse(field.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int year) && year >= 1;
+        int next = hasYear ? Math.Clamp(year + steps, 1900, thisYear) : thisYear;
+        field.Text = next.ToString(CultureInfo.InvariantCulture);
+        YearTextOnValidate();
+    }
+
+    /// <summary>While the pad steps a field the line under the form says how; after it, what the date still lacks.</summary>
+    internal void ShowStepHelp(string help, bool stepping)
+    {
+        _stepHelp = stepping ? help : null;
+        CheckForm();
+    }
+
+    private static int Wrap(int value, int min, int max)
+    {
+        int span = max - min + 1;
+        return ((value - min) % span + span) % span + min;
     }
 
     /// <summary>Fills the form in use as a player would (month, day, year, each checked at the end of its edit) and submits it when it may be.</summary>

@@ -130,10 +130,18 @@ public sealed class UIShop : Component, IScreen
         EquipShopItem();
     }
 
+    private int _deviceVersion = -1;
+
     protected override void OnFrame()
     {
         var pager = _uiScrollRectSnapScroll;
         if (pager == null || UIController.Instance?.ActiveUI != UIController.UIType.Shop) return;
+        // "CLICK TO EQUIP" becomes "PRESS A TO EQUIP" the moment the pad is picked up.
+        if (DeviceInUse.Version != _deviceVersion)
+        {
+            _deviceVersion = DeviceInUse.Version;
+            UpdateAllItemInfoDisplay();
+        }
         // The pad's shoulders turn the pages as the arrows either side of them do.
         if (Input.GetKeyDown(Key.GamepadLeftShoulder) && !pager.OnFirstPage()) pager.PreviousPage();
         else if (Input.GetKeyDown(Key.GamepadRightShoulder) && !pager.OnLastPage()) pager.NextPage();

@@ -44,6 +44,13 @@ public sealed class UITutorial : Component, IScreen
     internal SceneObject? _previousTutorialPageButtonNode;
     internal SceneObject? _nextTutorialPageButtonNode;
     internal SceneObject? _playGameButtonNode;
+
+    // The texts that name the controls, and the pictures of the craft.
+    internal readonly List<Label> _steerTexts = new();
+    internal readonly List<Label> _boostTexts = new();
+    internal readonly List<Image> _craftImages = new();
+    private int _promptDevice = -1;
+    private int _promptKeys = -1;
     internal TutorialPageIndexData _tutorialPageIndexData = new();
     internal TutorialPageIndexData _selectedTutorialPageIndexData = new();
     private UIScrollRectSnapScroll? _tutorialPageUIScrollRectSnapScroll;
@@ -79,6 +86,7 @@ public sealed class UITutorial : Component, IScreen
     {
         // The pad's shoulders turn the pages as the previous and next buttons do.
         if (UIController.Instance?.ActiveUI != UIController.UIType.Tutorial) return;
+        ShowPrompts();
         if (Input.GetKeyDown(Key.GamepadLeftShoulder)) PreviousTutorialPageUsingPreviousButton();
         else if (Input.GetKeyDown(Key.GamepadRightShoulder)) NextTutorialPageUsingNextButton();
     }
@@ -140,7 +148,30 @@ public sealed class UITutorial : Component, IScreen
         _uiAnimator?.DisplayAnimation();
         UIController.Instance?.PushUI(UIController.UIType.Tutorial);
         if (_pauseGameplayDuringTutorial) GameController.Instance?.PauseGame();
+        ShowPrompts();
+        ShowEquippedCraft();
         FirstTutorialPage();
+    }
+
+    /// <summary>The steering and booster texts for the device in use and the keys as bound; made anew only when either changes.</summary>
+    private void ShowPrompts()
+    {
+        if (DeviceInUse.Version == _promptDevice && App.Settings.Version == _promptKeys) return;
+        _promptDevice = DeviceInUse.Version;
+        _promptKeys = App.Settings.Version;
+        var steer = Prompts.Steer();
+        var boost = Prompts.Boost();
+        for (int i = 0; i < _steerTexts.Count; i++) _steerTexts[i].Text = steer;
+        for (int i = 0; i < _boostTexts.Count; i++) _boostTexts[i].Text = boost;
+    }
+
+    /// <summary>The pages show the craft the player flies: the skin equipped in the shop.</summary>
+    private void ShowEquippedCraft()
+    {
+        var save = SaveGameController.Instance?.SaveGameData;
+        var table = UIShop.Table;
+        if (save == null || table == null || !table.TryGetValue((UIShop.ShopItemType)save.CurrentEquippedShopItem, out var item) || item.Sprite == null) return;
+        for (int i = 0; i < _craftImages.Count; i++) _craftImages[i].Sprite = item.Sprite;
     }
 
     /// <summary>Puts the tutorial away and lets game time run; it is back on its first page for next time.</summary>
