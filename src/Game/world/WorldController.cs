@@ -236,6 +236,8 @@ public sealed class WorldController : Component
                 SpawnInitialItems();
                 break;
             case GameStateType.GameStartAnimation:
+                // First, so that a daily run's seed is in place before anything is placed.
+                RecordsController.Instance?.RunBegins();
                 SaveGameController.Instance?.SaveGameData.NewGameReset();
                 GameController.Instance?.SetScore(1, 0f);
                 PoolController.Instance?.ReturnEverything();
@@ -257,6 +259,7 @@ public sealed class WorldController : Component
                 ChangeState(GameStateType.GameContinuePlaying);
                 break;
             case GameStateType.GameOver:
+                RecordsController.Instance?.RunEnded(SavedScore);
                 UIController.Instance?.DisplayUIGameOver();
                 PlayerController.Instance?.ResetPlayer();
                 InputController.Instance?.ResetJoystick(0);

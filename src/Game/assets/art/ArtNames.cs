@@ -78,6 +78,7 @@ public static class ArtNames
     public const string IconHome = "icon_home";
     public const string IconVideo = "icon_video";
     public const string IconStar = "icon_star";
+    public const string IconRecords = "icon_records";
     public const string IconVibrateOn = "icon_vibrate_on";
     public const string IconVibrateOff = "icon_vibrate_off";
     public const string IconTutorialOn = "icon_tutorial_on";

@@ -1,12 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 using MedDrift.Platform;
 using UIType = MedDrift.Game.UIController.UIType;
 
 namespace MedDrift.Game;
 
 /// <summary>
-/// The end of a run: the stage reached and the best stage, each after its word. It keeps the high
-/// score and the ten newest scores (newest first) in the save file, and stops game time while it is up.
+/// The end of a run: the stage reached and the best stage, each after its word, "NEW BEST" with a
+/// short pulse when no run had reached that stage before, and the day's best after a daily run. It
+/// keeps the high score and the ten newest scores (newest first) in the save file, and stops game
+/// time while it is up.
 /// </summary>
 public sealed class UIGameOver : Component, IScreen
 {
@@ -17,6 +20,13 @@ public sealed class UIGameOver : Component, IScreen
     internal Label? _highScoreText;
     internal string _scoreWord = string.Empty;
     internal string _highScoreWord = string.Empty;
+    internal Label? _newBestText;
+    internal Label? _dailyText;
+    private Sequence _pulse;
+
+    /// <summary>How much the "NEW BEST" words swell at each beat of their pulse.</summary>
+    internal const float PulseAmount = 0.22f;
+    internal const float PulseSeconds = 0.45f;
 
     protected override void OnCreated() => _uiAnimator = GetComponent<UIAnimator>();
 
@@ -38,6 +48,7 @@ public sealed class UIGameOver : Component, IScreen
         }
         SetScoreText();
         SetHighScoreText();
+        ShowRecords();
         AudioController.Instance?.SetAudioToNormalValue();
         game?.IncrementGameOverCounter();
         if (data != null)
@@ -60,9 +71,38 @@ public sealed class UIGameOver : Component, IScreen
 
     public void Hide(bool hideUIBackground)
     {
+        _pulse.Cancel();
         ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
         GameController.Instance?.ResumeGame();
         AdController.Instance?.HideBanner();
+    }
+
+    /// <summary>What the records made of the run: a new best stage, and the day's best after a daily run.</summary>
+    private void ShowRecords()
+    {
+        var records = RecordsController.Instance;
+        bool newBest = records is { LastRunNewBest: true };
+        _pulse.Cancel();
+        if (_newBestText != null)
+        {
+            _newBestText.SceneObject.SetActive(newBest);
+            var words = _newBestText.Transform;
+            words.LocalScale = Vector3.One;
+            // Game time stands still under this screen: the pulse runs on real time, and not at all for calmer motion.
+            if (newBest && !Animators.Calm)
+            {
+                var punch = new Vector3(PulseAmount, PulseAmount, 0f);
+                _pulse = Animators.Tweens.Sequence()
+                    .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
+                    .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
+                    .InRealTime();
+            }
+        }
+        if (_dailyText == null) return;
+        bool daily = records is { LastRunDaily: true };
+        _dailyText.SceneObject.SetActive(daily);
+        if (daily)
+            _dailyText.Text = (records!.LastRunNewDailyBest ? "NEW DAILY BEST TODAY: STAGE " : "DAILY BEST TODAY: STAGE ") + Format(records.LastRunDailyBest);
     }
 
     public void SetScoreText()
