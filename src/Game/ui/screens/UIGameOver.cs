@@ -23,6 +23,7 @@ public sealed class UIGameOver : Component, IScreen
     internal Label? _newBestText;
     internal Label? _dailyText;
     private Sequence _pulse;
+    private RoutineHandle _pulseRoutine;
 
     /// <summary>How much the "NEW BEST" words swell at each beat of their pulse.</summary>
     internal const float PulseAmount = 0.22f;
@@ -71,6 +72,7 @@ public sealed class UIGameOver : Component, IScreen
 
     public void Hide(bool hideUIBackground)
     {
+        StopRoutine(_pulseRoutine);
         _pulse.Cancel();
         ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
         GameController.Instance?.ResumeGame();
@@ -88,21 +90,28 @@ public sealed class UIGameOver : Component, IScreen
             _newBestText.SceneObject.SetActive(newBest);
             var words = _newBestText.Transform;
             words.LocalScale = Vector3.One;
-            // Game time stands still under this screen: the pulse runs on real time, and not at all for calmer motion.
-            if (newBest && !Animators.Calm)
-            {
-                var punch = new Vector3(PulseAmount, PulseAmount, 0f);
-                _pulse = Animators.Tweens.Sequence()
-                    .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
-                    .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
-                    .InRealTime();
-            }
+            StopRoutine(_pulseRoutine);
+            if (newBest && !Animators.Calm) _pulseRoutine = StartRoutine(PulseWhenSeen(words));
         }
         if (_dailyText == null) return;
         bool daily = records is { LastRunDaily: true };
         _dailyText.SceneObject.SetActive(daily);
         if (daily)
             _dailyText.Text = (records!.LastRunNewDailyBest ? "NEW DAILY BEST TODAY: STAGE " : "DAILY BEST TODAY: STAGE ") + Format(records.LastRunDailyBest);
+    }
+
+    /// <summary>
+    /// The pulse of "NEW BEST", once the player can see it: after the full-screen ad that game over may
+    /// bring. Game time stands still under this screen, so it runs on real time.
+    /// </summary>
+    private IEnumerator<Wait> PulseWhenSeen(Transform words)
+    {
+        while (AdNetwork.IsShowingFullScreenAd) yield return Wait.Frame;
+        var punch = new Vector3(PulseAmount, PulseAmount, 0f);
+        _pulse = Animators.Tweens.Sequence()
+            .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
+            .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
+            .InRealTime();
     }
 
     public void SetScoreText()

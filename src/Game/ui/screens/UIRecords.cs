@@ -168,10 +168,21 @@ public sealed class UIRecords : Component, IScreen
     {
         var state = App.KeptReplays.State(name);
         button?.SceneObject.SetActive(state != KeptReplayState.OlderVersion);
-        if (button != null) button.Interactable = state == KeptReplayState.Playable;
+        if (button != null)
+        {
+            button.Interactable = state == KeptReplayState.Playable;
+            // The pressed look alone reads as a button still: one with nothing to play fades.
+            Fade(button, button.Interactable ? 1f : 0.4f);
+        }
         if (status == null) return;
         status.SceneObject.SetActive(state == KeptReplayState.OlderVersion);
         status.Text = what + "\n" + OlderVersionWords;
+    }
+
+    private static void Fade(Button button, float alpha)
+    {
+        foreach (var image in button.SceneObject.GetComponentsInChildren<Image>(includeInactive: true)) image.Color = image.Color.WithAlpha(alpha);
+        foreach (var label in button.SceneObject.GetComponentsInChildren<Label>(includeInactive: true)) label.Color = label.Color.WithAlpha(alpha);
     }
 
     private static int WholeSeconds(double seconds) => (int)Math.Clamp(Math.Floor(seconds), 0d, int.MaxValue);
