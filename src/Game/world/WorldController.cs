@@ -238,6 +238,12 @@ public sealed class WorldController : Component
             case GameStateType.GameStartAnimation:
                 // First, so that a daily run's seed is in place before anything is placed.
                 RecordsController.Instance?.RunBegins();
+                // Every daily attempt launches its sub-enemies on the same beat, whatever the run before left on the clocks.
+                if (RecordsController.Instance is { RunIsDaily: true })
+                {
+                    _subEnemySpawnTimer = 0f;
+                    _largeSubEnemyTimer = 0f;
+                }
                 SaveGameController.Instance?.SaveGameData.NewGameReset();
                 GameController.Instance?.SetScore(1, 0f);
                 PoolController.Instance?.ReturnEverything();
