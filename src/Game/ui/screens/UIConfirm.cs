@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using MedDrift.Platform;
 using UIType = MedDrift.Game.UIController.UIType;
 
@@ -27,6 +28,9 @@ public sealed class UIConfirm : Component, IScreen
     internal Label? _titleText;
     internal Label? _contentText;
     internal Toggle? _clearRecordsToggle;
+
+    /// <summary>Where the text sits (position, size) for every question, and for the one with the box to tick.</summary>
+    internal (Vector2 At, Vector2 Size, Vector2 AtWithBox, Vector2 SizeWithBox)? _contentPlaces;
     private ConfirmType _confirm;
 
     /// <summary>The question asked last.</summary>
@@ -61,6 +65,7 @@ public sealed class UIConfirm : Component, IScreen
         // The records stay unless the player ticks the box as well.
         _clearRecordsToggle?.SetIsOnWithoutNotify(false);
         _clearRecordsToggle?.SceneObject.SetActive(true);
+        PlaceContent(withBox: true);
         UIController.Instance?.DisplayUIConfirm();
     }
 
@@ -83,8 +88,16 @@ public sealed class UIConfirm : Component, IScreen
     {
         _confirm = confirm;
         _clearRecordsToggle?.SceneObject.SetActive(false);
+        PlaceContent(withBox: false);
         if (_titleText != null) _titleText.Text = titleText;
         if (_contentText != null) _contentText.Text = contentText;
+    }
+
+    private void PlaceContent(bool withBox)
+    {
+        if (_contentPlaces is not { } places || _contentText?.Rect is not { } rect) return;
+        rect.AnchoredPosition = withBox ? places.AtWithBox : places.At;
+        rect.SizeDelta = withBox ? places.SizeWithBox : places.Size;
     }
 
     // ---- the answer -------------------------------------------------------------------------------
