@@ -106,6 +106,30 @@ public class RecordsScreenTests
         Assert.False(tick.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NewBestPulsesOnceTheAdIsGoneUnlessThePlayerAskedForCalmerMotion(bool calm)
+    {
+        using var s = new ScreensScene();
+        s.Host.Services.Settings.ReduceMotion = calm;
+        s.StartRunFromMenu();
+        s.World.GameOver();
+        Assert.True(s.Host.StepUntil(() => s.Active == UIType.GameOver, 120));
+        var words = s.Find("UI Game Over/Panel/Box/New Best Text");
+        Assert.True(words.SceneObject.ActiveInHierarchy);
+        if (AdNetwork.IsShowingFullScreenAd) AdNetwork.CloseFullScreenAd();
+        float widest = 1f;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Host.Step();
+            widest = MathF.Max(widest, words.LocalScale.X);
+        }
+        if (calm) Assert.Equal(1f, widest);
+        else Assert.InRange(widest, 1.05f, 1f + UIGameOver.PulseAmount + 0.01f);
+        Assert.Equal(1f, words.LocalScale.X, 0.01f);
+    }
+
     private static string Value(ScreensScene s, int stat) => Text(s, $"{Box}/Stat {stat + 1} Value");
 
     private static string Text(ScreensScene s, string path) => s.Label(path).Text;

@@ -29,7 +29,16 @@ public sealed class UIGameOver : Component, IScreen
     internal const float PulseAmount = 0.22f;
     internal const float PulseSeconds = 0.45f;
 
-    protected override void OnCreated() => _uiAnimator = GetComponent<UIAnimator>();
+    // The daily line sits under "NEW BEST", or in its place when the run set no best.
+    private Vector2 _dailyUnderBest;
+    private Vector2 _dailyAlone;
+
+    protected override void OnCreated()
+    {
+        _uiAnimator = GetComponent<UIAnimator>();
+        if (_dailyText?.Rect is { } daily) _dailyUnderBest = daily.AnchoredPosition;
+        _dailyAlone = _newBestText?.Rect is { } words ? words.AnchoredPosition : _dailyUnderBest;
+    }
 
     public void Display(bool displayUIBackground)
     {
@@ -96,6 +105,7 @@ public sealed class UIGameOver : Component, IScreen
         if (_dailyText == null) return;
         bool daily = records is { LastRunDaily: true };
         _dailyText.SceneObject.SetActive(daily);
+        if (_dailyText.Rect is { } line) line.AnchoredPosition = newBest ? _dailyUnderBest : _dailyAlone;
         if (daily)
             _dailyText.Text = (records!.LastRunNewDailyBest ? "NEW DAILY BEST TODAY: STAGE " : "DAILY BEST TODAY: STAGE ") + Format(records.LastRunDailyBest);
     }
