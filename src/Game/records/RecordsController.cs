@@ -4,9 +4,10 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Owns the player's <see cref="RecordsData"/> and its file "Records.json" beside the save. A run
-/// tallies its meds, coins, main enemies and seconds of play in memory; the records take them, and
-/// reach the disk, only at game over (and when the shop takes coins), written behind the frame the
-/// durable way, as the save is. A damaged records file is moved aside and the records start again,
+/// counts as played the moment it begins; it tallies its meds, coins, main enemies and seconds of
+/// play in memory, and the records take them at game over (or when the run is left for the menu).
+/// The file is written at those moments and when the shop takes coins, never during play, behind
+/// the frame the durable way, as the save is. A damaged records file is moved aside and the records start again,
 /// with a notice; the save is never touched. It also starts the daily run: the world's random stream
 /// is seeded from the UTC day, read once as the run begins.
 /// </summary>
@@ -125,6 +126,28 @@ public sealed class RecordsController : Component
             Rng.Seed(DailyRun.Seed(_runDay));
         }
         App.KeptReplays.RunStarted();
+        _records.Runs = RecordsRules.SaturatingAdd(_records.Runs, 1);
+        Write();
+    }
+
+    /// <summary>The run was left for the menu before it ended: what it collected counts, but it is no run on the chart or for a best.</summary>
+    public void RunLeft()
+    {
+        if (!_runOpen) return;
+        _runOpen = false;
+        AddTallies();
+        Write();
+    }
+
+    private double AddTallies()
+    {
+        var r = _records;
+        r.MedsCollected = RecordsRules.SaturatingAdd(r.MedsCollected, _runMeds);
+        r.CoinsEarned = RecordsRules.SaturatingAdd(r.CoinsEarned, _runCoins);
+        r.EnemiesBeaten = RecordsRules.SaturatingAdd(r.EnemiesBeaten, _runEnemies);
+        double seconds = Math.Round(_runSeconds, 2);
+        r.SecondsPlayed = RecordsRules.AddSeconds(r.SecondsPlayed, seconds);
+        return seconds;
     }
 
     public void MedCollected()
@@ -143,7 +166,7 @@ public sealed class RecordsController : Component
     }
 
     /// <summary>
-    /// Game over: the run joins the records, a new best stage (or a new best of the day's daily run)
+    /// Game over: the run joins the records and their chart, a new best stage (or a new best of the day's daily run)
     /// has its replay kept, and the records are written.
     /// </summary>
     public void RunEnded(int stage)
@@ -152,12 +175,7 @@ public sealed class RecordsController : Component
         _runOpen = false;
         var r = _records;
         stage = Math.Max(0, stage);
-        r.Runs = RecordsRules.SaturatingAdd(r.Runs, 1);
-        r.MedsCollected = RecordsRules.SaturatingAdd(r.MedsCollected, _runMeds);
-        r.CoinsEarned = RecordsRules.SaturatingAdd(r.CoinsEarned, _runCoins);
-        r.EnemiesBeaten = RecordsRules.SaturatingAdd(r.EnemiesBeaten, _runEnemies);
-        double seconds = Math.Round(_runSeconds, 2);
-        r.SecondsPlayed = RecordsRules.AddSeconds(r.SecondsPlayed, seconds);
+        double seconds = AddTallies();
         if (seconds > r.LongestRunSeconds) r.LongestRunSeconds = Math.Min(seconds, RecordsRules.MaxSeconds);
         r.LastRuns.Add(new RunRecord { Stage = stage, Seconds = seconds, Daily = _runDaily });
         if (r.LastRuns.Count > RecordsData.LastRunsKept) r.LastRuns.RemoveRange(0, r.LastRuns.Count - RecordsData.LastRunsKept);

@@ -231,6 +231,8 @@ public sealed class WorldController : Component
         switch (state)
         {
             case GameStateType.GameNotPlaying:
+                // A run left from the pause screen still counts what it collected.
+                RecordsController.Instance?.RunLeft();
                 PoolController.Instance?.ReturnEverything();
                 PlayerController.Instance?.StartAutoMovePlayer();
                 SpawnInitialItems();

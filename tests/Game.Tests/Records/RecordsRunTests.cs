@@ -23,8 +23,15 @@ public class RecordsRunTests
         var path = Path.Combine(folder.Path, "Records.json");
         Assert.False(File.Exists(path));
 
-        // The first run: the autopilot flies it until it ends.
+        // The first run: the autopilot flies it until it ends. It counts, and is written, as it begins.
         GameScenes.AddAutoPilot();
+        Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 600));
+        records.Flush();
+        Assert.Equal((1, 0), (Read(path).GetProperty("Runs").GetInt32(), Read(path).GetProperty("LastRuns").GetArrayLength()));
+        long writes = records.FileWriter.WritesDone;
+        game.Host.StepSeconds(5f);
+        records.Flush();
+        Assert.Equal(writes, records.FileWriter.WritesDone);
         Assert.True(game.Host.StepUntil(() => game.UI.ActiveUI == UIType.GameOver, 60 * 240), "the first run never ended");
         int stage = game.Save.Score;
         records.Flush();

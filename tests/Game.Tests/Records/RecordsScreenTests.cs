@@ -130,6 +130,24 @@ public class RecordsScreenTests
         Assert.Equal(1f, words.LocalScale.X, 0.01f);
     }
 
+    [Fact]
+    public void ARunLeftFromThePauseScreenCountsWhatItCollectedButStaysOffTheChart()
+    {
+        using var s = new ScreensScene();
+        s.StartRunFromMenu();
+        s.Records.MedCollected();
+        s.Records.CoinsEarned(3);
+        s.Host.StepSeconds(2f);
+        s.Click("UI Game/Panel/Pause Button");
+        s.Click("UI Pause/Panel/Box/Menu Button");
+        Assert.Equal(UIType.MainMenu, s.Active);
+        s.Records.Flush();
+        var file = JsonDocument.Parse(File.ReadAllText(s.Records.FilePath)).RootElement;
+        Assert.Equal((1, 1, 3, 0, 0), (file.GetProperty("Runs").GetInt32(), file.GetProperty("MedsCollected").GetInt32(),
+            file.GetProperty("CoinsEarned").GetInt32(), file.GetProperty("LastRuns").GetArrayLength(), file.GetProperty("BestStage").GetInt32()));
+        Assert.InRange(file.GetProperty("SecondsPlayed").GetDouble(), 2.0, 2.5);
+    }
+
     private static string Value(ScreensScene s, int stat) => Text(s, $"{Box}/Stat {stat + 1} Value");
 
     private static string Text(ScreensScene s, string path) => s.Label(path).Text;
