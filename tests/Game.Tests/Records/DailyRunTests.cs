@@ -45,6 +45,26 @@ public class DailyRunTests
     }
 
     [Fact]
+    public void TheKeysReachTheRecordsAndStartTheDailyRunFromThere()
+    {
+        using var game = new FullGame(seed: 3);
+        var host = game.Host;
+        var focus = SceneObject.FindFirst<MenuFocus>()!;
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Down);
+        Assert.Equal("Records Button", focus.Focused?.SceneObject.Name);
+        host.PressKey(Key.Enter);
+        host.StepSeconds(0.5f);
+        Assert.Equal(UIType.Records, game.UI.ActiveUI);
+        // The ring starts on the daily run (the watch buttons beside it have nothing to play here).
+        Assert.Equal("Daily Button", focus.Focused?.SceneObject.Name);
+        host.PressKey(Key.Enter);
+        Assert.Equal(UIType.Game, game.UI.ActiveUI);
+        Assert.True(RecordsController.Instance!.RunIsDaily);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
     public void ADailyRunAcrossMidnightKeepsTheDayItBeganAndItsBestIsShownAtGameOver()
     {
         using var folder = new TempFolder();
