@@ -234,6 +234,7 @@ public sealed class RecordsController : Component
     private void Load()
     {
         var path = FilePath;
+        if (!FolderHeldElsewhere) RemoveStrayTemps();
         var found = RecordsFile.Read(path);
         switch (found.Kind)
         {
@@ -277,6 +278,21 @@ public sealed class RecordsController : Component
         _damagedCopyPath = aside;
         Debug.LogWarning($"RecordsController - the damaged records file was kept as {aside}.");
         App.LogEngine($"The records file {path} was damaged ({reason}); it was kept as {aside} and the records start again.", LogKind.Warning);
+    }
+
+    /// <summary>Temporary files of writes that a crash cut short never replaced the records; they are nobody's.</summary>
+    private static void RemoveStrayTemps()
+    {
+        try
+        {
+            foreach (var entry in Directory.EnumerateFiles(App.PersistentDataPath, RecordsFile.FileName + ".*" + DataFile.TempSuffix))
+            {
+                if (DataFile.KindOf(entry) == DataFile.Kind.Regular) File.Delete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Another copy of the game holds the data folder: its records are not this launch's to write.</summary>

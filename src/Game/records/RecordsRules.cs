@@ -72,12 +72,7 @@ internal static class RecordsRules
 
     public static double AddSeconds(double value, double amount) => Math.Clamp(value + amount, 0d, MaxSeconds);
 
-    private static int NotNegative(int value, ref int fixes)
-    {
-        if (value >= 0) return value;
-        fixes++;
-        return 0;
-    }
+    private static int NotNegative(int value, ref int fixes) => SaveGameDataRules.NotNegative(value, ref fixes);
 
     private static double Seconds(double value, ref int fixes)
     {

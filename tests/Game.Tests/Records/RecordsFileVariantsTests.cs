@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using MedDrift.Game.Tests.Persistence;
 using MedDrift.Game.Tests.Scenes;
@@ -23,17 +22,18 @@ public class RecordsFileVariantsTests
     {
         ["no records yet"] = new(_ => true, false, 1),
         ["records as the game writes them"] = new(f => Write(f, Genuine), false, 8),
+        ["records and the temporary file of a write cut short"] = new(f => Write(f, Genuine) && Write(f, "{\"Ru", "Records.json.123-00ab.tmp"), false, 8),
         ["counts out of range"] = new(f => Write(f, Genuine.Replace("\"Runs\": 7", "\"Runs\": -7").Replace("\"SecondsPlayed\": 90", "\"SecondsPlayed\": -1e300")), false, 1),
         ["text that is not JSON"] = new(f => Write(f, "{\"Runs\": 7, \"BestSt"), true, 1),
         ["bytes that are not UTF-8"] = new(f => WriteBytes(f, [0x7b, 0xff, 0xfe, 0x7d]), true, 1),
         ["a huge file"] = new(f => Write(f, "{\"Runs\": 1, \"Pad\": \"" + new string('x', 400_000) + "\"}"), true, 1),
         ["a folder"] = new(f => Directory.CreateDirectory(Records(f)).Exists, true, 1),
-        ["a pipe"] = new(f => OnLinux() && Run("mkfifo", Records(f)), true, 1),
-        ["a link to a pipe"] = new(f => OnLinux() && Run("mkfifo", f.File("elsewhere")) && Link(Records(f), f.File("elsewhere")), true, 1),
-        ["a link to /dev/zero"] = new(f => OnLinux() && Link(Records(f), "/dev/zero"), true, 1),
-        ["a link to nothing"] = new(f => OnLinux() && Link(Records(f), f.File("gone.json")), true, 1),
+        ["a pipe"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Run("mkfifo", Records(f)), true, 1),
+        ["a link to a pipe"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Run("mkfifo", f.File("elsewhere")) && SpecialFiles.Link(Records(f), f.File("elsewhere")), true, 1),
+        ["a link to /dev/zero"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Link(Records(f), "/dev/zero"), true, 1),
+        ["a link to nothing"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Link(Records(f), f.File("gone.json")), true, 1),
         // A link to a good file (kept in a synced folder, say) is followed and stays a link.
-        ["a link to good records"] = new(f => OnLinux() && Write(f, Genuine, "synced.json") && Link(Records(f), f.File("synced.json")), false, 8),
+        ["a link to good records"] = new(f => SpecialFiles.OnLinux() && Write(f, Genuine, "synced.json") && SpecialFiles.Link(Records(f), f.File("synced.json")), false, 8),
     };
 
     public static TheoryData<string> Names => new(Variants.Keys);
@@ -48,10 +48,11 @@ public class RecordsFileVariantsTests
         Assert.True(variant.Arrange(folder), $"{name} could not be set up on this machine");
         bool linked = new FileInfo(Records(folder)).LinkTarget != null;
 
-        using var game = StartOrHang(() => new FullGame(seed: 5, dataFolder: folder.Path), name);
+        using var game = SpecialFiles.StartOrHang(() => new FullGame(seed: 5, dataFolder: folder.Path), name);
         game.Host.Step();
         Assert.Equal(Coins, game.Save.Coin);
         Assert.Equal(17, game.Save.HighScore);
+        Assert.Empty(Directory.GetFiles(folder.Path, "Records.json.*.tmp"));
         var aside = Directory.GetFileSystemEntries(folder.Path, "Records.json.damaged-*");
         if (variant.Damaged)
         {
@@ -125,31 +126,5 @@ public class RecordsFileVariantsTests
     {
         File.WriteAllBytes(Records(f), bytes);
         return true;
-    }
-
-    private static bool OnLinux() => OperatingSystem.IsLinux();
-
-    private static bool Link(string path, string target)
-    {
-        File.CreateSymbolicLink(path, target);
-        return true;
-    }
-
-    private static bool Run(string program, string argument)
-    {
-        using var p = Process.Start(new ProcessStartInfo(program, argument) { UseShellExecute = false });
-        if (p == null) return false;
-        p.WaitForExit();
-        return p.ExitCode == 0;
-    }
-
-    /// <summary>Starts the game on a thread of its own: a start that opened a pipe would wait for a writer for ever.</summary>
-    private static FullGame StartOrHang(Func<FullGame> start, string name)
-    {
-        var starting = Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Assert.True(((IAsyncResult)starting).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(2)), $"{name}: the game never finished starting");
-        var game = starting.GetAwaiter().GetResult();
-        game.Host.Engine.MakeCurrent();
-        return game;
     }
 }
