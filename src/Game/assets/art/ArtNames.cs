@@ -52,6 +52,7 @@ public static class ArtNames
     public const string FocusRingRound = "ui_focus_ring_round";
     public const string BarBack = "ui_bar_back";
     public const string BarFill = "ui_bar_fill";
+    public const string ChartBar = "ui_chart_bar";
     public const string HudCoin = "ui_hud_coin";
     public const string HudMed = "ui_hud_med";
     public const string PublisherEmblem = "logo_quorvel";

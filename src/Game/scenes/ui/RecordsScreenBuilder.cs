@@ -81,7 +81,7 @@ internal static class RecordsScreenBuilder
             var bar = UIKit.Place(UIKit.Rect($"Run {i + 1} Bar", box), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(records._barWidth, 3f));
             bar.Pivot = new Vector2(0.5f, 0f);
             bar.AnchoredPosition = new Vector2(x, ChartBase);
-            var image = kit.Image(bar, ArtNames.BarFill, ScreenArt.Cyan, ScreenArt.Cyan, sliced: true);
+            var image = kit.Image(bar, ArtNames.ChartBar, ScreenArt.Cyan, ScreenArt.Cyan, sliced: true);
             image.RaycastTarget = false;
             records._bars[i] = bar;
             records._barImages[i] = image;

@@ -133,7 +133,7 @@ public sealed class UIRecords : Component, IScreen
         for (int i = 0; i < _bars.Length; i++)
         {
             if (_bars[i] is not { } bar) continue;
-            bar.SizeDelta = new Vector2(_barWidth, MathF.Max(3f, _barTargets[i] * grown));
+            bar.SizeDelta = new Vector2(_barWidth, MathF.Max(8f, _barTargets[i] * grown));
         }
     }
 
