@@ -195,7 +195,7 @@ public sealed class RecordsController : Component
             if (_lastNewDailyBest)
             {
                 r.Daily[day] = stage;
-                RecordsRules.TrimDaily(r.Daily);
+                RecordsRules.TrimDaily(r.Daily, _runDay);
                 App.KeptReplays.Keep(DailyRun.ReplayName(_runDay));
             }
             _lastDailyBest = Math.Max(before, stage);
@@ -252,7 +252,7 @@ public sealed class RecordsController : Component
                 break;
             default:
                 _records = found.Records!;
-                int fixes = RecordsRules.Clean(_records);
+                int fixes = RecordsRules.Clean(_records, DailyRun.DayOf(App.UtcNow));
                 if (fixes > 0) Debug.LogWarning($"RecordsController - {fixes} values of the records were out of range and were brought back into it.");
                 break;
         }

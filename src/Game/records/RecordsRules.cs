@@ -11,8 +11,8 @@ internal static class RecordsRules
     /// <summary>More seconds than anyone plays (over thirty years); the clock stops there.</summary>
     internal const double MaxSeconds = 1e9;
 
-    /// <summary>Brings every value back into range; returns how many had to change.</summary>
-    public static int Clean(RecordsData data)
+    /// <summary>Brings every value back into range (the daily bests as of <paramref name="today"/>); returns how many had to change.</summary>
+    public static int Clean(RecordsData data, DateOnly today)
     {
         int fixes = 0;
         data.Runs = NotNegative(data.Runs, ref fixes);
@@ -54,18 +54,24 @@ internal static class RecordsRules
                 fixes++;
             }
         }
-        fixes += TrimDaily(data.Daily);
+        fixes += TrimDaily(data.Daily, today);
         return fixes;
     }
 
-    /// <summary>Keeps the newest <see cref="RecordsData.DailyDaysKept"/> days; returns how many went.</summary>
-    public static int TrimDaily(Dictionary<string, int> daily)
+    /// <summary>
+    /// Keeps the days of the last <see cref="RecordsData.DailyDaysKept"/> up to <paramref name="today"/>,
+    /// and never more than that many (a clock set wrong once may have left later days); returns how many went.
+    /// </summary>
+    public static int TrimDaily(Dictionary<string, int> daily, DateOnly today)
     {
-        if (daily.Count <= RecordsData.DailyDaysKept) return 0;
+        var first = DailyRun.Name(today.AddDays(1 - RecordsData.DailyDaysKept));
         // The names are "yyyy-MM-dd": their order as text is their order in time.
+        var gone = daily.Keys.Where(d => string.CompareOrdinal(d, first) < 0).ToList();
+        foreach (var day in gone) daily.Remove(day);
+        if (daily.Count <= RecordsData.DailyDaysKept) return gone.Count;
         var oldest = daily.Keys.OrderBy(d => d, StringComparer.Ordinal).Take(daily.Count - RecordsData.DailyDaysKept).ToList();
         foreach (var day in oldest) daily.Remove(day);
-        return oldest.Count;
+        return gone.Count + oldest.Count;
     }
 
     public static int SaturatingAdd(int value, int amount) => SaveGameDataRules.SaturatingAdd(value, amount);

@@ -72,6 +72,9 @@ public class DailyRunTests
         var replays = new FakeKeptReplays();
         game.Host.Services.KeptReplays = replays;
         game.Host.Engine.SetUtcNow(new DateTime(2027, 3, 10, 23, 59, 58, DateTimeKind.Utc), TimeSpan.Zero);
+        // Thirty days are kept, the day of the run among them: the 9th of February is the first, the 8th has gone.
+        RecordsController.Instance!.Records.Daily["2027-02-08"] = 2;
+        RecordsController.Instance.Records.Daily["2027-02-09"] = 3;
         game.Click("UI Main Menu/Panel/Buttons/Records Button");
         game.Click("UI Records/Panel/Box/Daily Button");
         Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 600));
@@ -81,7 +84,7 @@ public class DailyRunTests
         Assert.True(game.Host.StepUntil(() => game.UI.ActiveUI == UIType.GameOver, 600));
 
         var records = RecordsController.Instance!;
-        Assert.Equal(new Dictionary<string, int> { ["2027-03-10"] = game.Save.Score }, records.Records.Daily);
+        Assert.Equal(new Dictionary<string, int> { ["2027-02-09"] = 3, ["2027-03-10"] = game.Save.Score }, records.Records.Daily);
         Assert.Contains("keep Daily-2027-03-10.replay", replays.Calls);
         Assert.True(records.Records.LastRuns[^1].Daily);
         var line = game.Find("UI Game Over/Panel/Box/Daily Text");
