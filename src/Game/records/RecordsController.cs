@@ -146,7 +146,7 @@ public sealed class RecordsController : Component
         r.CoinsEarned = RecordsRules.SaturatingAdd(r.CoinsEarned, _runCoins);
         r.EnemiesBeaten = RecordsRules.SaturatingAdd(r.EnemiesBeaten, _runEnemies);
         double seconds = Math.Round(_runSeconds, 2);
-        r.SecondsPlayed = RecordsRules.AddSeconds(r.SecondsPlayed, seconds);
+        r.SecondsPlayed = Math.Round(RecordsRules.AddSeconds(r.SecondsPlayed, seconds), 2);
         return seconds;
     }
 

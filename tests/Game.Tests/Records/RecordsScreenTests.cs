@@ -58,7 +58,9 @@ public class RecordsScreenTests
         var best = s.Find($"{Box}/Watch Best Button").SceneObject;
         Assert.True(best.GetComponent<Button>()!.Interactable);
         Assert.False(s.Find($"{Box}/Watch Daily Button").SceneObject.ActiveSelf);
-        Assert.Equal("TODAY'S DAILY\nFROM AN OLDER VERSION", Text(s, $"{Box}/Watch Daily Status"));
+        var status = s.Label($"{Box}/Watch Daily Status");
+        Assert.Equal("TODAY'S DAILY\nFROM AN OLDER VERSION", status.Text);
+        Assert.True(status.PreferredHeight <= status.Rect!.Height, "the older-version words do not fit where the button was");
 
         s.Click($"{Box}/Watch Best Button");
         Assert.Equal(["watch Best.replay"], replays.Calls);
