@@ -9,9 +9,12 @@ namespace MedDrift.Game;
 /// </summary>
 public static class GameReplay
 {
-    /// <summary>The files of the data folder that a run reads (the save's second copy too, which a damaged save is restored from), copied into every replay.</summary>
+    /// <summary>
+    /// The files of the data folder that a run reads (the save's second copy too, which a damaged save
+    /// is restored from, and the records, whose damage brings a notice up at launch), copied into every replay.
+    /// </summary>
     public static readonly string[] DataFiles =
-        { SaveGameController.FileName, SaveGameController.FileName + SaveGameController.BackupSuffix, HostSettings.FileName, "prefs.json" };
+        { SaveGameController.FileName, SaveGameController.FileName + SaveGameController.BackupSuffix, HostSettings.FileName, "prefs.json", RecordsFile.FileName };
 
     /// <summary>The header of a run about to start, with copies of the data files as they are now.</summary>
     public static ReplayHeader Header(string dataFolder, int seed, int width, int height, string scene, bool autoPlay,

@@ -103,7 +103,7 @@ internal static class SaveGameDataRules
     /// <summary>Adds to a counter, stopping at the largest value instead of wrapping round to a negative one.</summary>
     public static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, 0L, int.MaxValue);
 
-    private static int NotNegative(int value, ref int fixes)
+    internal static int NotNegative(int value, ref int fixes)
     {
         if (value >= 0) return value;
         fixes++;

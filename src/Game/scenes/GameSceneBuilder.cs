@@ -15,6 +15,8 @@ public static class GameSceneBuilder
     {
         var diagnostics = DebugOverlayBuilder.Build(build);
         Controller<SaveGameController>("Save Game Controller");
+        // The records read the save's best stage the first time they are kept.
+        Controller<RecordsController>("Records Controller");
         Controller<AssetController>("Asset Controller", a =>
         {
             a.AudioAsset = AudioAsset.CreateDefault(m => assets.MusicClips[(int)m], e => assets.EffectClips[(int)e]);

@@ -68,6 +68,7 @@ public static class ScreensBuilder
         ui._uiOptions = OptionsScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiCredits = CreditsScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiShop = ShopScreenBuilder.Build(kit, canvasRect, ui);
+        ui._uiRecords = RecordsScreenBuilder.Build(kit, canvasRect, ui);
         ui._uiMainMenu = MainMenu(kit, canvasRect, ui);
         ui._uiPause = Pause(kit, canvasRect, ui);
         ui._uiGameOver = GameOver(kit, canvasRect, ui);
@@ -95,7 +96,7 @@ public static class ScreensBuilder
     private static void HudClearOfScreens(UIRect canvas)
     {
         if (canvas.Find("UI Game")?.SceneObject.GetComponent<InterfaceMagnifier>() is not { } hud) return;
-        foreach (var screen in new[] { "UI Main Menu", "UI Options", "UI Credits", "UI Shop", "UI Tutorial" })
+        foreach (var screen in new[] { "UI Main Menu", "UI Options", "UI Credits", "UI Shop", "UI Records", "UI Tutorial" })
         {
             if (canvas.Find(screen)?.Find("Panel") is not { } panel) continue;
             for (int i = 0; i < panel.ChildCount; i++)
@@ -249,6 +250,7 @@ public static class ScreensBuilder
         var buttons = new List<(string name, string icon, string standIn, Action action)>();
         if (ui.UIOptions != null) buttons.Add(("Options Button", ArtNames.IconSettings, "SET", ui.DisplayUIOptions));
         if (ui.UIShop != null) buttons.Add(("Shop Button", ArtNames.IconShop, "SHOP", ui.DisplayUIShop));
+        if (ui.UIRecords != null) buttons.Add(("Records Button", ArtNames.IconRecords, "REC", ui.DisplayUIRecords));
         if (ui.UICredits != null) buttons.Add(("Credits Button", ArtNames.IconStar, "CRED", ui.DisplayUICredits));
         buttons.Add(("Info Button", ArtNames.IconInfo, "i", () => ui.UIInfo?.VersionInfo()));
         const float gap = 76f;
@@ -289,7 +291,7 @@ public static class ScreensBuilder
         var (over, panel) = Screen<UIGameOver>("UI Game Over", canvas,
             UIAnimator.DisplayAnimationType.ScaleSmallToNormalAtCenter, UIAnimator.HideAnimationType.ScaleNormalToSmallAtCenter);
         // Kept clear of the coins in the top-right corner, which stay in view over game over.
-        var box = kit.Panel("Box", panel, new Vector2(420f, 320f)).Rect!;
+        var box = kit.Panel("Box", panel, new Vector2(420f, 340f)).Rect!;
         // With a larger interface the box and the coins share the room: neither grows into the other.
         if (canvas.Find("UI Game") is { } hud && hud.Find("Coins") is UIRect coins)
         {
@@ -299,11 +301,16 @@ public static class ScreensBuilder
         kit.Label("Title", box, "GAME OVER", 40f, ScreenArt.Crimson, Top, new Vector2(0f, -22f), new Vector2(380f, 52f), bold: true);
         over._scoreWord = "STAGE";
         over._highScoreWord = "BEST";
-        over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 40f), new Vector2(380f, 44f), bold: true);
-        over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, -4f), new Vector2(380f, 34f), bold: true);
-        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -90f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry)
+        over._scoreText = kit.Label("Score Text", box, "STAGE 1", 32f, ScreenArt.Frost, Centre, new Vector2(0f, 72f), new Vector2(380f, 44f), bold: true);
+        over._highScoreText = kit.Label("High Score Text", box, "BEST 1", 24f, ScreenArt.Gold, Centre, new Vector2(0f, 32f), new Vector2(380f, 34f), bold: true);
+        // Shown only after a run that reached a stage no run had reached, and after a daily run.
+        over._newBestText = kit.Label("New Best Text", box, "NEW BEST", 24f, ScreenArt.Mint, Centre, new Vector2(0f, 0f), new Vector2(240f, 28f), bold: true);
+        over._newBestText.SceneObject.SetActive(false);
+        over._dailyText = kit.Label("Daily Text", box, string.Empty, 16f, ScreenArt.Gold, Centre, new Vector2(0f, -27f), new Vector2(380f, 22f), bold: true);
+        over._dailyText.SceneObject.SetActive(false);
+        kit.TextButton("Retry Button", box, "RETRY", Centre, new Vector2(-94f, -100f), new Vector2(172f, 64f), ui.DisplayUIGame, ArtNames.IconRetry)
             .SceneObject.AddComponent<DefaultFocus>();
-        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -90f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
+        kit.TextButton("Menu Button", box, "MENU", Centre, new Vector2(94f, -100f), new Vector2(172f, 64f), ui.DisplayUIMainMenu, ArtNames.IconHome);
         return over;
     }
 
@@ -314,6 +321,12 @@ public static class ScreensBuilder
         var box = kit.Panel("Box", panel, new Vector2(480f, 290f)).Rect!;
         confirm._titleText = kit.Label("Title", box, string.Empty, 32f, ScreenArt.Frost, Top, new Vector2(0f, -24f), new Vector2(420f, 44f), bold: true);
         confirm._contentText = Content(kit, box, new Vector2(420f, 104f), 14f);
+        // Only the reset asks it: whether the records go too.
+        confirm._clearRecordsToggle = OptionsScreenBuilder.CheckToggle(kit, "Clear Records Toggle", box, "CLEAR RECORDS", new Vector2(0f, -34f), _ => { });
+        confirm._clearRecordsToggle.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 20f;
+        confirm._clearRecordsToggle.SceneObject.SetActive(false);
+        // With the box up, the text keeps to the room above it.
+        confirm._contentPlaces = (confirm._contentText.Rect!.AnchoredPosition, confirm._contentText.Rect.SizeDelta, new Vector2(0f, 36f), new Vector2(420f, 60f));
         kit.TextButton("Yes Button", box, "YES", Centre, new Vector2(-88f, -92f), new Vector2(160f, 60f), confirm.Yes);
         // A question starts on its safe answer.
         kit.TextButton("No Button", box, "NO", Centre, new Vector2(88f, -92f), new Vector2(160f, 60f), ui.UIHide)

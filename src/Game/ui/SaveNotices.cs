@@ -6,7 +6,7 @@ namespace MedDrift.Game;
 /// <summary>
 /// Tells the player, through the info dialog, what became of their progress: that it cannot be saved
 /// (and why, naming the folder), that a damaged save file was set aside and the progress restored from
-/// its second copy or a new record started, and that
+/// its second copy or a new record started, that a damaged records file was set aside, and that
 /// saving works again after it had failed. A notice never interrupts a run: it waits until a menu, the
 /// game-over screen or a screen opened from the menu is in front. Each cause is told once in a launch,
 /// however many saves fail for it.
@@ -14,6 +14,7 @@ namespace MedDrift.Game;
 public sealed class SaveNotices : Component
 {
     private bool _damagedTold;
+    private bool _damagedRecordsTold;
     private int _failuresTold;
     private bool _restoreOwed;
 
@@ -32,6 +33,14 @@ public sealed class SaveNotices : Component
         {
             _damagedTold = true;
             info.DamagedSaveFile(copy, save.RestoredFromBackup);
+            return;
+        }
+
+        // The records live in a file of their own; the save is untouched when theirs is damaged.
+        if (RecordsController.Instance?.DamagedCopyPath is { } records && !_damagedRecordsTold)
+        {
+            _damagedRecordsTold = true;
+            info.DamagedRecordsFile(records);
             return;
         }
 
@@ -55,7 +64,7 @@ public sealed class SaveNotices : Component
     }
 
     /// <summary>Screens where a notice takes nothing from a run in play.</summary>
-    private static bool Quiet(UIType ui) => ui is UIType.MainMenu or UIType.Options or UIType.Credits or UIType.Shop or UIType.GameOver;
+    private static bool Quiet(UIType ui) => ui is UIType.MainMenu or UIType.Options or UIType.Credits or UIType.Shop or UIType.Records or UIType.GameOver;
 
     /// <summary>The cause in the player's words; the console line carries the system's own.</summary>
     internal static string Why(SaveGameController.SaveFailureType failure) => failure switch

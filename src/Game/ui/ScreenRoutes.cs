@@ -4,7 +4,7 @@ namespace MedDrift.Game;
 
 /// <summary>
 /// Every move between screens the game supports, one row each. Full screens (game, main menu,
-/// options, credits, shop) replace each other; pause, game over, tutorial and the two dialogs come up
+/// options, credits, shop, records) replace each other; pause, game over, tutorial and the two dialogs come up
 /// over the current screen with the UI background behind them. A move with no row only writes a log
 /// line, so a new screen is a few rows here and nothing else in the controller.
 /// </summary>
@@ -15,6 +15,8 @@ internal static class ScreenRoutes
     [
         new(UIType.Display, UIType.Game, ui => ui._uiGame?.Display(false)),
         new(UIType.MainMenu, UIType.Game, ui => Replace(ui._uiMainMenu, ui._uiGame)),
+        // The daily run starts from the records.
+        new(UIType.Records, UIType.Game, ui => Replace(ui._uiRecords, ui._uiGame)),
         new(UIType.GameOver, UIType.Game, ui =>
         {
             ui._uiGameOver?.Hide(true);
@@ -23,15 +25,17 @@ internal static class ScreenRoutes
 
         new(UIType.Display, UIType.MainMenu, ui => ui._uiMainMenu?.Display(false)),
         new(UIType.Options, UIType.MainMenu, ui => Replace(ui._uiOptions, ui._uiMainMenu)),
+        new(UIType.Records, UIType.MainMenu, ui => Replace(ui._uiRecords, ui._uiMainMenu)),
         new(UIType.Pause, UIType.MainMenu, ui => LeaveRun(ui, ui._uiPause)),
         new(UIType.GameOver, UIType.MainMenu, ui => LeaveRun(ui, ui._uiGameOver)),
         // The tampered-save notice stays alone on screen.
         new(UIType.Info, UIType.MainMenu, _ => { }),
 
-        // The options, credits and shop screens open from the main menu only; until theirs is built, the main menu stays up.
+        // The options, credits, shop and records screens open from the main menu only; until theirs is built, the main menu stays up.
         new(UIType.MainMenu, UIType.Options, ui => ReplaceIfBuilt(ui._uiMainMenu, ui._uiOptions)),
         new(UIType.MainMenu, UIType.Credits, ui => ReplaceIfBuilt(ui._uiMainMenu, ui._uiCredits)),
         new(UIType.MainMenu, UIType.Shop, ui => ReplaceIfBuilt(ui._uiMainMenu, ui._uiShop)),
+        new(UIType.MainMenu, UIType.Records, ui => ReplaceIfBuilt(ui._uiMainMenu, ui._uiRecords)),
 
         // Pause, game over and the tutorial open only over the game screen.
         new(UIType.Game, UIType.Pause, ui => ui._uiPause?.Display(true)),
@@ -43,6 +47,7 @@ internal static class ScreenRoutes
         new(UIType.Options, UIType.Confirm, ShowConfirm),
         new(UIType.Credits, UIType.Confirm, ShowConfirm),
         new(UIType.Shop, UIType.Confirm, ShowConfirm),
+        new(UIType.Records, UIType.Confirm, ShowConfirm),
         new(UIType.Mission, UIType.Confirm, ShowConfirm),
         new(UIType.GameOver, UIType.Confirm, ShowConfirm),
 
@@ -52,6 +57,7 @@ internal static class ScreenRoutes
         new(UIType.Options, UIType.Info, ShowInfo),
         new(UIType.Credits, UIType.Info, ShowInfo),
         new(UIType.Shop, UIType.Info, ShowInfo),
+        new(UIType.Records, UIType.Info, ShowInfo),
         new(UIType.Mission, UIType.Info, ShowInfo),
         new(UIType.GameOver, UIType.Info, ShowInfo),
         // A notice never covers an open question.
@@ -67,6 +73,7 @@ internal static class ScreenRoutes
         (UIType.Options, ui => Replace(ui._uiOptions, ui._uiMainMenu)),
         (UIType.Credits, ui => Replace(ui._uiCredits, ui._uiMainMenu)),
         (UIType.Shop, ui => Replace(ui._uiShop, ui._uiMainMenu)),
+        (UIType.Records, ui => Replace(ui._uiRecords, ui._uiMainMenu)),
         (UIType.Pause, ui => ui._uiPause?.Hide(true)),
         // Back from game over is a retry.
         (UIType.GameOver, ui => ui.DisplayUIGame()),

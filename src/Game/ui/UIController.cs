@@ -10,7 +10,7 @@ namespace MedDrift.Game;
 /// <para>
 /// Buttons call the routing operations (<c>DisplayUI…</c>, <see cref="UIHide"/>): each looks up the
 /// screen in front in <see cref="ScreenRoutes"/>, whose rows hide and show screens for the moves the
-/// game supports; any other move only writes a log line. Full screens (game, main menu, options, credits, shop) replace each other;
+/// game supports; any other move only writes a log line. Full screens (game, main menu, options, credits, shop, records) replace each other;
 /// pause, game over, tutorial and the two dialogs come up over the current screen with the UI
 /// background behind them, a dim layer that closes the front dialog when tapped. The back key
 /// (Escape) does what the front screen's close button would.
@@ -35,6 +35,7 @@ public sealed class UIController : Component
         RateGame = 12,
         Confirm = 13,
         Info = 14,
+        Records = 15,
     }
 
     public enum FirstUIType
@@ -76,6 +77,7 @@ public sealed class UIController : Component
     internal UIOptions? _uiOptions;
     internal UICredits? _uiCredits;
     internal UIShop? _uiShop;
+    internal UIRecords? _uiRecords;
     internal UIPause? _uiPause;
     internal UIGameOver? _uiGameOver;
     internal UITutorial? _uiTutorial;
@@ -108,6 +110,7 @@ public sealed class UIController : Component
     public UIOptions? UIOptions => _uiOptions;
     public UICredits? UICredits => _uiCredits;
     public UIShop? UIShop => _uiShop;
+    public UIRecords? UIRecords => _uiRecords;
     public UIPause? UIPause => _uiPause;
     public UIGameOver? UIGameOver => _uiGameOver;
     public UITutorial? UITutorial => _uiTutorial;
@@ -360,6 +363,8 @@ public sealed class UIController : Component
 
     public void DisplayUIShop() => Route(UIType.Shop, click: true);
 
+    public void DisplayUIRecords() => Route(UIType.Records, click: true);
+
     public void DisplayUIPause() => Route(UIType.Pause, click: true);
 
     public void DisplayUIGameOver() => Route(UIType.GameOver, click: true);
@@ -420,6 +425,7 @@ public sealed class UIController : Component
         UIType.Options => _uiOptions,
         UIType.Credits => _uiCredits,
         UIType.Shop => _uiShop,
+        UIType.Records => _uiRecords,
         UIType.Pause => _uiPause,
         UIType.GameOver => _uiGameOver,
         UIType.Tutorial => _uiTutorial,

@@ -11,6 +11,7 @@ public sealed class CoinItem : Item
         if (WorldController.Instance?.GamePlaying != true) return;
         GameController.Instance?.AddCoin(1, 0f);
         WorldPopups.PickUp(Transform);
+        RecordsController.Instance?.CoinsEarned(1);
     }
 
     public override void Destroy() => ReturnTo(PoolController.PoolType.CoinItem);

@@ -138,6 +138,7 @@ public sealed class MainEnemy : Enemy
         if (hp > 0) return;
         GameController.Instance?.Vibrate(Rumbles.EnemyBeaten);
         WorldPopups.StageUp(Transform);
+        RecordsController.Instance?.EnemyBeaten();
         Destroy();
         WorldController.Instance?.SpawnMainEnemy();
     }

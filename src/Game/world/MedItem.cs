@@ -12,7 +12,9 @@ public sealed class MedItem : Item
         if (world == null || world.Med >= world.MainEnemyHealth) return;
         GameController.Instance?.AddMed(1);
         // The craft collects by itself behind the menus too; only a run's pick-ups get their number.
-        if (world.GamePlaying) WorldPopups.PickUp(Transform);
+        if (!world.GamePlaying) return;
+        WorldPopups.PickUp(Transform);
+        RecordsController.Instance?.MedCollected();
     }
 
     public override void Destroy() => ReturnTo(PoolController.PoolType.MedItem);

@@ -231,11 +231,21 @@ public sealed class WorldController : Component
         switch (state)
         {
             case GameStateType.GameNotPlaying:
+                // A run left from the pause screen still counts what it collected.
+                RecordsController.Instance?.RunLeft();
                 PoolController.Instance?.ReturnEverything();
                 PlayerController.Instance?.StartAutoMovePlayer();
                 SpawnInitialItems();
                 break;
             case GameStateType.GameStartAnimation:
+                // First, so that a daily run's seed is in place before anything is placed.
+                RecordsController.Instance?.RunBegins();
+                // Every daily attempt launches its sub-enemies on the same beat, whatever the run before left on the clocks.
+                if (RecordsController.Instance is { RunIsDaily: true })
+                {
+                    _subEnemySpawnTimer = 0f;
+                    _largeSubEnemyTimer = 0f;
+                }
                 SaveGameController.Instance?.SaveGameData.NewGameReset();
                 GameController.Instance?.SetScore(1, 0f);
                 PoolController.Instance?.ReturnEverything();
@@ -257,6 +267,7 @@ public sealed class WorldController : Component
                 ChangeState(GameStateType.GameContinuePlaying);
                 break;
             case GameStateType.GameOver:
+                RecordsController.Instance?.RunEnded(SavedScore);
                 UIController.Instance?.DisplayUIGameOver();
                 PlayerController.Instance?.ResetPlayer();
                 InputController.Instance?.ResetJoystick(0);

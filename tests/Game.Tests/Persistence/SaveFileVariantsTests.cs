@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -46,14 +45,14 @@ public class SaveFileVariantsTests
             d => Assert.Equal(42, d.HighScore)),
         ["a file cut short"] = new(f => Genuine(f, t => t.Substring(0, t.IndexOf("\"Coin\"", StringComparison.Ordinal))), Ends.Valid, InfoType.DamagedSaveFile,
             d => Assert.Equal(42, d.HighScore)),
-        ["a pipe"] = new(f => OnLinux() && Run("mkfifo", Save(f)), Ends.Valid, InfoType.DamagedSaveFile),
-        ["a link to /dev/zero"] = new(f => OnLinux() && Link(Save(f), "/dev/zero"), Ends.Valid, InfoType.DamagedSaveFile),
-        ["a file the system cannot read"] = new(f => OnLinux() && Link(Save(f), "/proc/self/mem"), Ends.Untouched, InfoType.FailedToSaveProgress),
+        ["a pipe"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Run("mkfifo", Save(f)), Ends.Valid, InfoType.DamagedSaveFile),
+        ["a link to /dev/zero"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Link(Save(f), "/dev/zero"), Ends.Valid, InfoType.DamagedSaveFile),
+        ["a file the system cannot read"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Link(Save(f), "/proc/self/mem"), Ends.Untouched, InfoType.FailedToSaveProgress),
         ["a leftover temp folder"] = new(f => Genuine(f, t => t) && Directory.CreateDirectory(Save(f) + ".tmp").Exists, Ends.Valid, null,
             d => Assert.Equal(42, d.HighScore)),
         ["a read-only folder"] = new(f => Genuine(f, t => t) && f.MakeReadOnly(), Ends.Untouched, InfoType.FailedToSaveProgress,
             d => Assert.Equal(42, d.HighScore)),
-        ["a log file linked to /dev/full"] = new(f => OnLinux() && Link(f.File(DebugFile.FileName), "/dev/full"), Ends.Valid, null),
+        ["a log file linked to /dev/full"] = new(f => SpecialFiles.OnLinux() && SpecialFiles.Link(f.File(DebugFile.FileName), "/dev/full"), Ends.Valid, null),
     };
 
     public static TheoryData<string> Names => new(Variants.Keys);
@@ -67,7 +66,7 @@ public class SaveFileVariantsTests
         Assert.True(variant.Arrange(folder), $"{name} could not be set up on this machine");
         var before = Snapshot(Save(folder));
 
-        using (var game = StartOrHang(() => new FullGame(seed: 5, dataFolder: folder.Path), name))
+        using (var game = SpecialFiles.StartOrHang(() => new FullGame(seed: 5, dataFolder: folder.Path), name))
         {
             game.Host.Step();
             AssertNotice(game, variant.Notice, name);
@@ -96,22 +95,6 @@ public class SaveFileVariantsTests
         }
         if (variant.Ends == Ends.Untouched) Assert.Equal(before, Snapshot(Save(folder)));
         if (variant.Notice == InfoType.DamagedSaveFile) Assert.Single(Directory.GetFileSystemEntries(folder.Path, SaveGameController.FileName + SaveGameController.DamagedSuffix + "*"));
-    }
-
-    /// <summary>
-    /// Starts the game on a thread of its own and waits for it. A start that opened a pipe and waited
-    /// for a writer would never return and hold up the whole run; two minutes (the game starts in
-    /// well under a second, or a few the first time, when it makes its art and sounds) means it hung.
-    /// </summary>
-    private static FullGame StartOrHang(Func<FullGame> start, string name)
-    {
-        var starting = Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        bool ended = ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(2));
-        Assert.True(ended, $"{name}: the game never finished starting");
-        var game = starting.GetAwaiter().GetResult();
-        // The engine was made on that thread; the rest of the test drives it from this one.
-        game.Host.Engine.MakeCurrent();
-        return game;
     }
 
     private static void AssertNotice(FullGame game, InfoType? notice, string name)
@@ -312,20 +295,4 @@ public class SaveFileVariantsTests
     }
 
     private static string Text(Label? label) => label?.Text ?? string.Empty;
-
-    private static bool OnLinux() => OperatingSystem.IsLinux();
-
-    private static bool Link(string path, string target)
-    {
-        File.CreateSymbolicLink(path, target);
-        return true;
-    }
-
-    private static bool Run(string program, string argument)
-    {
-        using var p = Process.Start(new ProcessStartInfo(program, argument) { UseShellExecute = false });
-        if (p == null) return false;
-        p.WaitForExit();
-        return p.ExitCode == 0;
-    }
 }

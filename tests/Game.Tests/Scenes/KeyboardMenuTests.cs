@@ -84,15 +84,15 @@ public class KeyboardMenuTests
         var host = game.Host;
         host.PressKey(Key.Up);
         host.PressKey(Key.Down);
-        // Under play: the round button nearest its middle (the shop's, of the two either side of it).
-        Assert.Equal("Shop Button", Focused);
+        // Under play: the round button in the middle of the row (the records').
+        Assert.Equal("Records Button", Focused);
 
         // Moving the mouse hides it; the next key brings it back where it was, without a step.
         host.MouseMove(new Vector2(200f, 200f));
         host.Step();
         Assert.False(Focus.RingShown);
         host.PressKey(Key.S);
-        Assert.Equal("Shop Button", Focused);
+        Assert.Equal("Records Button", Focused);
 
         // With the exit question up, every step stays on its two answers.
         host.PressKey(Key.Escape);

@@ -21,6 +21,7 @@ public class RoutingTableTests
         ("DisplayUIOptions", ui => ui.DisplayUIOptions()),
         ("DisplayUICredits", ui => ui.DisplayUICredits()),
         ("DisplayUIShop", ui => ui.DisplayUIShop()),
+        ("DisplayUIRecords", ui => ui.DisplayUIRecords()),
         ("DisplayUIPause", ui => ui.DisplayUIPause()),
         ("DisplayUIGameOver", ui => ui.DisplayUIGameOver()),
         ("DisplayUITutorial", ui => ui.DisplayUITutorial()),
@@ -38,6 +39,7 @@ public class RoutingTableTests
         ("Options", () => With(new ScreensScene(logFile: true), s => s.UI.DisplayUIOptions())),
         ("Credits", () => With(new ScreensScene(logFile: true), s => s.UI.DisplayUICredits())),
         ("Shop", () => With(new ScreensScene(logFile: true), s => s.UI.DisplayUIShop())),
+        ("Records", () => With(new ScreensScene(logFile: true), s => s.UI.DisplayUIRecords())),
         ("Game", InRun),
         ("Pause", () => With(InRun(), s => s.UI.DisplayUIPause())),
         ("GameOver", () => With(InRun(), s => s.Die())),
@@ -116,7 +118,7 @@ public class RoutingTableTests
         (string Name, Component? Screen)[] screens =
         [
             ("Game", ui.UIGame), ("MainMenu", ui.UIMainMenu), ("Options", ui.UIOptions), ("Credits", ui.UICredits),
-            ("Shop", ui.UIShop), ("Pause", ui.UIPause), ("GameOver", ui.UIGameOver), ("Tutorial", ui.UITutorial),
+            ("Shop", ui.UIShop), ("Records", ui.UIRecords), ("Pause", ui.UIPause), ("GameOver", ui.UIGameOver), ("Tutorial", ui.UITutorial),
             ("Confirm", ui.UIConfirm), ("Info", ui.UIInfo),
         ];
         foreach (var (name, screen) in screens)

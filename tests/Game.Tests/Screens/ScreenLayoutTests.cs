@@ -70,7 +70,7 @@ public class ScreenLayoutTests
         s.Host.Step(2);
         s.Host.Services.FullScreenSupported = true;
         s.UI.UIOptions!._desktopNode!.SetActive(true);
-        foreach (var (button, screen) in new[] { ("Options Button", "UI Options"), ("Credits Button", "UI Credits"), ("Shop Button", "UI Shop") })
+        foreach (var (button, screen) in new[] { ("Options Button", "UI Options"), ("Credits Button", "UI Credits"), ("Shop Button", "UI Shop"), ("Records Button", "UI Records") })
         {
             s.Click("UI Main Menu/Panel/Buttons/" + button);
             Check(s, screen, Children(s, screen + "/Panel"), corner);
@@ -132,6 +132,11 @@ public class ScreenLayoutTests
         s.UI.UIConfirm!.RewardBasedVideoAdCurrency();
         s.Settle();
         Check(s, "confirm", Children(s, "UI Confirm/Panel/Box"));
+        s.Click("UI Confirm/Panel/Box/No Button");
+        // The reset's question, with its box to tick.
+        s.UI.UIConfirm.ResetGame();
+        s.Settle();
+        Check(s, "reset", Children(s, "UI Confirm/Panel/Box"));
         s.Click("UI Confirm/Panel/Box/No Button");
         s.UI.UIInfo!.FailedInternetConnection();
         s.Settle();

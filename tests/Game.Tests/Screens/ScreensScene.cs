@@ -8,7 +8,7 @@ namespace MedDrift.Game.Tests.Screens;
 
 /// <summary>
 /// The game's screens as the scene builder makes them, over the controllers they talk to: save,
-/// audio with silent clips, the game controller with the HUD connected, pools, and a world without
+/// records, audio with silent clips, the game controller with the HUD connected, pools, and a world without
 /// spawn areas (runs start and end, nothing is collected). Each step of a test is a real click at a
 /// control's place on the screen, or a key.
 /// </summary>
@@ -19,6 +19,7 @@ internal sealed class ScreensScene : IDisposable
 
     public readonly HeadlessHost Host;
     public readonly SaveGameController Save;
+    public readonly RecordsController Records;
     public readonly AudioController Audio;
     public readonly GameController Game;
     public readonly WorldController World;
@@ -36,6 +37,7 @@ internal sealed class ScreensScene : IDisposable
         if (logFile) Build<DebugFile>("Debug");
         Save = Build<SaveGameController>("Save");
         Save.SaveGameData.TutorialEnabled = tutorial;
+        Records = Build<RecordsController>("Records");
         Build<AssetController>("Assets", a =>
         {
             a.AudioAsset = AudioScene.DefaultTable();

@@ -52,6 +52,7 @@ public static class ArtNames
     public const string FocusRingRound = "ui_focus_ring_round";
     public const string BarBack = "ui_bar_back";
     public const string BarFill = "ui_bar_fill";
+    public const string ChartBar = "ui_chart_bar";
     public const string HudCoin = "ui_hud_coin";
     public const string HudMed = "ui_hud_med";
     public const string PublisherEmblem = "logo_quorvel";
@@ -78,6 +79,7 @@ public static class ArtNames
     public const string IconHome = "icon_home";
     public const string IconVideo = "icon_video";
     public const string IconStar = "icon_star";
+    public const string IconRecords = "icon_records";
     public const string IconVibrateOn = "icon_vibrate_on";
     public const string IconVibrateOff = "icon_vibrate_off";
     public const string IconTutorialOn = "icon_tutorial_on";

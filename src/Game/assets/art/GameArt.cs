@@ -79,6 +79,7 @@ public static class GameArt
         list.Add(() => UiArt.Button(pressed: true));
         list.Add(UiArt.BarBack);
         list.Add(UiArt.BarFill);
+        list.Add(UiArt.ChartBar);
         list.Add(UiArt.JoystickBase);
         list.Add(UiArt.JoystickKnob);
         list.Add(UiArt.FocusRing);

@@ -31,6 +31,7 @@ internal static class IconArt
         yield return () => Icon(ArtNames.IconHome, Home());
         yield return () => Icon(ArtNames.IconVideo, Camera());
         yield return () => Icon(ArtNames.IconStar, Shapes.Grow(Shapes.Star(new(0f, -1f), 5, 27f, 12f), 3f));
+        yield return () => Icon(ArtNames.IconRecords, Chart());
         yield return () => Icon(ArtNames.IconVibrateOn, Shapes.Union(Phone(), Buzz()));
         yield return () => Icon(ArtNames.IconVibrateOff, Slashed(Phone()));
         yield return () => Icon(ArtNames.IconTutorialOn, Book());
@@ -56,6 +57,13 @@ internal static class IconArt
         canvas.Glow(lip, GamePalette.Cyan.V(), 8f, 0.2f);
         return canvas.ToPicture(name, 100f);
     }
+
+    // Three bars rising on a baseline, the records' chart of runs.
+    private static Shape Chart() => Shapes.Union(
+        Shapes.Box(new(-16f, -9f), new(6f, 11f), 2.5f),
+        Shapes.Box(new(0f, -3f), new(6f, 17f), 2.5f),
+        Shapes.Box(new(16f, 4f), new(6f, 24f), 2.5f),
+        Shapes.Capsule(new(-25f, -24f), new(25f, -24f), 3.5f));
 
     private static Shape Pause() => Shapes.Union(
         Shapes.Box(new(-13f, 0f), new(7f, 24f), 4f),

@@ -65,6 +65,16 @@ internal static class UiArt
         return canvas.ToPicture(ArtNames.BarFill, PixelsPerUnit, border: new Vector4(20f));
     }
 
+    // A bar of the records' chart: lit like the HUD's bars but in white, so each run's colour tints it.
+    public static ArtPicture ChartBar()
+    {
+        var canvas = new ArtCanvas(48, 64, 1f);
+        var bar = Shapes.Box(Vector2.Zero, new(15f, 25f), 7f);
+        canvas.FillLit(bar, Linear(new(-15f, 0f), new(15f, 0f), new Vector4(1f, 1f, 1f, 1f), new Vector4(0.62f, 0.66f, 0.7f, 1f)), 6f, 0.4f, 20f, 0.7f);
+        canvas.Fill(Shapes.Box(new(-6f, 0f), new(3f, 20f), 3f), new Vector4(1f, 1f, 1f, 0.4f), Blend.Atop, 2.5f);
+        return canvas.ToPicture(ArtNames.ChartBar, PixelsPerUnit, border: new Vector4(10f));
+    }
+
     // The joystick base: a faint disc with a rim of light and four direction marks.
     public static ArtPicture JoystickBase()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using MedDrift.Platform;
 using UIType = MedDrift.Game.UIController.UIType;
 
@@ -7,7 +8,7 @@ namespace MedDrift.Game;
 /// <summary>
 /// The yes-or-no dialog. Each question fills the title and the text, remembers what was asked and
 /// comes up over the current screen; yes carries out the question's action, no closes it through the
-/// UI controller's back action. Words that matter are coloured with the game's warning, reward and
+/// UI controller's back action. The reset also asks, with a box to tick, whether the records go too. Words that matter are coloured with the game's warning, reward and
 /// currency colours.
 /// </summary>
 public sealed class UIConfirm : Component, IScreen
@@ -26,6 +27,10 @@ public sealed class UIConfirm : Component, IScreen
     private UIAnimator? _uiAnimator;
     internal Label? _titleText;
     internal Label? _contentText;
+    internal Toggle? _clearRecordsToggle;
+
+    /// <summary>Where the text sits (position, size) for every question, and for the one with the box to tick.</summary>
+    internal (Vector2 At, Vector2 Size, Vector2 AtWithBox, Vector2 SizeWithBox)? _contentPlaces;
     private ConfirmType _confirm;
 
     /// <summary>The question asked last.</summary>
@@ -57,6 +62,10 @@ public sealed class UIConfirm : Component, IScreen
     {
         PlayClick();
         Setup(ConfirmType.ResetGame, "RESET GAME", "Are you sure you want to " + Colored(WarningColor, "reset the game") + "?");
+        // The records stay unless the player ticks the box as well.
+        _clearRecordsToggle?.SetIsOnWithoutNotify(false);
+        _clearRecordsToggle?.SceneObject.SetActive(true);
+        PlaceContent(withBox: true);
         UIController.Instance?.DisplayUIConfirm();
     }
 
@@ -78,8 +87,17 @@ public sealed class UIConfirm : Component, IScreen
     private void Setup(ConfirmType confirm, string titleText, string contentText)
     {
         _confirm = confirm;
+        _clearRecordsToggle?.SceneObject.SetActive(false);
+        PlaceContent(withBox: false);
         if (_titleText != null) _titleText.Text = titleText;
         if (_contentText != null) _contentText.Text = contentText;
+    }
+
+    private void PlaceContent(bool withBox)
+    {
+        if (_contentPlaces is not { } places || _contentText?.Rect is not { } rect) return;
+        rect.AnchoredPosition = withBox ? places.AtWithBox : places.At;
+        rect.SizeDelta = withBox ? places.SizeWithBox : places.Size;
     }
 
     // ---- the answer -------------------------------------------------------------------------------
@@ -119,6 +137,7 @@ public sealed class UIConfirm : Component, IScreen
                     save.SaveGameData.ResetGame();
                     save.SaveGame();
                 }
+                if (_clearRecordsToggle is { IsOn: true }) RecordsController.Instance?.Clear();
                 Hide(true);
                 ui?.UIOptions?.Hide(false);
                 ui?.UIMainMenu?.Display(false);

@@ -1,12 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 using MedDrift.Platform;
 using UIType = MedDrift.Game.UIController.UIType;
 
 namespace MedDrift.Game;
 
 /// <summary>
-/// The end of a run: the stage reached and the best stage, each after its word. It keeps the high
-/// score and the ten newest scores (newest first) in the save file, and stops game time while it is up.
+/// The end of a run: the stage reached and the best stage, each after its word, "NEW BEST" with a
+/// short pulse when no run had reached that stage before, and the day's best after a daily run. It
+/// keeps the high score and the ten newest scores (newest first) in the save file, and stops game
+/// time while it is up.
 /// </summary>
 public sealed class UIGameOver : Component, IScreen
 {
@@ -17,8 +20,25 @@ public sealed class UIGameOver : Component, IScreen
     internal Label? _highScoreText;
     internal string _scoreWord = string.Empty;
     internal string _highScoreWord = string.Empty;
+    internal Label? _newBestText;
+    internal Label? _dailyText;
+    private Sequence _pulse;
+    private RoutineHandle _pulseRoutine;
 
-    protected override void OnCreated() => _uiAnimator = GetComponent<UIAnimator>();
+    /// <summary>How much the "NEW BEST" words swell at each beat of their pulse.</summary>
+    internal const float PulseAmount = 0.22f;
+    internal const float PulseSeconds = 0.45f;
+
+    // The daily line sits under "NEW BEST", or in its place when the run set no best.
+    private Vector2 _dailyUnderBest;
+    private Vector2 _dailyAlone;
+
+    protected override void OnCreated()
+    {
+        _uiAnimator = GetComponent<UIAnimator>();
+        if (_dailyText?.Rect is { } daily) _dailyUnderBest = daily.AnchoredPosition;
+        _dailyAlone = _newBestText?.Rect is { } words ? words.AnchoredPosition : _dailyUnderBest;
+    }
 
     public void Display(bool displayUIBackground)
     {
@@ -38,6 +58,7 @@ public sealed class UIGameOver : Component, IScreen
         }
         SetScoreText();
         SetHighScoreText();
+        ShowRecords();
         AudioController.Instance?.SetAudioToNormalValue();
         game?.IncrementGameOverCounter();
         if (data != null)
@@ -60,9 +81,47 @@ public sealed class UIGameOver : Component, IScreen
 
     public void Hide(bool hideUIBackground)
     {
+        StopRoutine(_pulseRoutine);
+        _pulse.Cancel();
         ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
         GameController.Instance?.ResumeGame();
         AdController.Instance?.HideBanner();
+    }
+
+    /// <summary>What the records made of the run: a new best stage, and the day's best after a daily run.</summary>
+    private void ShowRecords()
+    {
+        var records = RecordsController.Instance;
+        bool newBest = records is { LastRunNewBest: true };
+        _pulse.Cancel();
+        if (_newBestText != null)
+        {
+            _newBestText.SceneObject.SetActive(newBest);
+            var words = _newBestText.Transform;
+            words.LocalScale = Vector3.One;
+            StopRoutine(_pulseRoutine);
+            if (newBest && !Animators.Calm) _pulseRoutine = StartRoutine(PulseWhenSeen(words));
+        }
+        if (_dailyText == null) return;
+        bool daily = records is { LastRunDaily: true };
+        _dailyText.SceneObject.SetActive(daily);
+        if (_dailyText.Rect is { } line) line.AnchoredPosition = newBest ? _dailyUnderBest : _dailyAlone;
+        if (daily)
+            _dailyText.Text = (records!.LastRunNewDailyBest ? "NEW DAILY BEST TODAY: STAGE " : "DAILY BEST TODAY: STAGE ") + Format(records.LastRunDailyBest);
+    }
+
+    /// <summary>
+    /// The pulse of "NEW BEST", once the player can see it: after the full-screen ad that game over may
+    /// bring. Game time stands still under this screen, so it runs on real time.
+    /// </summary>
+    private IEnumerator<Wait> PulseWhenSeen(Transform words)
+    {
+        while (AdNetwork.IsShowingFullScreenAd) yield return Wait.Frame;
+        var punch = new Vector3(PulseAmount, PulseAmount, 0f);
+        _pulse = Animators.Tweens.Sequence()
+            .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
+            .Then(Animators.Tweens.Punch(words, TransformProperty.LocalScale, punch, PulseSeconds, vibrato: 2, elasticity: 0.5f))
+            .InRealTime();
     }
 
     public void SetScoreText()

@@ -22,6 +22,7 @@ public sealed class UIInfo : Component, IScreen
         FailedToSaveProgress = 6,
         DamagedSaveFile = 7,
         SavingProgressAgain = 8,
+        DamagedRecordsFile = 9,
     }
 
     private UIAnimator? _uiAnimator;
@@ -76,6 +77,11 @@ public sealed class UIInfo : Component, IScreen
             "The save file was " + UIConfirm.Colored(WarningColor, "damaged") + ". "
             + (restored ? "Your progress was restored from its second copy" : "A new one was started, as no copy of it could be trusted")
             + "; the damaged one is kept beside it as " + PathWords(Path.GetFileName(copy)) + ".");
+
+    public void DamagedRecordsFile(string copy) =>
+        Show(InfoType.DamagedRecordsFile, "RECORDS",
+            "The records file was " + UIConfirm.Colored(WarningColor, "damaged") + ", so your records start again. "
+            + "Your progress is safe; the damaged file is kept beside it as " + PathWords(Path.GetFileName(copy)) + ".");
 
     public void SavingProgressAgain() =>
         Show(InfoType.SavingProgressAgain, "PROGRESS", "Progress is " + UIConfirm.Colored(RewardColor, "saved") + " again.");

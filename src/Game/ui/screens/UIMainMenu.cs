@@ -4,9 +4,9 @@ using UIType = MedDrift.Game.UIController.UIType;
 namespace MedDrift.Game;
 
 /// <summary>
-/// The hub: play, options, credits and the shop start here. Coming back to it from a run empties the
-/// world and lets the craft fly by itself behind the menu; coming back from options, credits or the
-/// shop leaves the world as it is.
+/// The hub: play, options, credits, the shop and the records start here. Coming back to it from a run
+/// empties the world and lets the craft fly by itself behind the menu; coming back from options,
+/// credits, the shop or the records leaves the world as it is.
 /// </summary>
 public sealed class UIMainMenu : Component, IScreen
 {
@@ -17,6 +17,8 @@ public sealed class UIMainMenu : Component, IScreen
     public void Display(bool displayUIBackground)
     {
         ScreenProtocol.Display(_uiAnimator, UIType.MainMenu, displayUIBackground);
+        // Play from the menu is a normal run; the daily run starts from the records.
+        RecordsController.Instance?.LeaveDaily();
 
         var ui = UIController.Instance;
         if (GameController.Instance is { GamePlayCounter: >= 1 } && ui != null && !CameFromMenuScreen(ui.PreviouslyUsedUI))
@@ -35,5 +37,5 @@ public sealed class UIMainMenu : Component, IScreen
     public void Hide(bool hideUIBackground) => ScreenProtocol.Hide(_uiAnimator, hideUIBackground);
 
     private static bool CameFromMenuScreen(UIType ui) =>
-        ui is UIType.Options or UIType.Credits or UIType.Shop or UIType.Mission or UIType.Pause or UIType.Tutorial;
+        ui is UIType.Options or UIType.Credits or UIType.Shop or UIType.Records or UIType.Mission or UIType.Pause or UIType.Tutorial;
 }

@@ -246,6 +246,7 @@ public sealed class UIShop : Component, IScreen
                 return;
             }
             owned[index] = true;
+            RecordsController.Instance?.CoinsSpent(data.Price);
             var game = GameController.Instance;
             // The coin change writes the save file, with the new item owned in it.
             if (game != null) game.RemoveCoin(data.Price, CoinCountDownDuration);
