@@ -349,6 +349,7 @@ public static class ScreensBuilder
     {
         var animator = obj.AddComponent<Animator>();
         animator.Controller = controller;
+        obj.AddComponent<CalmAnimatorSpeed>();
         return animator;
     }
 }
