@@ -59,6 +59,7 @@ public static class ScreensBuilder
         // ---- the controller's settings ----
         ui._uiBackgroundPrefab = BackgroundTemplate(kit);
         ui._deviceOrientationType = UIController.DeviceOrientationType.Portrait;
+        ui._orientationFromWindow = true;
         ui._uiHideEnabled = true;
         ui._hideAllExceptFirstUIOnLaunch = true;
         ui._firstUI = UIController.FirstUIType.MainMenu;
