@@ -97,7 +97,14 @@ public static class ScreensBuilder
         {
             if (canvas.Find(screen)?.Find("Panel") is not { } panel) continue;
             for (int i = 0; i < panel.ChildCount; i++)
-                if (panel.GetChild(i) is UIRect control) hud.Avoid(control);
+            {
+                if (panel.GetChild(i) is not UIRect control) continue;
+                // A room under a header is kept whole for its box to grow and scroll in; a room over
+                // the whole canvas (the tutorial's) is in the way only where its box is.
+                if (control.SceneObject.GetComponent<GrowingView>() is { _topInset: <= GrowingView.Margin } view)
+                    foreach (var box in view.Boxes) hud.Avoid(box);
+                else hud.Avoid(control);
+            }
         }
     }
 

@@ -63,10 +63,10 @@ public class TextSizeTests
         g.Click("UI Main Menu/Panel/Play Button");
         for (int page = 1; page <= g.UI.UITutorial!.MaxTutorialPages; page++)
         {
-            if (page > 1) g.Click("UI Tutorial/Panel/Box/Next Button");
+            if (page > 1) g.Click("UI Tutorial/Panel/View/Box/Next Button");
             Measure(g, "tutorial page " + page, SmallestCap, small);
         }
-        g.Click("UI Tutorial/Panel/Box/Play Button");
+        g.Click("UI Tutorial/Panel/View/Box/Play Button");
         g.Host.StepSeconds(3f);
         Assert.Equal(UIController.UIType.Game, g.UI.ActiveUI);
         Measure(g, "HUD", SmallestHudCap, small);
