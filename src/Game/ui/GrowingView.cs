@@ -6,11 +6,11 @@ namespace MedDrift.Game;
 /// <summary>
 /// The room of a full screen below its header and above the ad banner, holding the screen's box
 /// (or boxes, one shown at a time). With a larger interface the box grows with it as far as the
-/// room is wide; a box with a one-column form takes it when its two columns would not fit side by
-/// side at the chosen size, so it can grow all the way. A box that ends up taller than the room
-/// scrolls in it (drag, or the keyboard's focus, which it keeps in sight); one authored to fit
-/// instead shrinks until it does. At 100 % a box keeps its authored place and size (a window too
-/// small for it shrinks it evenly, as a dialog's box does).
+/// room is wide. A box with a one-column form takes it where its two columns would not fit side by
+/// side (a larger interface, or a tall window: the column is its tall form), so it can grow all the
+/// way. A box that ends up taller than the room scrolls in it (drag, or the keyboard's focus, which
+/// it keeps in sight); one authored to fit instead shrinks until it does. At 100 % in a wide window a
+/// box keeps its authored place and size (a window too small for it shrinks it evenly).
 /// </summary>
 public sealed class GrowingView : Component
 {
@@ -146,8 +146,9 @@ public sealed class GrowingView : Component
         _view!.Stretch(Margin, bottom, Margin, top);
         float roomWidth = width - 2f * Margin, roomHeight = MathF.Max(1f, height - top - bottom);
 
-        // Two columns become one when they would not fit side by side at the chosen size.
-        bool column = chosen > 1f && box.Moves.Count > 0 && box.Size.X * chosen > roomWidth;
+        // Two columns become one when they would not fit side by side at the chosen size (in a tall
+        // window, at any size: the column is the box's tall form).
+        bool column = box.Moves.Count > 0 && box.Size.X * MathF.Max(chosen, 1f) > roomWidth;
         if (column != box.InColumn)
         {
             box.InColumn = column;
