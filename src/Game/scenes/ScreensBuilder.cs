@@ -176,7 +176,10 @@ public static class ScreensBuilder
         score._scoreText = scoreLabel;
         score._scoreTextAnimator = Animated(scoreLabel.SceneObject, HudAnimations.ScoreHop());
 
-        var callout = kit.Label("Stage Complete Text", panel, "STAGE UP!", 40f, ScreenArt.Mint, Top, new Vector2(0f, -110f), new Vector2(320f, 56f), bold: true);
+        // The callout stands on a plate of its own, which fades in and out with it.
+        var calloutRect = UIKit.Place(UIKit.Rect("Stage Complete Text", panel), Top, new Vector2(0f, -110f), new Vector2(300f, 56f));
+        Plate(kit, calloutRect).Color = Color.White.WithAlpha(0f);
+        var callout = kit.Label(calloutRect, "STAGE UP!", 40f, ScreenArt.Mint, bold: true);
         callout.Alpha = 0f;
         score._stageCompleteTextAnimator = Animated(callout.SceneObject, HudAnimations.StageCallout());
 
@@ -351,7 +354,12 @@ public static class ScreensBuilder
     }
 
     /// <summary>The dark rounded plate a group of HUD words stands on, filling the group's rect.</summary>
-    private static void Plate(UIKit kit, UIRect group) => kit.Image(group, ArtNames.BarBack, Color.White, ScreenArt.BarBackStandIn, sliced: true).RaycastTarget = false;
+    private static Image Plate(UIKit kit, UIRect group)
+    {
+        var plate = kit.Image(group, ArtNames.BarBack, Color.White, ScreenArt.BarBackStandIn, sliced: true);
+        plate.RaycastTarget = false;
+        return plate;
+    }
 
     private static Animator Animated(SceneObject obj, AnimatorController controller)
     {

@@ -33,6 +33,11 @@ public class HudContrastTests
             g.Host.StepSeconds(0.5f);
             checkedTexts += Check(g.Host.Draw(), $"{meds}/5 meds", poor);
         }
+        // The stage's callout, at its fullest.
+        g.UI.UIGame!.SceneObject.GetComponentInChildren<UIViewScore>()!.ScoreAction();
+        g.Host.StepSeconds(0.3f);
+        int withCallout = Check(g.Host.Draw(), "stage up", poor);
+        Assert.True(withCallout > checkedTexts / 3, "the stage's callout was not drawn");
         Assert.True(checkedTexts >= 9, $"only {checkedTexts} texts were drawn in the HUD");
         Assert.True(poor.Length == 0, "HUD text that is hard to read:\n" + poor);
     }
