@@ -41,7 +41,7 @@ public sealed class GrowingView : Component
         public bool Scrolls;
         public Vector2 ColumnSize;
         public readonly List<Move> Moves = new();
-        public bool InColumn;
+        public bool InColumn, Authored;
     }
 
     private readonly List<Box> _boxes = new();
@@ -87,13 +87,11 @@ public sealed class GrowingView : Component
     /// </summary>
     internal GrowingView Add(UIRect box, bool scrolls = true)
     {
-        var entry = new Box { Rect = box, Centre = box.AnchoredPosition, Size = box.SizeDelta, Scrolls = scrolls };
+        var entry = new Box { Rect = box, Scrolls = scrolls };
         _boxes.Add(entry);
         // The room lays the box out now; the panel's own fitting would fight it.
         if (box.SceneObject.GetComponent<FitInCanvas>() is { } fit) fit.Enabled = false;
         box.SetParent(_view!, keepWorldPosition: false);
-        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.5f);
-        box.Pivot = new Vector2(0.5f, 0.5f);
         return this;
     }
 
@@ -140,6 +138,15 @@ public sealed class GrowingView : Component
 
     private void Lay(Box box, float chosen, float width, float height, float lift)
     {
+        if (!box.Authored)
+        {
+            // Read when first laid out, so whatever the builders changed after adding the box counts.
+            box.Authored = true;
+            box.Centre = box.Rect.AnchoredPosition;
+            box.Size = box.Rect.SizeDelta;
+            box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+            box.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        }
         bool narrow = width < _narrowWidth;
         float top = narrow ? _narrowTopInset : _topInset;
         float bottom = MathF.Max(Margin, lift + Margin);
