@@ -38,7 +38,7 @@ internal static class DrawListPainter
         return c;
     }
 
-    /// <summary>The relative luminance of a colour in sRGB, as the contrast guidelines define it.</summary>
+    /// <summary>The relative luminance of an sRGB colour: the light a screen gives off for it, each primary weighted by how bright it looks.</summary>
     public static float Luminance(Vector3 srgb)
     {
         static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);

@@ -57,6 +57,26 @@ public class GrowingScreensTests
         Assert.Empty(g.Problems);
     }
 
+    [Fact]
+    public void TheDialogsOfARunGrowNoFurtherThanTheBanner()
+    {
+        using var g = new FullGame();
+        g.Host.Services.Settings.InterfaceScale = 200;
+        g.Click("UI Main Menu/Panel/Play Button");
+        Assert.True(g.Host.StepUntil(() => g.World.GamePlaying, 300));
+        g.Host.PressKey(Key.P);
+        g.Host.StepSeconds(0.3f);
+        Assert.Equal(UIController.UIType.Pause, g.UI.ActiveUI);
+        Assert.True(g.Find("UI Pause/Panel/Box").LocalScale.X > 1.1f, "the pause box did not grow");
+        ClearOfBanner(g, "UI Pause/Panel/Box");
+        g.Click("UI Pause/Panel/Box/Resume Button");
+        g.World.GameOver();
+        Assert.True(g.Host.StepUntil(() => g.UI.ActiveUI == UIController.UIType.GameOver, 300));
+        g.Host.StepSeconds(0.3f);
+        ClearOfBanner(g, "UI Game Over/Panel/Box");
+        Assert.Empty(g.Problems);
+    }
+
     private static void ClearOfBanner(FullGame g, string path)
     {
         var banner = (UIRect)AdController.Instance!.Transform.Find("Advertisement Canvas")!.Find("No Wifi Banner Advertisement")!;
