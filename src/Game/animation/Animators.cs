@@ -21,6 +21,15 @@ internal static class Animators
     /// <summary>Where a scale goes from <paramref name="source"/>: with reduce motion, only part of the way to <paramref name="target"/>.</summary>
     public static Vector3 Near(Vector3 source, Vector3 target) => Calm ? source + (target - source) * CalmAmplitude : target;
 
+    /// <inheritdoc cref="Near(Vector3, Vector3)"/>
+    public static Vector2 Near(Vector2 source, Vector2 target) => Calm ? source + (target - source) * CalmAmplitude : target;
+
+    /// <inheritdoc cref="Near(Vector3, Vector3)"/>
+    public static float Near(float source, float target) => Calm ? source + (target - source) * CalmAmplitude : target;
+
+    /// <summary>A colour to flash to from <paramref name="source"/>: with reduce motion, only part of the way (a softer flash).</summary>
+    public static Color Near(Color source, Color target) => Calm ? Color.Lerp(source, target, CalmAmplitude) : target;
+
     /// <summary>A punch's strength, smaller with reduce motion.</summary>
     public static Vector3 Small(Vector3 punch) => Calm ? punch * CalmAmplitude : punch;
 

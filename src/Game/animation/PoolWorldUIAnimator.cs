@@ -110,7 +110,10 @@ public abstract class PoolWorldUIAnimator : Component
     /// <summary>The pool the popup goes back to.</summary>
     private protected abstract PoolController.PoolType ReturnPoolType { get; }
 
-    /// <summary>Every tween of the timeline begins together, each after its own window's start.</summary>
+    /// <summary>
+    /// Every tween of the timeline begins together, each after its own window's start. With reduce
+    /// motion a popup rises, grows and turns half as far in the same time (its fade is left alone).
+    /// </summary>
     private void PlayTimeline()
     {
         var tweens = Animators.Tweens;
@@ -125,7 +128,7 @@ public abstract class PoolWorldUIAnimator : Component
                 var (start, length) = Window(move.TargetPositionDuration);
                 // Each move plays on in a sequence of its own; the popup keeps no hold of it.
                 tweens.Sequence()
-                    .Then(tweens.Offset(t, TransformProperty.Position, move.TargetPosition + new Vector3(x, y, z), length)
+                    .Then(tweens.Offset(t, TransformProperty.Position, Animators.Small(move.TargetPosition + new Vector3(x, y, z)), length)
                         .WithDelay(start).WithEase(move.TargetPositionEase))
                     .InRealTime(_animateOnPause);
             }
@@ -134,13 +137,13 @@ public abstract class PoolWorldUIAnimator : Component
         {
             var (start, length) = Window(_scaleDuration);
             Animators.Renew(ref _scaleAnimationSequence, _animateOnPause)
-                .Then(tweens.To(t, TransformProperty.LocalScale, _scale, length).WithDelay(start).WithEase(_scaleEase));
+                .Then(tweens.To(t, TransformProperty.LocalScale, Animators.Near(_scaleSourcePosition, _scale), length).WithDelay(start).WithEase(_scaleEase));
         }
         if (_rotationEnabled)
         {
             var (start, length) = Window(_rotationDuration);
             Animators.Renew(ref _rotationAnimationSequence, _animateOnPause)
-                .Then(tweens.Rotate(t, _rotation, length, RotationPath.Shortest).WithDelay(start).WithEase(_rotationEase));
+                .Then(tweens.Rotate(t, Animators.Near(_rotationSourcePosition, _rotation), length, RotationPath.Shortest).WithDelay(start).WithEase(_rotationEase));
         }
         if (_colorEnabled)
         {

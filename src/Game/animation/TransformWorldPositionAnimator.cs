@@ -63,9 +63,11 @@ public sealed class TransformWorldPositionAnimator : Component, ICycleAnimator
         float total = 0f;
         foreach (var waypoint in _transformWorldPositionAnimatorDataArray)
         {
+            // With reduce motion a walker keeps its path and takes its time over it.
+            float duration = Animators.Slow(waypoint.Duration);
             sequence.ThenWait(waypoint.DelayUntilStart)
-                .Then(tweens.To(_transform!, TransformProperty.Position, waypoint.Position!.LocalPosition, waypoint.Duration).WithEase(waypoint.EaseType));
-            total += waypoint.DelayUntilStart + waypoint.Duration;
+                .Then(tweens.To(_transform!, TransformProperty.Position, waypoint.Position!.LocalPosition, duration).WithEase(waypoint.EaseType));
+            total += waypoint.DelayUntilStart + duration;
         }
         return total;
     }

@@ -40,14 +40,15 @@ public sealed class UIButtonSpecialPlayGameAnimation : LoopingAnimator
 
     private protected override float BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_rectTransform != null)
         {
             var tweens = Animators.Tweens;
-            var target = new Vector3(_animationScale.X, _animationScale.Y, _sourceScale.Z);
-            sequence.Then(tweens.To(_rectTransform, TransformProperty.LocalScale, target, _duration).WithEase(_ease))
-                .Then(tweens.To(_rectTransform, TransformProperty.LocalScale, _sourceScale, _duration).WithEase(_ease));
+            var target = Animators.Near(_sourceScale, new Vector3(_animationScale.X, _animationScale.Y, _sourceScale.Z));
+            sequence.Then(tweens.To(_rectTransform, TransformProperty.LocalScale, target, duration).WithEase(_ease))
+                .Then(tweens.To(_rectTransform, TransformProperty.LocalScale, _sourceScale, duration).WithEase(_ease));
         }
-        return 2f * _duration + _nextAnimationDelay;
+        return 2f * duration + _nextAnimationDelay;
     }
 }

@@ -26,13 +26,14 @@ public sealed class UIImageColorAnimator : LoopingAnimator
 
     private protected override float BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_image != null)
         {
             var tweens = Animators.Tweens;
-            sequence.Then(tweens.Color(_image, _animationColor, _duration).WithEase(_ease))
-                .Then(tweens.Color(_image, _sourceColor, _duration).WithEase(_ease));
+            sequence.Then(tweens.Color(_image, Animators.Near(_sourceColor, _animationColor), duration).WithEase(_ease))
+                .Then(tweens.Color(_image, _sourceColor, duration).WithEase(_ease));
         }
-        return 2f * _duration + _nextAnimationDelay;
+        return 2f * duration + _nextAnimationDelay;
     }
 }

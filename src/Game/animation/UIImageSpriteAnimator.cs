@@ -54,13 +54,14 @@ public sealed class UIImageSpriteAnimator : LoopingAnimator
 
     private protected override float BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_image != null)
         {
             var tweens = Animators.Tweens;
-            sequence.Then(tweens.Color(_image, _sourceColor, _duration).WithEase(_ease).WhenDone(_showAnimationSprite!))
-                .Then(tweens.Color(_image, _sourceColor, _duration).WithEase(_ease).WhenDone(_showSourceSprite!));
+            sequence.Then(tweens.Color(_image, _sourceColor, duration).WithEase(_ease).WhenDone(_showAnimationSprite!))
+                .Then(tweens.Color(_image, _sourceColor, duration).WithEase(_ease).WhenDone(_showSourceSprite!));
         }
-        return 2f * _duration + _nextAnimationDelay;
+        return 2f * duration + _nextAnimationDelay;
     }
 }

@@ -85,12 +85,13 @@ public sealed class UIRectTransformAnchoredPositionAnimator : Component, ICycleA
                 // A jump of the scale to what it is now carries the image change, right before the move.
                 sequence.Then(tweens.To(_rectTransform, TransformProperty.LocalScale, _rectTransform.LocalScale, 0f).WhenDone(_imageChanges[i]));
             }
-            sequence.Then(tweens.To(_rectTransform, RectProperty.AnchoredPosition, waypoint.Position!.AnchoredPosition, waypoint.Duration)
+            // With reduce motion a walker keeps its path and takes its time over it.
+            sequence.Then(tweens.To(_rectTransform, RectProperty.AnchoredPosition, waypoint.Position!.AnchoredPosition, Animators.Slow(waypoint.Duration))
                 .WithEase(waypoint.EaseType));
             total += waypoint.DelayUntilStart;
-            if (i > 0) total += waypoints[i - 1].Duration;
+            if (i > 0) total += Animators.Slow(waypoints[i - 1].Duration);
         }
-        return total + waypoints[^1].Duration;
+        return total + Animators.Slow(waypoints[^1].Duration);
     }
 
     private void MakeImageChanges(int count)

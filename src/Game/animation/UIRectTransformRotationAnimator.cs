@@ -36,7 +36,7 @@ public sealed class UIRectTransformRotationAnimator : LoopingAnimator
         if (_rectTransform != null)
         {
             var tweens = Animators.Tweens;
-            sequence.Then(tweens.Rotate(_rectTransform, _animationRotation, duration, RotationPath.Shortest).WithEase(_ease))
+            sequence.Then(tweens.Rotate(_rectTransform, Animators.Near(_sourceRotation, _animationRotation), duration, RotationPath.Shortest).WithEase(_ease))
                 .Then(tweens.Rotate(_rectTransform, _sourceRotation, duration, RotationPath.Shortest).WithEase(_ease));
         }
         return 2f * duration + _nextAnimationDelay;

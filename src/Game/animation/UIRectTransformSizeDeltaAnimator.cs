@@ -27,13 +27,14 @@ public sealed class UIRectTransformSizeDeltaAnimator : LoopingAnimator
 
     private protected override float BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_rectTransform != null)
         {
             var tweens = Animators.Tweens;
-            sequence.Then(tweens.To(_rectTransform, RectProperty.SizeDelta, _animationSizeDelta, _duration).WithEase(_ease))
-                .Then(tweens.To(_rectTransform, RectProperty.SizeDelta, _sourceSizeDelta, _duration).WithEase(_ease));
+            sequence.Then(tweens.To(_rectTransform, RectProperty.SizeDelta, Animators.Near(_sourceSizeDelta, _animationSizeDelta), duration).WithEase(_ease))
+                .Then(tweens.To(_rectTransform, RectProperty.SizeDelta, _sourceSizeDelta, duration).WithEase(_ease));
         }
-        return 2f * _duration + _nextAnimationDelay;
+        return 2f * duration + _nextAnimationDelay;
     }
 }

@@ -30,13 +30,14 @@ public sealed class UITextAlphaAnimator : LoopingAnimator
 
     private protected override float BuildCycle(bool first)
     {
+        float duration = Animators.Slow(_duration);
         var sequence = Animators.Renew(ref _animationSequence, _animateOnPause);
         if (_text != null)
         {
             var tweens = Animators.Tweens;
-            sequence.Then(tweens.Alpha(_text, _animationAlpha, _duration).WithEase(_ease))
-                .Then(tweens.Alpha(_text, _sourceAlpha, _duration).WithEase(_ease));
+            sequence.Then(tweens.Alpha(_text, Animators.Near(_sourceAlpha, _animationAlpha), duration).WithEase(_ease))
+                .Then(tweens.Alpha(_text, _sourceAlpha, duration).WithEase(_ease));
         }
-        return 2f * _duration + _nextAnimationDelay;
+        return 2f * duration + _nextAnimationDelay;
     }
 }

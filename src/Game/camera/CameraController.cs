@@ -280,6 +280,8 @@ public sealed class CameraController : Component
             return;
         }
         if (_cameraZoomTransform == null) return;
+        // With reduce motion the view cuts to its new distance instead of gliding there.
+        if (App.Settings.ReduceMotion) zoomDuration = 0f;
         _newZoomTarget = newZoomTarget;
         _cameraZoomDuration = zoomDuration;
         _cameraIsZooming = true;

@@ -45,11 +45,12 @@ public static class AdsBuilder
         button.Clicked += ads.NoWifiBannerAdClicked;
         button.KeyboardNavigable = false;
         kit.Icon("Emblem", placeholder, ArtNames.TitleEmblem, ScreenArt.Cyan, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 40f);
-        kit.Label("Title", placeholder, "MED DRIFT", 18f, ScreenArt.Frost, new Vector2(0f, 0.5f), new Vector2(52f, 8f), new Vector2(200f, 22f), Alignment.Left, bold: true);
+        // The strip keeps its size in pixels, so its two lines are short enough for type that still reads.
+        kit.Label("Title", placeholder, "MED DRIFT", 18f, ScreenArt.Frost, new Vector2(0f, 0.5f), new Vector2(52f, 11f), new Vector2(200f, 22f), Alignment.Left, bold: true);
         // The banner is for the pointer alone: a phone's finger taps it, a window's mouse clicks it.
         var verb = App.Platform is PlatformKind.Android or PlatformKind.IPhone ? "Tap" : "Click";
-        kit.Label("Text", placeholder, $"No ads right now. {verb} to check your connection.", 11.5f, ScreenArt.Cyan,
-            new Vector2(0f, 0.5f), new Vector2(52f, -10f), new Vector2(262f, 16f), Alignment.Left);
+        kit.Label("Text", placeholder, $"No ads now. {verb} to try again.", 18f, ScreenArt.Cyan,
+            new Vector2(0f, 0.5f), new Vector2(52f, -11f), new Vector2(262f, 22f), Alignment.Left);
         placeholder.SceneObject.SetActive(false);
         ads._noWifiBannerAdvertisementNode = placeholder.SceneObject;
 

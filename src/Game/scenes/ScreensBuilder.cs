@@ -59,6 +59,7 @@ public static class ScreensBuilder
         // ---- the controller's settings ----
         ui._uiBackgroundPrefab = BackgroundTemplate(kit);
         ui._deviceOrientationType = UIController.DeviceOrientationType.Portrait;
+        ui._orientationFromWindow = true;
         ui._uiHideEnabled = true;
         ui._hideAllExceptFirstUIOnLaunch = true;
         ui._firstUI = UIController.FirstUIType.MainMenu;
@@ -100,7 +101,14 @@ public static class ScreensBuilder
         {
             if (canvas.Find(screen)?.Find("Panel") is not { } panel) continue;
             for (int i = 0; i < panel.ChildCount; i++)
-                if (panel.GetChild(i) is UIRect control) hud.Avoid(control);
+            {
+                if (panel.GetChild(i) is not UIRect control) continue;
+                // A room under a header is kept whole for its box to grow and scroll in; a room over
+                // the whole canvas (the tutorial's) is in the way only where its box is.
+                if (control.SceneObject.GetComponent<GrowingView>() is { _topInset: <= GrowingView.Margin } view)
+                    foreach (var box in view.Boxes) hud.Avoid(box);
+                else hud.Avoid(control);
+            }
         }
     }
 
@@ -162,25 +170,32 @@ public static class ScreensBuilder
         game._pauseButton = kit.IconButton("Pause Button", panel, ArtNames.IconPause, "II", TopLeft, new Vector2(Margin, -Margin), button, ui.DisplayUIPause);
 
         var score = panel.SceneObject.AddComponent<UIViewScore>();
-        var scoreLabel = kit.Label("Stage Text", panel, "STAGE: 1", 26f, ScreenArt.Frost,
-            TopLeft, new Vector2(Margin + button + 12f, -Margin), new Vector2(140f, button), Alignment.Left, bold: true);
+        // The HUD's words stand on dark plates: the playfield under them is dark, but where it shows
+        // its edge or a bright cloud a light word alone would sink into it.
+        var stage = UIKit.Place(UIKit.Rect("Stage", panel), TopLeft, new Vector2(Margin + button + 10f, -Margin - 8f), new Vector2(148f, button - 16f));
+        Plate(kit, stage);
+        var scoreLabel = kit.Label("Stage Text", stage, "STAGE: 1", 22f, ScreenArt.Frost,
+            new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(134f, button - 16f), Alignment.Left, bold: true);
         // The hop scales about the label's left middle, so it grows away from the pause button.
-        scoreLabel.Rect!.Pivot = new Vector2(0f, 0.5f);
-        scoreLabel.Rect.AnchoredPosition = new Vector2(Margin + button + 12f, -Margin - button * 0.5f);
         score._scoreText = scoreLabel;
         score._scoreTextAnimator = Animated(scoreLabel.SceneObject, HudAnimations.ScoreHop());
 
-        var callout = kit.Label("Stage Complete Text", panel, "STAGE UP!", 40f, ScreenArt.Mint, Top, new Vector2(0f, -110f), new Vector2(320f, 56f), bold: true);
+        // The callout stands on a plate of its own, which fades in and out with it.
+        var calloutRect = UIKit.Place(UIKit.Rect("Stage Complete Text", panel), Top, new Vector2(0f, -110f), new Vector2(300f, 56f));
+        Plate(kit, calloutRect).Color = Color.White.WithAlpha(0f);
+        var callout = kit.Label(calloutRect, "STAGE UP!", 40f, ScreenArt.Mint, bold: true);
         callout.Alpha = 0f;
         score._stageCompleteTextAnimator = Animated(callout.SceneObject, HudAnimations.StageCallout());
 
         // ---- top centre: meds against the main enemy's health ----
-        var meds = UIKit.Place(UIKit.Rect("Meds", panel), Top, new Vector2(0f, -Margin - 8f), new Vector2(220f, 40f));
-        kit.Icon("Med Icon", meds, ArtNames.HudMed, ScreenArt.Mint, Left, Vector2.Zero, 40f);
+        // The count stands beside the bar, not on it: light type on the bright fill could not be read.
+        var meds = UIKit.Place(UIKit.Rect("Meds", panel), Top, new Vector2(0f, -Margin - 8f), new Vector2(228f, 40f));
+        Plate(kit, meds);
+        kit.Icon("Med Icon", meds, ArtNames.HudMed, ScreenArt.Mint, Left, new Vector2(4f, 0f), 36f);
         var medView = meds.SceneObject.AddComponent<UIViewMed>();
-        medView._medSlider = kit.Bar("Med Bar", meds, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(172f, 26f), ScreenArt.Mint);
-        medView._medText = kit.Label("Med Text", medView._medSlider.Transform, "0/5", 20f, ScreenArt.Frost,
-            Centre, new Vector2(0f, 1f), new Vector2(172f, 26f), bold: true);
+        medView._medSlider = kit.Bar("Med Bar", meds, Left, new Vector2(42f, 0f), new Vector2(114f, 24f), ScreenArt.Mint);
+        medView._medText = kit.Label("Med Text", meds, "0/5", 20f, ScreenArt.Frost,
+            new Vector2(1f, 0.5f), new Vector2(-6f, 1f), new Vector2(58f, 36f), bold: true);
 
         // ---- bottom right: the booster, clear of the joystick's corner ----
         const float boostSize = 104f;
@@ -206,10 +221,11 @@ public static class ScreensBuilder
 
         // ---- top right, outside the panel: the coins stay in view on the menus too ----
         var coins = UIKit.Place(UIKit.Rect("Coins", game.Transform), TopRight, new Vector2(-Margin, -Margin - 8f), new Vector2(170f, 40f));
-        kit.Icon("Coin Icon", coins, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), Vector2.Zero, 40f);
+        Plate(kit, coins);
+        kit.Icon("Coin Icon", coins, ArtNames.HudCoin, ScreenArt.Gold, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), 36f);
         var coinView = coins.SceneObject.AddComponent<UIViewCoin>();
         coinView._coinText = kit.Label("Coin Text", coins, "0", 26f, ScreenArt.Gold,
-            new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(122f, 40f), Alignment.Right, bold: true);
+            new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(122f, 40f), Alignment.Right, bold: true);
 
         // The rewarded-coins offer, shown while no run is on screen; its holder keeps it from under-thirteens.
         var offer = UIKit.Stretched("Reward Offer", game.Transform);
@@ -222,7 +238,7 @@ public static class ScreensBuilder
         // grow as far as the window has room beside the animated ones and the joystick's corner.
         game.SceneObject.AddComponent<InterfaceMagnifier>()
             .Add(game._pauseButton.Transform as UIRect, meds, (UIRect)boostView._boosterSlider.Transform, coins, reward.Transform as UIRect)
-            .Avoid(scoreLabel.Rect, callout.Rect, boostButton.Transform as UIRect)
+            .Avoid(stage, callout.Rect, boostButton.Transform as UIRect)
             ._keepClearBottomLeft = JoystickArea;
         return game;
     }
@@ -353,10 +369,19 @@ public static class ScreensBuilder
         return label;
     }
 
+    /// <summary>The dark rounded plate a group of HUD words stands on, filling the group's rect.</summary>
+    private static Image Plate(UIKit kit, UIRect group)
+    {
+        var plate = kit.Image(group, ArtNames.BarBack, Color.White, ScreenArt.BarBackStandIn, sliced: true);
+        plate.RaycastTarget = false;
+        return plate;
+    }
+
     private static Animator Animated(SceneObject obj, AnimatorController controller)
     {
         var animator = obj.AddComponent<Animator>();
         animator.Controller = controller;
+        obj.AddComponent<CalmAnimatorSpeed>();
         return animator;
     }
 }

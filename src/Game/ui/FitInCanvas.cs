@@ -27,13 +27,20 @@ public sealed class FitInCanvas : Component
 
     private void Fit()
     {
-        if (Transform is not UIRect rect || rect.FindCanvas()?.Transform is not UIRect canvas) return;
+        if (Transform is not UIRect rect || rect.FindCanvas() is not { } found || found.Transform is not UIRect canvas) return;
         var room = canvas.Rect;
         var size = rect.SizeDelta;
         float largest = _magnify ? InterfaceSize.Chosen : 1f;
         float scale = largest;
+        // A grown box, centred, keeps clear of the ad banner along the bottom edge.
+        float banner = largest > 1f ? (AdController.Instance?.BottomBannerHeightPixels ?? 0f) / MathF.Max(found.ScaleFactor, 1e-4f) : 0f;
         if (size.X > 0f) scale = MathF.Min(scale, (room.Width - _margin * 2f) / size.X);
-        if (size.Y > 0f) scale = MathF.Min(scale, (room.Height - _margin * 2f) / size.Y);
+        if (size.Y > 0f)
+        {
+            // The banner only holds back growth: a box that fits at its own size keeps it.
+            float fit = (room.Height - _margin * 2f) / size.Y, clear = (room.Height - (_margin + banner) * 2f) / size.Y;
+            scale = MathF.Min(scale, MathF.Min(fit, MathF.Max(1f, clear)));
+        }
         scale = Math.Clamp(scale, 0.1f, largest);
         if (scale > 1f && _avoid.Count > 0) scale = ClearOfOthers(rect, scale);
         if (MathF.Abs(scale - _scale) < 1e-4f) return;

@@ -61,6 +61,9 @@ public sealed class UIController : Component
     private SceneObject? _uiBackgroundGO;
     private UIRect? _uiBackgroundRectTransform;
     internal DeviceOrientationType _deviceOrientationType = DeviceOrientationType.Portrait;
+
+    /// <summary>Authored: the orientation follows the window's shape, as a desktop window can be dragged tall or wide at any time.</summary>
+    internal bool _orientationFromWindow;
     private readonly Stack<UIType> _uiStack = new();
     private UIType _activeUI;
     private UIType _previousUI;
@@ -92,7 +95,13 @@ public sealed class UIController : Component
     public Canvas? UICanvas => _uiCanvas;
     public SceneObject? UIBackgroundGO => _uiBackgroundGO;
     public UIRect? UIBackgroundRectTransform => _uiBackgroundRectTransform;
-    public DeviceOrientationType DeviceOrientation => _deviceOrientationType;
+    /// <summary>
+    /// The orientation the screens with a second form lay out for: with <see cref="_orientationFromWindow"/>
+    /// the window's shape (a window taller than it is wide takes the other form), otherwise as set.
+    /// </summary>
+    public DeviceOrientationType DeviceOrientation =>
+        !_orientationFromWindow ? _deviceOrientationType
+        : Screen.Height > Screen.Width ? DeviceOrientationType.Landscape : DeviceOrientationType.Portrait;
     public Stack<UIType> UIStack => _uiStack;
     public UIType ActiveUI => _activeUI;
 
@@ -272,6 +281,7 @@ public sealed class UIController : Component
 
     public void SetDeviceOrientation(DeviceOrientationType deviceOrientationType)
     {
+        _orientationFromWindow = false;
         _deviceOrientationType = deviceOrientationType;
         if (deviceOrientationType == DeviceOrientationType.Portrait) SetCanvasScalerReferenceResolution(480, 320);
         else if (deviceOrientationType == DeviceOrientationType.Landscape) SetCanvasScalerReferenceResolution(320, 480);

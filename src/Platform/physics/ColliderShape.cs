@@ -14,6 +14,9 @@ internal struct ColliderShape
     public float HalfX, HalfY;
     /// <summary>The box's own x axis in the world, unit length; its y axis is this turned a quarter left.</summary>
     public float AxisX, AxisY;
+    /// <summary>A mask's pixels; its centre is the sprite's pivot, its axes the sprite's, and <see cref="HalfX"/> and <see cref="HalfY"/> a pixel's world width and height.</summary>
+    public SpriteMask? Mask;
+
     /// <summary>Which scene object the collider is on (0 for none): colliders of one object never meet.</summary>
     public int Owner;
     public ShapeKind Kind;
@@ -46,6 +49,40 @@ internal struct ColliderShape
         AxisX = axisX; AxisY = axisY;
         MinX = x - ex; MinY = y - ey;
         MaxX = x + ex; MaxY = y + ey;
+    }
+
+    /// <summary>A sprite's mask drawn with its pivot and axes where <paramref name="at"/> puts them, at <paramref name="unitsPerPixel"/> before the placement's scale.</summary>
+    public void SetMask(SpriteMask mask, in Placement at, float unitsPerPixel, bool isTrigger)
+    {
+        Kind = ShapeKind.Mask;
+        Mask = mask;
+        IsTrigger = isTrigger;
+        CenterX = at.OriginX; CenterY = at.OriginY;
+        HalfX = MathF.Abs(at.ScaleX) * unitsPerPixel;
+        HalfY = MathF.Abs(at.ScaleY) * unitsPerPixel;
+        AxisX = at.XAxisX; AxisY = at.XAxisY;
+        float reach = mask.Reach * MathF.Max(HalfX, HalfY);
+        MinX = CenterX - reach; MinY = CenterY - reach;
+        MaxX = CenterX + reach; MaxY = CenterY + reach;
+    }
+
+    /// <summary>Whether the world point lies on a solid pixel of this mask.</summary>
+    public readonly bool MaskHolds(float x, float y)
+    {
+        float dx = x - CenterX, dy = y - CenterY;
+        float lx = dx * AxisX + dy * AxisY;
+        float ly = dy * AxisX - dx * AxisY;
+        var m = Mask!;
+        return m.Solid((int)MathF.Floor(m.PivotX + lx / HalfX), (int)MathF.Floor(m.PivotY - ly / HalfY));
+    }
+
+    /// <summary>The world point at the middle of mask pixel (px, py).</summary>
+    public readonly (float X, float Y) MaskPixel(int px, int py)
+    {
+        var m = Mask!;
+        float lx = (px + 0.5f - m.PivotX) * HalfX;
+        float ly = (m.PivotY - py - 0.5f) * HalfY;
+        return (CenterX + lx * AxisX - ly * AxisY, CenterY + lx * AxisY + ly * AxisX);
     }
 
     public static ColliderShape Circle(Vector2 center, float radius, bool isTrigger = false)

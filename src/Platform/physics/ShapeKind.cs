@@ -6,4 +6,6 @@ internal enum ShapeKind : byte
     None,
     Circle,
     Box,
+    /// <summary>A sprite's solid pixels (see <see cref="SpriteShapeCollider"/>).</summary>
+    Mask,
 }

@@ -15,6 +15,8 @@ internal static class ShapeTests
 
     public static bool Overlap(in ColliderShape a, in ColliderShape b)
     {
+        if (a.Kind == ShapeKind.Mask) return MaskOverlaps(a, b);
+        if (b.Kind == ShapeKind.Mask) return MaskOverlaps(b, a);
         if (a.Kind == ShapeKind.Circle)
         {
             if (b.Kind == ShapeKind.Circle)
@@ -33,8 +35,69 @@ internal static class ShapeTests
     {
         ShapeKind.Circle => CircleCircle(x, y, r, s.CenterX, s.CenterY, s.HalfX),
         ShapeKind.Box => CircleBox(x, y, r, s),
+        ShapeKind.Mask => MaskCircle(s, x, y, r),
         _ => false,
     };
+
+    /// <summary>
+    /// A mask against any shape: they meet when an edge pixel of one lies inside the other (a shape
+    /// wholly inside the mask has its centre, or its own edge, there too).
+    /// </summary>
+    public static bool MaskOverlaps(in ColliderShape mask, in ColliderShape other)
+    {
+        switch (other.Kind)
+        {
+            case ShapeKind.Circle:
+                return MaskCircle(mask, other.CenterX, other.CenterY, other.HalfX);
+            case ShapeKind.Box:
+                if (mask.MaskHolds(other.CenterX, other.CenterY)) return true;
+                foreach (int e in mask.Mask!.Edge)
+                {
+                    var (x, y) = mask.MaskPixel(e % mask.Mask.Width, e / mask.Mask.Width);
+                    if (CircleBox(x, y, 0f, other)) return true;
+                }
+                return false;
+            case ShapeKind.Mask:
+                return EdgeInside(mask, other) || EdgeInside(other, mask);
+            default:
+                return false;
+        }
+    }
+
+    private static bool EdgeInside(in ColliderShape a, in ColliderShape b)
+    {
+        var m = a.Mask!;
+        foreach (int e in m.Edge)
+        {
+            var (x, y) = a.MaskPixel(e % m.Width, e / m.Width);
+            if (x < b.MinX || x > b.MaxX || y < b.MinY || y > b.MaxY) continue;
+            if (b.MaskHolds(x, y)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Does the circle (x, y, r) reach a solid pixel of the mask (the middle of one, or the pixel its centre is on)?</summary>
+    public static bool MaskCircle(in ColliderShape mask, float x, float y, float r)
+    {
+        if (mask.MaskHolds(x, y)) return true;
+        var m = mask.Mask!;
+        float dx = x - mask.CenterX, dy = y - mask.CenterY;
+        float cx = m.PivotX + (dx * mask.AxisX + dy * mask.AxisY) / mask.HalfX;
+        float cy = m.PivotY - (dy * mask.AxisX - dx * mask.AxisY) / mask.HalfY;
+        float rx = r / mask.HalfX, ry = r / mask.HalfY;
+        int x0 = Math.Max(0, (int)MathF.Floor(cx - rx)), x1 = Math.Min(m.Width - 1, (int)MathF.Ceiling(cx + rx));
+        int y0 = Math.Max(0, (int)MathF.Floor(cy - ry)), y1 = Math.Min(m.Height - 1, (int)MathF.Ceiling(cy + ry));
+        for (int py = y0; py <= y1; py++)
+        {
+            float oy = (py + 0.5f - cy) / ry;
+            for (int px = x0; px <= x1; px++)
+            {
+                float ox = (px + 0.5f - cx) / rx;
+                if (ox * ox + oy * oy <= 1f && m.Solid(px, py)) return true;
+            }
+        }
+        return false;
+    }
 
     public static bool CircleCircle(float ax, float ay, float ar, float bx, float by, float br)
     {

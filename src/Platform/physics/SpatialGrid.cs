@@ -236,7 +236,12 @@ internal sealed class SpatialGrid
             ref readonly ColliderShape s = ref shapes[i];
             if (!s.IsUsable || MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY) > limit)
                 continue;
-            float across = s.Kind == ShapeKind.Circle ? 2f * s.HalfX : 2f * MathF.Sqrt(s.HalfX * s.HalfX + s.HalfY * s.HalfY);
+            float across = s.Kind switch
+            {
+                ShapeKind.Circle => 2f * s.HalfX,
+                ShapeKind.Mask => MathF.Max(s.MaxX - s.MinX, s.MaxY - s.MinY),
+                _ => 2f * MathF.Sqrt(s.HalfX * s.HalfX + s.HalfY * s.HalfY),
+            };
             largest = MathF.Max(largest, across);
         }
         // A limit above zero marks the measurement done, even for a scene of points.

@@ -97,6 +97,18 @@ public sealed unsafe class FontFace
         return (int)((_ascent - _descent + _lineGap) * ScaleFor(px) + 0.5f) * (size / px);
     }
 
+    /// <summary>
+    /// How tall a capital letter stands above the baseline (the top of "H"), for a font of
+    /// <paramref name="size"/>: what a reader sees as the size of the type.
+    /// </summary>
+    public float CapHeight(float size)
+    {
+        if (_info == null) return 0.7f * size;
+        int x0, y0, x1, y1;
+        if (StbTrueType.stbtt_GetGlyphBox(_info, Glyph('H').glyph, &x0, &y0, &x1, &y1) == 0) return 0.7f * size;
+        return y1 * size / (float)(_ascent - _descent);
+    }
+
     /// <summary>How far the pen moves after drawing the character.</summary>
     public float Advance(int codepoint, float size, float pixelsPerUnit = 1f)
     {

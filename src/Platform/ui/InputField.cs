@@ -157,6 +157,7 @@ public sealed class InputField : Selectable
             _textLabel.Text = _text;
             _textLabel.ShowCaret = IsFocused;
         }
-        if (_placeholder != null) _placeholder.Enabled = _text.Length == 0;
+        // The hint makes way for the caret while the field is being typed in, so the two never overlap.
+        if (_placeholder != null) _placeholder.Enabled = _text.Length == 0 && !IsFocused;
     }
 }

@@ -14,14 +14,14 @@ public class LoopingAnimatorTests
     private const int CycleFrames = 112; // 2 × 0.5 + 0.75 seconds
 
     /// <summary>An animator on a fresh object and the property it moves, read as one number, with its source and animation values.</summary>
-    private sealed record Rig(IStartStopAnimator Animator, Func<float> Read, Action<float> Write, float Source, float Target);
+    internal sealed record Rig(IStartStopAnimator Animator, Func<float> Read, Action<float> Write, float Source, float Target);
 
     public static TheoryData<string> Kinds => new()
     {
         "image colour", "text alpha", "text colour", "rect scale", "rect size", "rect rotation", "transform scale",
     };
 
-    private static Rig Make(string kind, bool repeat = true, bool onPause = false)
+    internal static Rig Make(string kind, bool repeat = true, bool onPause = false)
     {
         var obj = SceneObject.Create<UIRect>(kind);
         obj.SetActive(false);

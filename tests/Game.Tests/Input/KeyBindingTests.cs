@@ -7,13 +7,13 @@ namespace MedDrift.Game.Tests.Joysticks;
 /// <summary>Binding keys on the options' desktop page, as a player does it, and what the bound keys do in a run.</summary>
 public class KeyBindingTests
 {
-    private const string Access = "UI Options/Panel/Access Box/";
+    private const string Access = "UI Options/Panel/View/Access Box/";
 
     private static void OpenAccessPage(FullGame game)
     {
         game.UI.UIOptions!._desktopNode!.SetActive(true);
         game.Click("UI Main Menu/Panel/Buttons/Options Button");
-        game.Click("UI Options/Panel/Box/Desktop/Access Button");
+        game.Click("UI Options/Panel/View/Box/Desktop/Access Button");
         Assert.True(game.UI.UIOptions._access!.IsOpen);
     }
 

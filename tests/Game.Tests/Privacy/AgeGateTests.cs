@@ -287,11 +287,12 @@ public class AgeGateTests
     }
 
     [Fact]
-    public void TheLandscapeLayoutServesWhenTheUIControllerSaysSo()
+    public void TheTallLayoutServesWhenTheUIControllerSaysSo()
     {
         using var game = new FullGame(seed: 2, answerAgeGate: false);
         // Put the gate up again in the other orientation, as a tall phone would.
         Privacy.HidePrivacy();
+        game.UI._orientationFromWindow = false;
         game.UI._deviceOrientationType = UIController.DeviceOrientationType.Landscape;
         Privacy.DisplayPrivacy();
         game.Host.Step();
@@ -311,6 +312,11 @@ public class AgeGateTests
     public void BothLayoutsOfTheFormLieInTheWindowWithNothingCovered(int width, int height)
     {
         using var game = new FullGame(seed: 2, answerAgeGate: false, width: width, height: height);
+        // Each form in turn, whatever the window's shape would choose: a window can change shape mid-form.
+        Privacy.HidePrivacy();
+        game.UI._orientationFromWindow = false;
+        Privacy.DisplayPrivacy();
+        game.Host.Step();
         CheckForm(game, Privacy._portraitContainerNode!, width, height);
         Privacy.HidePrivacy();
         game.UI._deviceOrientationType = UIController.DeviceOrientationType.Landscape;

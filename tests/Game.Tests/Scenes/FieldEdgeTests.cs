@@ -13,7 +13,7 @@ public class FieldEdgeTests
         using var game = new FullGame(seed: 2);
         game.Click("UI Main Menu/Panel/Play Button");
         Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 200));
-        game.Craft.GetComponent<CircleCollider>()!.Enabled = false;
+        game.Craft.GetComponent<Collider>()!.Enabled = false;
         game.Host.KeyDown(key);
         game.Host.StepSeconds(7f);
 

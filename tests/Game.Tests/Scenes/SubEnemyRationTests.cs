@@ -13,7 +13,7 @@ public class SubEnemyRationTests
         game.Host.FrameStep = 0.05f;
         game.Click("UI Main Menu/Panel/Play Button");
         // An untouchable craft keeps the one run going for the whole ten minutes.
-        game.Craft.GetComponent<CircleCollider>()!.Enabled = false;
+        game.Craft.GetComponent<Collider>()!.Enabled = false;
         Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 100));
 
         var enemies = game.World.EnemyPoolContainer!;

@@ -53,11 +53,11 @@ public class HudViewTests
     {
         using var s = new ScreensScene();
         s.StartRunFromMenu();
-        Assert.Equal("STAGE: 1", s.Label("UI Game/Panel/Stage Text").Text);
-        Assert.Equal("0/5", s.Label("UI Game/Panel/Meds/Med Bar/Med Text").Text);
+        Assert.Equal("STAGE: 1", s.Label("UI Game/Panel/Stage/Stage Text").Text);
+        Assert.Equal("0/5", s.Label("UI Game/Panel/Meds/Med Text").Text);
 
         s.Game.AddMed(3);
-        Assert.Equal("3/5", s.Label("UI Game/Panel/Meds/Med Bar/Med Text").Text);
+        Assert.Equal("3/5", s.Label("UI Game/Panel/Meds/Med Text").Text);
         Assert.Equal(0.6f, s.Find("UI Game/Panel/Meds/Med Bar").SceneObject.GetComponent<Slider>()!.Value, 3);
 
         // Full energy pulses the booster; below full the pulse stops with its scale reset.

@@ -7,7 +7,7 @@ namespace MedDrift.Game.Tests.Screens;
 /// <summary>The options in both styles and the credits, through taps and drags on their controls.</summary>
 public class OptionsTests
 {
-    private const string Box = "UI Options/Panel/Box";
+    private const string Box = "UI Options/Panel/View/Box";
 
     private static void OpenOptions(ScreensScene s) => s.Click("UI Main Menu/Panel/Buttons/Options Button");
 
@@ -114,8 +114,8 @@ public class OptionsTests
         // The first run teaches; its play button ends the tutorial for good.
         s.Click("UI Main Menu/Panel/Play Button");
         var tutorial = s.UI.UITutorial!;
-        for (int page = 1; page < tutorial.MaxTutorialPages; page++) s.Click("UI Tutorial/Panel/Box/Next Button");
-        s.Click("UI Tutorial/Panel/Box/Play Button");
+        for (int page = 1; page < tutorial.MaxTutorialPages; page++) s.Click("UI Tutorial/Panel/View/Box/Next Button");
+        s.Click("UI Tutorial/Panel/View/Box/Play Button");
         s.Host.StepSeconds(ScreensScene.StartTime + 0.1f);
         s.Escape();
         s.Click("UI Pause/Panel/Box/Menu Button");
@@ -164,7 +164,7 @@ public class OptionsTests
         s.UI.DisplayUIOptions();
         s.Settle();
 
-        const string box = "Image Options Holder/UI Options/Panel/Box";
+        const string box = "Image Options Holder/UI Options/Panel/View/Box";
         var music = options._musicImage!;
         int clicks = s.PlayingEffects();
         s.Click(box + "/Music Button");
@@ -216,7 +216,7 @@ public class OptionsTests
         Assert.Equal(("Developer", "Quorvel"), (credits._developerTitleText!.Text, credits._androidDeveloperContentText!.Text));
         s.Settle();
         // One row for each work of the list, in its order: the work in bold, who made it, its licence.
-        var box = s.Label("UI Credits/Panel/Box/Made In Code Text").Rect!.Parent as UIRect;
+        var box = s.Label("UI Credits/Panel/View/Box/Made In Code Text").Rect!.Parent as UIRect;
         for (int i = 1; i <= AssetCredits.All.Count; i++)
         {
             var credit = AssetCredits.All[i - 1];
@@ -232,7 +232,7 @@ public class OptionsTests
         s.Escape();
         Assert.Equal(UIType.MainMenu, s.Active);
 
-        Label Cell(int row, string column) => s.Label($"UI Credits/Panel/Box/Credit {row} {column}");
+        Label Cell(int row, string column) => s.Label($"UI Credits/Panel/View/Box/Credit {row} {column}");
     }
 
     [Fact]

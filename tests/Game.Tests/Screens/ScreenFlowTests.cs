@@ -29,7 +29,7 @@ public class ScreenFlowTests
         Assert.Equal(UIType.Game, s.Active);
         s.Host.StepSeconds(ScreensScene.StartTime);
         Assert.True(s.World.GamePlaying);
-        Assert.Equal("STAGE: 1", s.Label("UI Game/Panel/Stage Text").Text);
+        Assert.Equal("STAGE: 1", s.Label("UI Game/Panel/Stage/Stage Text").Text);
 
         // Pause with the button and with Escape; the background does nothing while paused, and on the
         // desktop Escape resumes as well.

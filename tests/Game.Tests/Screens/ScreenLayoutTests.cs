@@ -74,7 +74,7 @@ public class ScreenLayoutTests
         {
             s.Click("UI Main Menu/Panel/Buttons/" + button);
             Check(s, screen, Children(s, screen + "/Panel"), corner);
-            Check(s, screen, Children(s, screen + "/Panel/Box", "Desktop"), screen == "UI Options" ? Children(s, screen + "/Panel/Box/Desktop") : Array.Empty<UIRect>());
+            Check(s, screen, Children(s, screen + "/Panel/View/Box", "Desktop"), screen == "UI Options" ? Children(s, screen + "/Panel/View/Box/Desktop") : Array.Empty<UIRect>());
             s.Escape();
         }
         // Every shop page, as the pager shows it.
@@ -83,11 +83,11 @@ public class ScreenLayoutTests
         {
             if (i > 0)
             {
-                s.Click("UI Shop/Panel/Box/Next Button");
+                s.Click("UI Shop/Panel/View/Box/Next Button");
                 s.Host.StepSeconds(0.4f);
             }
-            Check(s, "shop page " + (i + 1), Children(s, "UI Shop/Panel/Box/Shop Pager/Content/Shop Item (" + (i + 1) + ")"));
-            Check(s, "shop page " + (i + 1), Children(s, "UI Shop/Panel/Box/Shop Pager/Content/Shop Item (" + (i + 1) + ")/Price"));
+            Check(s, "shop page " + (i + 1), Children(s, "UI Shop/Panel/View/Box/Shop Pager/Content/Shop Item (" + (i + 1) + ")"));
+            Check(s, "shop page " + (i + 1), Children(s, "UI Shop/Panel/View/Box/Shop Pager/Content/Shop Item (" + (i + 1) + ")/Price"));
         }
         s.Escape();
         s.Game.SetCoin(0, 0f);
@@ -97,11 +97,11 @@ public class ScreenLayoutTests
         var tutorial = s.UI.UITutorial!;
         for (int i = 0; i < tutorial.MaxTutorialPages; i++)
         {
-            if (i > 0) s.Click("UI Tutorial/Panel/Box/Next Button");
-            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/Box/Tutorial Pager/Content/Tutorial Page " + (i + 1)));
-            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/Box", "Page Cover"));
+            if (i > 0) s.Click("UI Tutorial/Panel/View/Box/Next Button");
+            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/View/Box/Tutorial Pager/Content/Tutorial Page " + (i + 1)));
+            Check(s, "tutorial page " + (i + 1), Children(s, "UI Tutorial/Panel/View/Box", "Page Cover"));
         }
-        s.Click("UI Tutorial/Panel/Box/Play Button");
+        s.Click("UI Tutorial/Panel/View/Box/Play Button");
 
         // The HUD over a run in play, with the stage and the coins at their widest.
         s.Host.StepSeconds(ScreensScene.StartTime + 0.1f);
@@ -162,7 +162,12 @@ public class ScreenLayoutTests
         foreach (var control in all)
         {
             var b = Bounds(control);
-            Assert.True(b.XMin >= window.XMin - 0.5f && b.YMin >= window.YMin - 0.5f && b.XMax <= window.XMax + 0.5f && b.YMax <= window.YMax + 0.5f,
+            // In a room that scrolls, a control may lie beyond the window, scrolled away: it must lie across the room, in the window.
+            var view = ScrollingRoom(control);
+            var room = view != null ? Bounds(view) : window;
+            if (view != null) Assert.True(room.YMin >= window.YMin - 0.5f && room.YMax <= window.YMax + 0.5f, $"{screen}: the room of {control.Name} leaves the window");
+            bool across = b.XMin >= room.XMin - 0.5f && b.XMax <= room.XMax + 0.5f;
+            Assert.True(across && (view != null || (b.YMin >= window.YMin - 0.5f && b.YMax <= window.YMax + 0.5f)),
                 $"{screen}: {control.Name} {b} leaves the {window.Width}x{window.Height} window");
             foreach (var label in control.SceneObject.GetComponentsInChildren<Label>())
             {
@@ -178,6 +183,14 @@ public class ScreenLayoutTests
                 Assert.False(Overlap(Bounds(all[i]), Bounds(all[j])), $"{screen}: {all[i].Name} {Bounds(all[i])} covers {all[j].Name} {Bounds(all[j])}");
             }
         }
+    }
+
+    /// <summary>The room of a scrolling view that the control lies in, if it scrolls now.</summary>
+    private static UIRect? ScrollingRoom(UIRect control)
+    {
+        for (Transform? t = control.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<GrowingView>() is { Scrolling: true }) return (UIRect)t;
+        return null;
     }
 
     /// <summary>A control's box on the screen; a label counts only as far as its text reaches.</summary>

@@ -10,7 +10,7 @@ namespace MedDrift.Game.Tests.Screens;
 /// <summary>Buying and wearing crafts in the shop, by taps on its real pages and buttons.</summary>
 public class ShopTests
 {
-    private const string Shop = "UI Shop/Panel/Box";
+    private const string Shop = "UI Shop/Panel/View/Box";
     private const string Pages = Shop + "/Shop Pager/Content";
 
     private static string Page(int item) => Pages + "/Shop Item (" + (item + 1) + ")";
@@ -225,7 +225,7 @@ public class ShopTests
         game.Host.PressKey(Key.Escape);
         game.Host.StepSeconds(0.3f);
         game.Click("UI Main Menu/Panel/Buttons/Options Button");
-        game.Click("UI Options/Panel/Box/Reset Button");
+        game.Click("UI Options/Panel/View/Box/Reset Button");
         game.Click("UI Confirm/Panel/Box/Yes Button");
         Assert.Equal(ArtNames.CraftSkin(0), sprite.Sprite!.Name);
         var file = System.Text.Json.JsonDocument.Parse(OnDisk.Text(save.FilePath)).RootElement;

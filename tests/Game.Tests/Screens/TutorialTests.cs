@@ -7,7 +7,7 @@ namespace MedDrift.Game.Tests.Screens;
 /// <summary>The tutorial at a new player's first run, its button rules, checkpoints and page animators.</summary>
 public class TutorialTests
 {
-    private const string Box = "UI Tutorial/Panel/Box";
+    private const string Box = "UI Tutorial/Panel/View/Box";
 
     private static void Play(ScreensScene s) => s.Click("UI Main Menu/Panel/Play Button");
 
@@ -54,7 +54,7 @@ public class TutorialTests
         // The options show the finished tutorial switched off, and after the question, on again.
         var toggle = s.UI.UIOptions!._tutorialToggle!;
         Assert.False(toggle.IsOn);
-        s.Click("UI Options/Panel/Box/Tutorial Button");
+        s.Click("UI Options/Panel/View/Box/Tutorial Button");
         s.Click("UI Confirm/Panel/Box/Yes Button");
         s.Click("UI Main Menu/Panel/Buttons/Options Button");
         Assert.True(toggle.IsOn);

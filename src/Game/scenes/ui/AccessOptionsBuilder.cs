@@ -16,11 +16,13 @@ internal static class AccessOptionsBuilder
     private const float BottomRow = -118f;
     private const float ColumnX = 160f;
 
+    /// <param name="panel">What holds the first page's box: the screen's growing room.</param>
     public static UIAccessOptions Build(UIKit kit, UIRect panel, UIRect mainBox, UIRect desktop, UIOptions options)
     {
         var box = kit.Panel("Access Box", panel, OptionsScreenBuilder.BoxSize).Rect!;
         box.AnchoredPosition = OptionsScreenBuilder.BoxPosition;
-        box.SceneObject.GetComponent<FitInCanvas>()!._magnify = false;
+        // It takes the first page's room in turn: a larger interface grows it as wide as the room is, and it scrolls.
+        panel.SceneObject.GetComponent<GrowingView>()?.Add(box);
         var access = box.SceneObject.AddComponent<UIAccessOptions>();
         access._mainBox = mainBox.SceneObject;
         options._access = access;

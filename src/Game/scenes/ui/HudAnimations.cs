@@ -58,5 +58,8 @@ internal static class HudAnimations
     {
         var label = obj.GetComponent<Label>();
         if (label != null) label.Alpha = alpha;
+        // A plate under the words fades with them.
+        var plate = obj.GetComponent<Image>();
+        if (plate != null) plate.Color = plate.Color.WithAlpha(alpha);
     }
 }

@@ -15,6 +15,13 @@ internal static class OptionsScreenBuilder
     internal static readonly Vector2 BoxSize = new(640f, 300f);
     internal static readonly Vector2 BoxPosition = new(0f, -55f);
 
+    /// <summary>How far below the canvas's top the content's room starts: under the header, the coins and the offer; in a narrow window, under the title that moved down.</summary>
+    internal const float HeaderRoom = 128f;
+    internal const float NarrowHeaderRoom = 196f;
+
+    /// <summary>The options' box as one column, for a larger interface than two columns leave room for.</summary>
+    private static readonly Vector2 ColumnBoxSize = new(340f, 520f);
+
     // The controls' rows inside the box, from its centre.
     private const float RowTop = 100f;
     private const float RowMiddle = 40f;
@@ -33,11 +40,36 @@ internal static class OptionsScreenBuilder
         else Switches(kit, box, options);
 
         // The two questions.
-        kit.TextButton("Tutorial Button", box, "SHOW TUTORIAL", ScreensBuilder.Centre, new Vector2(-130f, ButtonsRow), new Vector2(236f, 50f),
+        var tutorial = kit.TextButton("Tutorial Button", box, "SHOW TUTORIAL", ScreensBuilder.Centre, new Vector2(-130f, ButtonsRow), new Vector2(236f, 50f),
             options.ConfirmEnableTutorial, ArtNames.IconTutorialOn, fontSize: 19f);
-        kit.TextButton("Reset Button", box, "RESET GAME", ScreensBuilder.Centre, new Vector2(130f, ButtonsRow), new Vector2(236f, 50f),
+        var reset = kit.TextButton("Reset Button", box, "RESET GAME", ScreensBuilder.Centre, new Vector2(130f, ButtonsRow), new Vector2(236f, 50f),
             options.ConfirmResetGame, ArtNames.IconRetry, fontSize: 19f);
+        if (style == UIOptions.UIOptionsType.Default) Column(box, options, (UIRect)tutorial.Transform, (UIRect)reset.Transform);
         return options;
+    }
+
+    /// <summary>The slider style as one column: the volumes, the switches, the desktop's row, the two questions and the keys.</summary>
+    private static void Column(UIRect box, UIOptions options, UIRect tutorial, UIRect reset)
+    {
+        UIRect Rect(string path)
+        {
+            Transform? t = box;
+            foreach (var part in path.Split('/')) t = t?.Find(part);
+            return (UIRect)t!;
+        }
+        float top = ColumnBoxSize.Y * 0.5f;
+        (UIRect, Vector2, Vector2?) At(UIRect rect, float x, float fromTop, Vector2? size = null) => (rect, new Vector2(x, top - fromTop), size);
+        box.Parent!.SceneObject.GetComponent<GrowingView>()!.Column(box, ColumnBoxSize,
+            At(Rect("Music Text"), -110f, 34f), At(Rect("Music Slider"), 55f, 34f),
+            At(Rect("Sound Text"), -110f, 88f), At(Rect("Sound Slider"), 55f, 88f),
+            At(Rect("Vibrate Toggle"), 0f, 142f),
+            At(Rect("Tutorial Toggle"), 0f, 196f),
+            At(Rect("Desktop/Full Screen Toggle"), 0f, 250f),
+            At(Rect("Desktop/Access Button"), 0f, 304f),
+            At(tutorial, 0f, 358f),
+            At(reset, 0f, 412f),
+            // The keys' line, read rather than pressed, goes last so the buttons stay one step apart.
+            At(options._keysText!.Rect!, 0f, 474f, new Vector2(320f, 64f)));
     }
 
     /// <summary>The back button and the title over the content box, which it returns.</summary>
@@ -50,9 +82,9 @@ internal static class OptionsScreenBuilder
         // The box shrinks to fit a narrow (portrait) window; the title then moves down under the coins and the offer.
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
         box.AnchoredPosition = BoxPosition;
-        // Under the header, the box keeps its size whatever the interface size.
-        box.SceneObject.GetComponent<FitInCanvas>()!._magnify = false;
         panel.SceneObject.AddComponent<NarrowLayout>().Add(label.Rect!, new Vector2(0f, -ScreensBuilder.Margin - 122f));
+        // The room under the header (and under the title where it moved down) grows the box with the interface size.
+        GrowingView.Create(panel, HeaderRoom, NarrowHeaderRoom).Add(box);
         return box;
     }
 

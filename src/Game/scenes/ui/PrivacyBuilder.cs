@@ -75,12 +75,20 @@ internal static class PrivacyBuilder
         float titleY = tall ? -26f : -34f, askY = tall ? -74f : -96f;
         Vector2 monthAt = tall ? new(0f, 82f) : new(-148f, 24f), dayAt = tall ? new(-78f, 22f) : new(39f, 24f), yearAt = tall ? new(78f, 22f) : new(187f, 24f);
         Vector2 monthSize = tall ? new(308f, 52f) : new(230f, 58f), daySize = tall ? new(150f, 52f) : new(112f, 58f), yearSize = tall ? new(150f, 52f) : new(152f, 58f);
-        Vector2 toggleAt = tall ? new(-154f, -34f) : new(-258f, -64f);
+        // The switch lines up with the month's left edge, so the open month list covers it whole.
+        Vector2 toggleAt = tall ? new(monthAt.X - monthSize.X * 0.5f + 17f, -34f) : new(monthAt.X - monthSize.X * 0.5f + 17f, -64f);
         float toggleTextWidth = tall ? 270f : 480f;
         Vector2 policyAt = tall ? new(0f, -92f) : new(-170f, -150f), submitAt = tall ? new(0f, -160f) : new(160f, -150f);
 
-        kit.Icon("Emblem", container, ArtNames.TitleEmblem, ScreenArt.Cyan, Top, new Vector2(tall ? -150f : -190f, titleY + 20f), 56f);
         var productName = kit.Label("Product Name", container, App.ProductName, tall ? 36f : 44f, ScreenArt.Frost, Top, new Vector2(0f, titleY), new Vector2(420f, 56f), bold: true);
+        // The emblem stands just left of the name, its middle on the middle of the capitals.
+        var face = kit.Font.Face(bold: true);
+        float size = productName.FontSize;
+        float textTop = (56f - face.LineHeight(size)) * 0.5f;
+        float capsMiddle = textTop + face.Ascent(size) - face.CapHeight(size) * 0.5f;
+        const float emblem = 56f;
+        kit.Icon("Emblem", container, ArtNames.TitleEmblem, ScreenArt.Cyan, Top,
+            new Vector2(-productName.PreferredWidth * 0.5f - 8f - emblem * 0.5f, titleY - capsMiddle + emblem * 0.5f), emblem);
         var ask = kit.Label("Ask", container, "Please enter your date of birth", tall ? 19f : 22f, ScreenArt.Cyan, Top, new Vector2(0f, askY), new Vector2(460f, 34f));
         ask.WordWrap = true;
 

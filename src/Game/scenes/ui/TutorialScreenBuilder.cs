@@ -32,6 +32,8 @@ internal static class TutorialScreenBuilder
         tutorial._tutorialButtonDisplayType = UITutorial.TutorialButtonDisplayType.AlwaysBothButtons;
 
         var box = kit.Panel("Box", panel, BoxSize).Rect!;
+        // The box grows with the interface size as far as the window holds it whole, above the ad banner.
+        GrowingView.Create(panel, GrowingView.Margin, GrowingView.Margin).Add(box, scrolls: false);
         var c = ScreensBuilder.Centre;
 
         // The tutorial steps the pager itself, so a finger must not drag it to another page: a clear

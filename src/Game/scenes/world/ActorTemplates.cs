@@ -28,11 +28,12 @@ internal static class ActorTemplates
     private static SceneObject PickUp<T>(GameAssets assets, string name, string picture, float size) where T : Item, new()
     {
         var template = SceneObject.CreateTemplate(name);
-        var trigger = template.AddComponent<CircleCollider>();
+        var trigger = template.AddComponent<SpriteShapeCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = size * 0.45f;
         template.AddComponent<T>();
         var art = Art.Picture(template.Transform, "Art", assets.Sprite(picture), size, OrderPickUp);
+        // The pick-up is touched where it is drawn, bob and all.
+        trigger.Renderer = art;
         // A gentle bob so pick-ups read as alive against the field.
         art.SceneObject.AddComponent<Animator>().Controller = Bob(name);
         return template;
@@ -51,15 +52,15 @@ internal static class ActorTemplates
     private static SceneObject MainEnemy(GameAssets assets)
     {
         var template = SceneObject.CreateTemplate("Main Enemy");
-        var body = template.AddComponent<CircleCollider>();
+        var body = template.AddComponent<SpriteShapeCollider>();
         body.IsTrigger = true;
-        body.Radius = WorldTuning.MainEnemySize * 0.4f;
         var enemy = template.AddComponent<MainEnemy>();
         enemy._speed = WorldTuning.MainEnemySpeed;
         enemy._rotationSpeed = 25f;
         enemy._absorbRadius = WorldTuning.MainEnemyAbsorbRadius;
         enemy._absorbSpeed = WorldTuning.MainEnemyAbsorbSpeed;
-        Art.Picture(template.Transform, "Body", assets.Sprite(ArtNames.MainEnemyBody), WorldTuning.MainEnemySize, OrderEnemy);
+        // Its spikes are part of it: the body as drawn is what the craft touches.
+        body.Renderer = Art.Picture(template.Transform, "Body", assets.Sprite(ArtNames.MainEnemyBody), WorldTuning.MainEnemySize, OrderEnemy);
 
         // The big eye: its holder stays unturned while it follows the craft, so the spinning body does not drag it round.
         var holder = new SceneObject("Eye Holder", template.Transform);
@@ -83,16 +84,15 @@ internal static class ActorTemplates
         bool large = kind == 2;
         float size = large ? 1.9f : 0.85f + 0.08f * kind;
         var template = SceneObject.CreateTemplate("Sub Enemy " + kind);
-        var trigger = template.AddComponent<CircleCollider>();
+        var trigger = template.AddComponent<SpriteShapeCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = size * 0.38f;
         var sub = template.AddComponent<SubEnemy>();
         sub._index = kind;
         sub._speed = large ? 3.2f : 4.2f + 0.35f * kind;
         sub._rotationSpeed = (kind % 2 == 0 ? -1f : 1f) * (90f + 30f * kind);
         var scale = template.AddComponent<RandomScale>();
         scale._scalingPercent = 0.15f;
-        Art.Picture(template.Transform, "Body", assets.Sprite(ArtNames.SubEnemy(kind)), size, OrderEnemy);
+        trigger.Renderer = Art.Picture(template.Transform, "Body", assets.Sprite(ArtNames.SubEnemy(kind)), size, OrderEnemy);
 
         // Some germs look out with one big eye, others with two or three small ones.
         var single = BlinkingEye(assets, template.Transform, "Single Eye", Vector3.Zero, size * 0.34f, OrderEnemy + 1);

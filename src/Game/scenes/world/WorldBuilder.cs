@@ -156,9 +156,10 @@ internal static class WorldBuilder
     {
         var craft = new SceneObject("Craft", root);
         craft.SetActive(false);
-        var body = craft.AddComponent<CircleCollider>();
-        body.Radius = WorldTuning.CraftHitRadius;
+        // The craft is hit where it is drawn, in whichever skin it wears.
+        var body = craft.AddComponent<SpriteShapeCollider>();
         var skin = craft.AddComponent<SpriteRenderer>();
+        body.Renderer = skin;
         skin.Sprite = assets.Sprite(ArtNames.CraftSkin(0));
         skin.SortingOrder = ActorTemplates.OrderCraft;
         var player = craft.AddComponent<Player>();

@@ -13,7 +13,6 @@ internal static class WorldTuning
     // The craft: quick enough to cross the field in about ten seconds, slow enough to dodge with.
     public const float CraftSpeed = 5.2f;
     public const float CraftSize = 0.9f;
-    public const float CraftHitRadius = 0.32f;
 
     // The camera shows about 14 units from top to bottom and follows with a little lag.
     public const float CameraSize = 7f;

@@ -106,6 +106,36 @@ public partial class UIPrivacyController : Component
         DisplayPrivacy();
     }
 
+    /// <summary>
+    /// While the gate is up and the window changes shape (dragged tall, or wide again), the form of
+    /// the new shape takes over with everything entered so far.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var shown = Container;
+        var other = Landscape ? _portraitContainerNode : _landscapeContainerNode;
+        if (shown == null || other == null || shown.ActiveSelf || !other.ActiveSelf) return;
+        bool toTall = Landscape;
+        var (fromMonth, toMonth) = toTall ? (_portraitMonthDropdown, _landscapeMonthDropdown) : (_landscapeMonthDropdown, _portraitMonthDropdown);
+        var (fromMonthText, toMonthText) = toTall ? (_portraitMonthText, _landscapeMonthText) : (_landscapeMonthText, _portraitMonthText);
+        var (fromDay, toDay) = toTall ? (_portraitDayInputField, _landscapeDayInputField) : (_landscapeDayInputField, _portraitDayInputField);
+        var (fromYear, toYear) = toTall ? (_portraitYearInputField, _landscapeYearInputField) : (_landscapeYearInputField, _portraitYearInputField);
+        var (fromToggle, toToggle) = toTall ? (_portraitPersonalDataToggle, _landscapePersonalDataToggle) : (_landscapePersonalDataToggle, _portraitPersonalDataToggle);
+        fromMonth?.Close();
+        if (fromMonth != null && toMonth != null && fromMonthText != null && fromMonthText.Text != MonthCaption) toMonth.SetValueWithoutNotify(fromMonth.Value);
+        if (fromMonthText != null && toMonthText != null) toMonthText.Text = fromMonthText.Text;
+        if (fromDay != null && toDay != null) toDay.Text = fromDay.Text;
+        if (fromYear != null && toYear != null) toYear.Text = fromYear.Text;
+        if (fromToggle != null && toToggle != null) toToggle.SetIsOnWithoutNotify(fromToggle.IsOn);
+        // A field left mid-edit ends its edit now, checked in the form that holds its text from here on.
+        fromDay?.Unfocus();
+        fromYear?.Unfocus();
+        other.SetActive(false);
+        shown.SetActive(true);
+        if (ProductNameText != null) ProductNameText.Text = App.ProductName;
+        CheckForm();
+    }
+
     private static bool Landscape => UIController.Instance?.DeviceOrientation == UIController.DeviceOrientationType.Landscape;
 
     private SceneObject? Container => Landscape ? _landscapeContainerNode : _portraitContainerNode;
