@@ -125,7 +125,7 @@ public class ReplayTests
     [Fact]
     public void APlayStationPadPickedUpInTheShopPlaysBackWithItsPromptsAndPagesTurnedByItsShoulders()
     {
-        static string Info() => UIController.Instance!.UICanvas!.Transform.Find("UI Shop")!.Find("Panel")!.Find("Box")!.Find("Shop Pager")!
+        static string Info() => UIController.Instance!.UICanvas!.Transform.Find("UI Shop")!.Find("Panel")!.Find("View")!.Find("Box")!.Find("Shop Pager")!
             .Find("Content")!.Find("Shop Item (2)")!.Find("Item Info Text")!.SceneObject.GetComponent<Label>()!.Text;
         using var folder = new TempFolder();
         // A player past the age gate.

@@ -32,7 +32,7 @@ public class DailyRunTests
         game.Host.Engine.SetUtcNow(utc, TimeSpan.Zero);
         game.Click("UI Main Menu/Panel/Buttons/Records Button");
         Assert.Equal(UIType.Records, game.UI.ActiveUI);
-        game.Click("UI Records/Panel/Box/Daily Button");
+        game.Click("UI Records/Panel/View/Box/Daily Button");
         Assert.Equal(UIType.Game, game.UI.ActiveUI);
         var records = RecordsController.Instance!;
         Assert.True(records.RunIsDaily);
@@ -76,7 +76,7 @@ public class DailyRunTests
         RecordsController.Instance!.Records.Daily["2027-02-08"] = 2;
         RecordsController.Instance.Records.Daily["2027-02-09"] = 3;
         game.Click("UI Main Menu/Panel/Buttons/Records Button");
-        game.Click("UI Records/Panel/Box/Daily Button");
+        game.Click("UI Records/Panel/View/Box/Daily Button");
         Assert.True(game.Host.StepUntil(() => game.World.GamePlaying, 600));
         game.Host.StepSeconds(3f);
         Assert.Equal(new DateOnly(2027, 3, 11), DateOnly.FromDateTime(App.UtcNow));

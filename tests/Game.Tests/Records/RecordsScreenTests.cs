@@ -8,7 +8,7 @@ namespace MedDrift.Game.Tests.Records;
 /// <summary>The records screen and the reset, on the real screens: clicks where the controls are drawn.</summary>
 public class RecordsScreenTests
 {
-    private const string Box = "UI Records/Panel/Box";
+    private const string Box = "UI Records/Panel/View/Box";
 
     [Fact]
     public void TheMenuButtonOpensTheRecordsWhoseNumbersCountUpAndBackReturnsToTheMenu()
@@ -88,7 +88,7 @@ public class RecordsScreenTests
         Assert.Equal(1, s.Records.Records.Runs);
 
         s.Click("UI Main Menu/Panel/Buttons/Options Button");
-        s.Click("UI Options/Panel/Box/Reset Button");
+        s.Click("UI Options/Panel/View/Box/Reset Button");
         var tick = s.Find("UI Confirm/Panel/Box/Clear Records Toggle");
         Assert.True(tick.SceneObject.ActiveInHierarchy);
         Assert.False(tick.SceneObject.GetComponent<Toggle>()!.IsOn);

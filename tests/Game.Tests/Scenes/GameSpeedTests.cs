@@ -7,7 +7,7 @@ namespace MedDrift.Game.Tests.Scenes;
 /// <summary>The assist speed on the options' access page: a run goes slower, the menus do not, and replays keep it.</summary>
 public class GameSpeedTests
 {
-    private const string Speed = "UI Options/Panel/Access Box/Game Speed Button";
+    private const string Speed = "UI Options/Panel/View/Access Box/Game Speed Button";
 
     /// <summary>From the main menu to the access page, the speed button pressed <paramref name="presses"/> times, and back to the menu.</summary>
     private static void ChooseSpeed(HeadlessHost host, int presses)
@@ -20,9 +20,9 @@ public class GameSpeedTests
             host.StepSeconds(0.3f);
         }
         Click("UI Main Menu/Panel/Buttons/Options Button");
-        Click("UI Options/Panel/Box/Desktop/Access Button");
+        Click("UI Options/Panel/View/Box/Desktop/Access Button");
         for (int i = 0; i < presses; i++) Click(Speed);
-        Click("UI Options/Panel/Access Box/Done Button");
+        Click("UI Options/Panel/View/Access Box/Done Button");
         Click("UI Options/Panel/Back Button");
         Assert.Equal(UIType.MainMenu, UIController.Instance!.ActiveUI);
     }

@@ -47,7 +47,7 @@ public class PromptTests
         {
             s.Click("UI Main Menu/Panel/Buttons/Shop Button");
             UseDevice(s, use);
-            Assert.Equal(shopLine, s.Label("UI Shop/Panel/Box/Shop Pager/Content/Shop Item (2)/Item Info Text").Text);
+            Assert.Equal(shopLine, s.Label("UI Shop/Panel/View/Box/Shop Pager/Content/Shop Item (2)/Item Info Text").Text);
         }
 
         using (var s = new ScreensScene(tutorial: true, configure: h => { if (use == Use.Finger) h.Platform = PlatformKind.Android; }))
@@ -71,7 +71,7 @@ public class PromptTests
         Assert.Null(KeyBindings.Bind(KeyBindings.KeyAction.Boost, 0, Key.B));
 
         s.Click("UI Main Menu/Panel/Buttons/Options Button");
-        var line = s.Label("UI Options/Panel/Box/Desktop/Keys Text");
+        var line = s.Label("UI Options/Panel/View/Box/Desktop/Keys Text");
         Assert.Contains("Boost: B", line.Text);
         UseDevice(s, Use.Pad);
         Assert.StartsWith("Steer: left stick or d-pad   Boost: A or RT   Pause: Start   Back: B", line.Text);
