@@ -27,7 +27,7 @@ public sealed class LoadSceneController : Component
     // How quickly the progress bar closes on what it shows, per second: slow enough to glide.
     private const float FillRate = 8f;
 
-    public static LoadSceneController? Instance { get; private set; }
+    public static LoadSceneController? Instance { get; internal set; }
 
     // Authored by the scene builder.
     internal UIGraphic? _quorvelLogoImage;

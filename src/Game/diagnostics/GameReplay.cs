@@ -11,7 +11,10 @@ public static class GameReplay
 {
     /// <summary>The files of the data folder that a run reads (the save's second copy too, which a damaged save is restored from), copied into every replay.</summary>
     public static readonly string[] DataFiles =
-        { SaveGameController.FileName, SaveGameController.FileName + SaveGameController.BackupSuffix, HostSettings.FileName, "prefs.json" };
+        { SaveGameController.FileName, SaveGameController.FileName + SaveGameController.BackupSuffix, HostSettings.FileName, "prefs.json", RecordsFileName };
+
+    // The records beside the save (runs, best stage): the game over screen reads them to tell a new best.
+    private const string RecordsFileName = "Records.json";
 
     /// <summary>The header of a run about to start, with copies of the data files as they are now.</summary>
     public static ReplayHeader Header(string dataFolder, int seed, int width, int height, string scene, bool autoPlay,
