@@ -23,6 +23,8 @@ public sealed class SessionReplays : IKeptReplays, IDisposable
     private readonly HashSet<string> _writing = new(StringComparer.OrdinalIgnoreCase);
     private readonly ConcurrentQueue<(string Name, string? Error)> _written = new();
     private Task _lastWrite = Task.CompletedTask;
+    // Writes finished on the writing thread; the frame looks at the queue only when this moved.
+    private volatile int _writesDone;
     private Action? _finished;
     private bool _watchEnded;
 
@@ -162,12 +164,17 @@ public sealed class SessionReplays : IKeptReplays, IDisposable
     /// </summary>
     public void AfterFrame()
     {
-        while (_written.TryDequeue(out var done))
+        while (_writesDone != Written && _written.TryDequeue(out var done))
         {
             Written++;
             if (done.Error != null) App.LogEngine($"Could not keep the replay {done.Name}: {done.Error}", LogKind.Error);
         }
-        if (_keeping.Count == 0) return;
+        if (_keeping.Count > 0) WriteKept();
+    }
+
+    // Apart from AfterFrame, so that a frame that keeps nothing makes no closure.
+    private void WriteKept()
+    {
         var (head, records, tail) = _recorder.Snapshot(_engine, RunStartFrame);
         foreach (var name in _keeping)
         {
@@ -195,6 +202,7 @@ public sealed class SessionReplays : IKeptReplays, IDisposable
         {
             _writing.Remove(name);
             _written.Enqueue((name, error));
+            _writesDone++;
         }
     }
 

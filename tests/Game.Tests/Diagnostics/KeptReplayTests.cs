@@ -154,6 +154,29 @@ public class KeptReplayTests
         Assert.False(File.Exists(Path.Combine(replay.DataFolder, KeptReplayProbe.FileName)));
     }
 
+    [Fact]
+    public void TheSessionsRecordingAllocatesNothingInAFrameThatKeepsNothing()
+    {
+        using var host = new HeadlessHost(1280, 720, seed: 4);
+        var session = host.RecordSession(GameReplay.Header(host.DataFolder, 4, 1280, 720, GameScenes.Game, autoPlay: true), new WorldDigest());
+        GameReplay.Start(host.Engine, GameScenes.Game, true, GameController.BuildType.PublishBuild, host.LoadScene);
+        host.StepSeconds(8f);
+        var (engine, recorder) = (host.Engine, host.Recorder!);
+        int frame = 0;
+        void Frames()
+        {
+            for (int i = 0; i < 240; i++, frame++)
+            {
+                engine.Input.SetKey(Key.Space, frame % 20 < 10);
+                recorder.BeforeFrame(engine, 1f / 60f);
+                recorder.AfterFrame(engine);
+                session.AfterFrame();
+            }
+        }
+        Frames();
+        Assert.Equal(0, AllocationProbe.Measure(Frames));
+    }
+
     [Theory]
     [InlineData("../Best.replay")]
     [InlineData("saves/Best.replay")]
