@@ -185,8 +185,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-    /// <summary>Recording (the session too) or playing a replay: then the art and sounds are made before the first frame, so every run of the loader takes the same frames.</summary>
-    private bool Replaying => _recordHeader != null || _replay != null;
+    /// <summary>
+    /// Recording with --record or playing a replay: then the art and sounds are made before the first
+    /// frame, so every run of the loader takes the same frames. The session's recording starts as a
+    /// player's launch does, the first picture first: the loader records the frame the art was ready on.
+    /// </summary>
+    private bool Replaying => _options.RecordPath != null || _replay != null;
 
     public Engine Engine => _engine;
 
