@@ -109,7 +109,6 @@ public sealed class LoadSceneController : Component
 
     private bool SceneContentReady(Engine engine)
     {
-        if (_sceneContentReady != null) return _sceneContentReady();
         if (_contentReady) return true;
         // The art and sounds are made on other threads and are ready when those say, not when the
         // input does: the frame they are found ready on is recorded, and a playback (whose host made
@@ -122,15 +121,20 @@ public sealed class LoadSceneController : Component
             case OutsideAnswerSource.None:
                 return _contentReady = GameAssets.IsReady;
         }
+        if (!(_sceneContentReady?.Invoke() ?? AssetsReady(engine))) return false;
+        App.Answers.Record(ContentReadyAnswer, ReadOnlySpan<byte>.Empty);
+        return _contentReady = true;
+    }
+
+    private bool AssetsReady(Engine engine)
+    {
         // Making the assets keeps every core busy and would hold the first picture back.
         if (!_preparing && (engine.FramesDrawn > _drawnBefore || _shownSeconds > PrepareAnywayAfter))
         {
             _preparing = true;
             _ = GameAssets.Prepare();
         }
-        if (!GameAssets.IsReady) return false;
-        App.Answers.Record(ContentReadyAnswer, ReadOnlySpan<byte>.Empty);
-        return _contentReady = true;
+        return GameAssets.IsReady;
     }
 
     /// <summary>The bar follows the slower of the load and the clock, and fills up once the switch is allowed.</summary>

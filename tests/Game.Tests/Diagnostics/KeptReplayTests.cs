@@ -155,6 +155,32 @@ public class KeptReplayTests
     }
 
     [Fact]
+    public void ASessionFromTheLoaderPlaysBackWithTheArtReadyOnTheFrameItWasReadyThen()
+    {
+        using var folder = new GrownUpFolder();
+        using (var host = new HeadlessHost(1280, 720, folder.Path, seed: 3))
+        {
+            host.Services.Version = GameInfo.Version;
+            var session = host.RecordSession(GameReplay.Header(folder.Path, 3, 1280, 720, GameScenes.Loading, autoPlay: true), new WorldDigest());
+            GameReplay.Start(host.Engine, GameScenes.Loading, true, GameController.BuildType.PublishBuild, host.LoadScene);
+            // As on a slow machine: the art is ready long after the loader's own minimum.
+            LoadSceneController.Instance!._sceneContentReady = () => Clock.Time >= 5.5f;
+            host.StepSeconds(8f);
+            Assert.Null(LoadSceneController.Instance);
+            App.KeptReplays.Keep(KeptReplayProbe.FileName);
+            host.Step();
+            Assert.True(session.Flush(TimeSpan.FromSeconds(30)));
+        }
+        // Played where the art is ready at once, it still waits for the recorded frame.
+        var file = ReplayFile.Read(Path.Combine(folder.Path, KeptReplayProbe.FileName));
+        Assert.Equal(LoadSceneController.ContentReadyAnswer, Assert.Single(file.Answers).Name);
+        Assert.InRange(file.Answers[0].Frame, 5.5f * 60 - 2, 5.5f * 60 + 2);
+        using var replay = GameReplay.Headless(file);
+        var (matched, message) = replay.PlayToEnd();
+        Assert.True(matched, message);
+    }
+
+    [Fact]
     public void TheSessionsRecordingAllocatesNothingInAFrameThatKeepsNothing()
     {
         using var host = new HeadlessHost(1280, 720, seed: 4);
