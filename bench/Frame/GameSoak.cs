@@ -19,6 +19,9 @@ public static class GameSoak
         // A save in every frame, on top of the coin pick-ups' own: the frame must not wait for the disk.
         bool saveEveryFrame = args.IndexOf("--save-every-frame") >= 0;
         using var host = new HeadlessHost(1280, 720, seed: 4);
+        // As in the window: the whole session recorded in memory, for the runs the game keeps.
+        host.Services.Version = GameInfo.Version;
+        if (args.IndexOf("--no-session") < 0) host.RecordSession(GameReplay.Header(host.DataFolder, 4, 1280, 720, GameScenes.Game, autoPlay: true), new WorldDigest());
         GameScenes.Register(host.Engine);
         host.LoadScene(GameScenes.Game);
         GameScenes.AddAutoPilot();
@@ -33,6 +36,7 @@ public static class GameSoak
         }
 
         int pooledBefore = PooledCount();
+        int recordedBefore = host.Recorder?.RecordedBytes ?? 0;
         var stats = new FrameStats(frames);
         int playing = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -78,6 +82,10 @@ public static class GameSoak
         Console.WriteLine($"pooled objects: {pooledBefore} before, {PooledCount()} after (a pool that grows clones a template)");
         Console.WriteLine($"frames with a pick-up, a beaten enemy or a stage change: {eventFrames}; frames that allocated: {allocatingFrames}; bytes in frames where nothing happened: {quietBytes}");
         Console.WriteLine($"allocated {bytes} B over {frames} frames ({(double)bytes / frames:0.0} B/frame); GCs gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
+        if (host.Recorder == null) return 0;
+        int recorded = host.Recorder.RecordedBytes - recordedBefore;
+        Console.WriteLine(FormattableString.Invariant(
+            $"the session's recording in memory: {recorded} B over {frames} frames of play ({recorded * 3600.0 / frames:0} B a minute at 60 frames a second), {host.Recorder.RecordedBytes} B since launch"));
         return 0;
     }
 

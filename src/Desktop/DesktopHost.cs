@@ -32,8 +32,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     // Set when the start failed: the loop still ticks until Exit takes effect, with nothing to run.
     private bool _stopped;
     // --record: the run goes into a replay; --replay: a replay plays, in a data folder of its own.
+    // Otherwise the whole session is recorded in memory, for the runs the game keeps.
     private readonly ReplayHeader? _recordHeader;
     private ReplayRecorder? _recorder;
+    private SessionReplays? _session;
+    // A kept replay the game asked to watch (it starts once the asking frame is over), and the one watched.
+    private ReplayFile? _watchAsked;
+    private WatchedReplay? _watch;
+    private (int Width, int Height) _sizeBeforeWatch;
+    // After watching, the Escape (or B) that stopped it is not the game's until it is let go.
+    private bool _swallowBack;
     private readonly ReplayFile? _replay;
     private ReplayPlayer? _player;
     private readonly ReplayControls _replayControls = new();
@@ -128,11 +136,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         return settings;
     }
 
-    /// <summary>With --record: seeds the run and takes the header, with copies of the data files as they are now, before the game reads (or rewrites) them.</summary>
+    /// <summary>
+    /// With --record, and for the session recorded in memory (unless a replay plays, or the engine's
+    /// demo shows): seeds the run and takes the header, with copies of the data files as they are now,
+    /// before the game reads (or rewrites) them.
+    /// </summary>
     private ReplayHeader? StartRecording()
     {
         var options = _options;
-        if (options.RecordPath == null) return null;
+        if (_replay != null || options.Scene == DemoScene.Name) return null;
         int recordSeed = options.Seed ?? Environment.TickCount;
         _engine.Random.Seed(recordSeed);
         return MedDrift.Game.GameReplay.Header(_engine.Services.PersistentDataPath, recordSeed, options.Width, options.Height,
@@ -163,6 +175,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Saves the player's progress now, as the game would; used on the way out after a fault.</summary>
     internal void SaveProgress()
     {
+        _watch?.Dispose();
+        _watch = null;
         _engine.MakeCurrent();
         MedDrift.Game.SaveGameController.Instance?.SaveGame();
     }
@@ -171,7 +185,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-    /// <summary>Recording or playing a replay: then the art and sounds are made before the first frame, so every run of the loader takes the same frames.</summary>
+    /// <summary>
+    /// Recording with --record or playing a replay: then the art and sounds are made before the first
+    /// frame, so every run of the loader takes the same frames. The session's recording starts as a
+    /// player's launch does, the first picture first: the loader records the frame the art was ready on.
+    /// </summary>
     private bool Replaying => _options.RecordPath != null || _replay != null;
 
     public Engine Engine => _engine;
@@ -211,7 +229,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("warm-up waited for");
         if (Replaying) MedDrift.Game.GameAssets.Prepare().GetAwaiter().GetResult();
         // Before the scene is built: a playback sets the run's clock to the recording's.
-        if (_recordHeader != null) _recorder = new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest(), _engine);
+        if (_recordHeader != null)
+        {
+            _recorder = _options.RecordPath != null
+                ? new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest(), _engine)
+                : ReplayRecorder.ForSession(_recordHeader, new MedDrift.Game.WorldDigest(), _engine);
+            _engine.Services.KeptReplays = _session = new SessionReplays(_engine, _recorder, AskToWatch);
+        }
         if (_replay != null) _player = new ReplayPlayer(_replay, new MedDrift.Game.WorldDigest(), _engine);
         _engine.Scenes.LoadNow(scene);
         if (_options.AutoPlay && scene is MedDrift.Game.GameScenes.Game or MedDrift.Game.GameScenes.Loading) MedDrift.Game.GameScenes.AddAutoPilot();
@@ -263,7 +287,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (_audio is null) AttachSound(OpenSound());
         }
 
+        if (_watch != null)
+        {
+            Watch(_watch, gameTime.ElapsedGameTime.TotalSeconds);
+            base.Update(gameTime);
+            return;
+        }
         _input!.Read(_engine.Input, _engine.Services.ScreenHeight, IsActive || _options.Frames is not null);
+        if (_swallowBack) SwallowBack(_engine.Input);
         if (_player != null) PlayReplay(_player, gameTime.ElapsedGameTime.TotalSeconds);
         else
         {
@@ -272,8 +303,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _recorder?.BeforeFrame(_engine, step);
             _engine.Frame(step);
             _recorder?.AfterFrame(_engine);
+            _session?.AfterFrame();
             // F11 and the options screen both ask through the services; the window follows here.
             ApplyFullScreen();
+            if (_watchAsked != null) StartWatching();
         }
         if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
         if (_engine.Services.QuitRequested) Exit();
@@ -316,6 +349,91 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// The game asked to watch a kept replay (in its frame): it is read and checked now, and starts
+    /// once the frame is over. False when it cannot be played here.
+    /// </summary>
+    private bool AskToWatch(string path)
+    {
+        if (_watch != null || _watchAsked != null) return false;
+        try
+        {
+            var file = ReplayFile.Read(path);
+            if (MedDrift.Game.GameReplay.Refusal(file, MedDrift.Game.GameInfo.Version) is { } why)
+            {
+                App.LogEngine($"The kept replay {Path.GetFileName(path)} cannot be watched: {why}.", LogKind.Warning);
+                return false;
+            }
+            _watchAsked = file;
+            return true;
+        }
+        catch (ReplayFormatException e)
+        {
+            App.LogEngine($"The kept replay {Path.GetFileName(path)} cannot be watched: {e.Message}.", LogKind.Warning);
+            return false;
+        }
+    }
+
+    /// <summary>Sets the player's game aside, paused, and starts the watched one; if it cannot start, the game hears the watching ended.</summary>
+    private void StartWatching()
+    {
+        var file = _watchAsked!;
+        _watchAsked = null;
+        _sizeBeforeWatch = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        try
+        {
+            _watch = WatchedReplay.Start(file, MedDrift.Game.GameInfo.Version);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.MakeCurrent();
+            App.LogEngine($"The kept replay cannot be watched: {e.Message}", LogKind.Warning);
+            _session!.WatchEnded();
+        }
+    }
+
+    /// <summary>A window frame of watching: the watcher's keys, the skipped frames or those due, and the end (Escape, or the replay's last frame).</summary>
+    private void Watch(WatchedReplay watch, double elapsed)
+    {
+        var engine = watch.Engine;
+        engine.MakeCurrent();
+        _input!.Read(engine.Input, engine.Services.ScreenHeight, IsActive);
+        bool stop = watch.Controls.ReadKeys(engine.Input) && IsActive;
+        if (!stop)
+        {
+            if (watch.Skipping) watch.SkipAhead();
+            else watch.Play(elapsed);
+            if (!_filling) FollowRecordedSize(engine);
+        }
+        if (stop || watch.Player.Finished || engine.Services.QuitRequested) StopWatching();
+    }
+
+    /// <summary>Ends the watched game, puts the player's back where it was, and tells the game on its next frame.</summary>
+    private void StopWatching()
+    {
+        var watch = _watch!;
+        _watch = null;
+        if (watch.Player.Finished) Console.WriteLine("Watched a kept replay: " + watch.Player.Finish(watch.Engine).Message);
+        watch.Dispose();
+        _engine.MakeCurrent();
+        if (!_filling && _sizeBeforeWatch != (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight))
+            ResizeBackBuffer(_sizeBeforeWatch.Width, _sizeBeforeWatch.Height);
+        UpdateScreenSize();
+        _swallowBack = true;
+        _session?.WatchEnded();
+    }
+
+    private void SwallowBack(InputState input)
+    {
+        if (!input.GetKey(Key.Escape) && !input.GetKey(Key.GamepadB))
+        {
+            _swallowBack = false;
+            return;
+        }
+        input.SetKey(Key.Escape, false);
+        input.SetKey(Key.GamepadB, false);
+    }
+
     /// <summary>With --frames, the last frame: for a replay, once it reached that frame (or its end).</summary>
     private bool LastFrame =>
         _options.Frames is int frames && (_player is { } player ? player.Frame >= frames || player.Finished : _framesDrawn >= frames);
@@ -323,6 +441,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (_stopped) return;
+        if (_watch != null)
+        {
+            DrawWatch(_watch);
+            base.Draw(gameTime);
+            return;
+        }
         _engine.Draw(_drawList);
         // The replay keys show along the bottom (not in a --frames screenshot, which shows the game alone).
         if (_player != null && _options.Frames is null && _engine.Rendering.Atlas is { } atlas)
@@ -348,6 +472,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The watched game with the replay keys along the bottom; while it skips ahead, a dark screen that says so.</summary>
+    private void DrawWatch(WatchedReplay watch)
+    {
+        var engine = watch.Engine;
+        engine.Draw(_drawList);
+        if (engine.Rendering.Atlas is { } atlas)
+        {
+            int width = engine.Services.ScreenWidth, height = engine.Services.ScreenHeight;
+            if (watch.Skipping)
+            {
+                var white = atlas.White;
+                _drawList.AddQuad(white.X, white.Y, white.Width, white.Height, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero,
+                    new System.Numerics.Vector2((float)width / white.Width, (float)height / white.Height), 0f, new MedDrift.Platform.Color(0.02f, 0.03f, 0.06f, 1f));
+            }
+            watch.Controls.Draw(_drawList, atlas.White, width, height, watch.Player.Frame, watch.Player.File.FrameCount, watch.Skipping);
+        }
+        _renderer!.Render(_drawList);
+        _framesDrawn++;
+    }
+
     /// <summary>Presents the frame; after the first, the sound device starts opening.</summary>
     protected override void EndDraw()
     {
@@ -361,6 +505,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Closed while watching: the player's game comes back first, to save as it always does.
+        if (_watch != null) StopWatching();
+        // A run kept in the last frames reaches the disk before the window goes.
+        if (_session != null && !_session.Flush(TimeSpan.FromSeconds(30))) Console.Error.WriteLine("A kept replay did not reach the disk within 30 s.");
         if (_player != null) ReportReplay();
         if (_recorder != null) SaveRecording();
         if (_options.Frames is null && _options.ScreenshotPath is not null && !_stopped && _framesDrawn > 0)
@@ -459,9 +607,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Math.Max(HostOptions.MinHeight, (int)MathF.Round(_graphics.PreferredBackBufferHeight * ratio)));
     }
 
-    private void FollowRecordedSize()
+    private void FollowRecordedSize() => FollowRecordedSize(_engine);
+
+    private void FollowRecordedSize(Engine engine)
     {
-        int width = _engine.Services.ScreenWidth, height = _engine.Services.ScreenHeight;
+        int width = engine.Services.ScreenWidth, height = engine.Services.ScreenHeight;
         if (width == _graphics.PreferredBackBufferWidth && height == _graphics.PreferredBackBufferHeight) return;
         ResizeBackBuffer(width, height);
     }
@@ -523,6 +673,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             foreach (var registration in _closeSignals) registration.Dispose();
+            _watch?.Dispose();
+            _session?.Dispose();
             _engine.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();

@@ -98,13 +98,16 @@ internal sealed class ReplayControls
     }
 
     /// <summary>Adds the keys line to the frame's draw list: a dark strip along the bottom with the text on it.</summary>
-    public void Draw(DrawList list, Sprite white, int width, int height, int frame, int frames)
+    public void Draw(DrawList list, Sprite white, int width, int height, int frame, int frames, bool skipping = false)
     {
         const float Strip = 30f, TextSize = 16f;
         list.AddQuad(white.X, white.Y, white.Width, white.Height, new Vector2(0f, height - Strip), Vector2.Zero,
             new Vector2((float)width / white.Width, Strip / white.Height), 0f, new Color(0f, 0f, 0f, 0.65f));
-        list.AddText(Line(frame, frames), TextSize, false, new Vector2(12f, height - Strip + (Strip - TextSize) / 2f - 2f), Vector2.One, 0f, Color.White);
+        list.AddText(skipping ? SkippingLine : Line(frame, frames), TextSize, false, new Vector2(12f, height - Strip + (Strip - TextSize) / 2f - 2f), Vector2.One, 0f, Color.White);
     }
+
+    /// <summary>While a watched replay runs the frames before the kept run, unseen.</summary>
+    internal const string SkippingLine = "SKIPPING AHEAD to the start of the run...    Esc: stop";
 
     /// <summary>The keys line and where the replay stands; the text is made anew only when it changes.</summary>
     internal string Line(int frame, int frames)

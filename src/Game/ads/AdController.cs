@@ -33,7 +33,7 @@ public sealed class AdController : Component
     /// <summary>How large the feed's answer may be.</summary>
     internal const int FeedMaxBytes = 64 * 1024;
 
-    public static AdController? Instance { get; private set; }
+    public static AdController? Instance { get; internal set; }
 
     // ---- authored: the banner slot ---------------------------------------------------------------
     internal CustomAdPosition _customAdPosition = CustomAdPosition.Bottom;

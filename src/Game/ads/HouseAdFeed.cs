@@ -27,9 +27,19 @@ internal sealed class HouseAdFeed
     /// <summary>Sends the launch's one request, when the feed is set up.</summary>
     public void Start()
     {
-        // The feed's answer comes from outside the game, and at a moment no input decides: a run
-        // that is recorded (or played back) goes without it, so it plays the same every time.
-        if (!IsUsable() || App.IsRecordedRun) return;
+        // The feed's answer comes from outside the game, and at a moment no input decides: it is
+        // recorded with the frame it is handed over on, and a playback hands the recorded one over
+        // on that frame instead of asking (whatever the feed's settings are where it plays).
+        switch (App.Answers.Source)
+        {
+            case OutsideAnswerSource.Recording:
+                _ads.StartRoutine(AwaitRecordedAnswer());
+                return;
+            case OutsideAnswerSource.None:
+                // A replay recorded before answers were: its run went without the feed.
+                return;
+        }
+        if (!IsUsable()) return;
         // The address carries this machine's address, which takes a name lookup: it is made on
         // the request's own thread, never in a frame.
         var address = AddressMaker();
@@ -116,9 +126,27 @@ internal sealed class HouseAdFeed
     private IEnumerator<Wait> AwaitAnswer(HouseAdFeedRequest www)
     {
         while (!www.IsDone) yield return Wait.Frame;
+        var (url, result) = HouseAdFeedAnswer.Bounded(www.Url, www.Result);
+        var payload = HouseAdFeedAnswer.Encode(url, result);
+        App.Answers.Record(HouseAdFeedAnswer.Name, payload);
+        // Handed over as a playback will read it back, to the letter.
+        (url, result) = HouseAdFeedAnswer.Decode(payload);
+        TakeAnswer(url, result);
+    }
+
+    private IEnumerator<Wait> AwaitRecordedAnswer()
+    {
+        byte[] payload;
+        while (!App.Answers.TryTake(HouseAdFeedAnswer.Name, out payload)) yield return Wait.Frame;
+        var (url, result) = HouseAdFeedAnswer.Decode(payload);
+        TakeAnswer(url, result);
+    }
+
+    private void TakeAnswer(string url, HouseAdFeedResult result)
+    {
         // The template is used up, as when the address is made here.
-        _ads._feedURL = _ads._feedBaseURL = www.Url;
-        HandleAnswer(www.Result);
+        _ads._feedURL = _ads._feedBaseURL = url;
+        HandleAnswer(result);
     }
 
     public void HandleAnswer(HouseAdFeedResult result)

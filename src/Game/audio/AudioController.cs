@@ -44,7 +44,7 @@ public sealed class AudioController : Component
     // A scene's set-up would otherwise fire a burst of effects in its very first instant.
     internal const float WaitTimeSinceSceneLoad = 0.01f;
 
-    public static AudioController? Instance { get; private set; }
+    public static AudioController? Instance { get; internal set; }
 
     // Authored settings.
     internal int _maximumNumberOfAudioSources = 15;

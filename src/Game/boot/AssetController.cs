@@ -9,7 +9,7 @@ namespace MedDrift.Game;
 /// </summary>
 public sealed class AssetController : Component
 {
-    public static AssetController? Instance { get; private set; }
+    public static AssetController? Instance { get; internal set; }
 
     public AudioAsset? AudioAsset;
 

@@ -27,7 +27,7 @@ public sealed class LoadSceneController : Component
     // How quickly the progress bar closes on what it shows, per second: slow enough to glide.
     private const float FillRate = 8f;
 
-    public static LoadSceneController? Instance { get; private set; }
+    public static LoadSceneController? Instance { get; internal set; }
 
     // Authored by the scene builder.
     internal UIGraphic? _quorvelLogoImage;
@@ -42,6 +42,7 @@ public sealed class LoadSceneController : Component
     private float _shownSeconds;
     private long _drawnBefore;
     private bool _preparing;
+    private bool _contentReady;
 
     /// <summary>The running background load of the game scene; null until the first frame.</summary>
     public SceneLoadOperation? Operation => _async;
@@ -103,9 +104,30 @@ public sealed class LoadSceneController : Component
         _timerDone = true;
     }
 
+    /// <summary>The answer a recording keeps for the frame the game's art and sounds were found ready.</summary>
+    internal const string ContentReadyAnswer = "game-assets-ready";
+
     private bool SceneContentReady(Engine engine)
     {
-        if (_sceneContentReady != null) return _sceneContentReady();
+        if (_contentReady) return true;
+        // The art and sounds are made on other threads and are ready when those say, not when the
+        // input does: the frame they are found ready on is recorded, and a playback (whose host made
+        // them before its first frame) goes on at that same frame. A replay recorded before answers
+        // were had them made before its first frame too.
+        switch (App.Answers.Source)
+        {
+            case OutsideAnswerSource.Recording:
+                return _contentReady = App.Answers.TryTake(ContentReadyAnswer, out _);
+            case OutsideAnswerSource.None:
+                return _contentReady = GameAssets.IsReady;
+        }
+        if (!(_sceneContentReady?.Invoke() ?? AssetsReady(engine))) return false;
+        App.Answers.Record(ContentReadyAnswer, ReadOnlySpan<byte>.Empty);
+        return _contentReady = true;
+    }
+
+    private bool AssetsReady(Engine engine)
+    {
         // Making the assets keeps every core busy and would hold the first picture back.
         if (!_preparing && (engine.FramesDrawn > _drawnBefore || _shownSeconds > PrepareAnywayAfter))
         {

@@ -49,7 +49,7 @@ public sealed class CameraController : Component
     internal const string ShakingWarning = "CameraController: Camera is currently shaking - to overwrite the shake please set overwriteShake to true in your ShakeCamera call";
     internal const string MissingTargetText = " does not exist in the Camera Zoom Target Dictionary.";
 
-    public static CameraController? Instance { get; private set; }
+    public static CameraController? Instance { get; internal set; }
 
     // ---- zoom ---------------------------------------------------------------------------------
     internal CameraZoomTarget _currentZoomTarget = CameraZoomTarget.View_MainMenu;

@@ -6,7 +6,7 @@ namespace MedDrift.Game;
 /// <summary>The world points of a camera's viewport corners and edge midpoints, at its near clip plane.</summary>
 public static class CameraExtension
 {
-    private static Camera? _main;
+    internal static Camera? _main;
 
     /// <summary>The scene's main camera, taken the first time it is asked for (again if that one is gone).</summary>
     public static Camera? main

@@ -8,7 +8,7 @@ namespace MedDrift.Game;
 public static class Debug
 {
     // The log file registers itself when it is created, so a log call never searches the scene.
-    private static DebugFile? _debugFile;
+    internal static DebugFile? _debugFile;
 
     public static void Log(object? message) => Write(message, DebugFile.LogType.Log);
 

@@ -34,7 +34,7 @@ public sealed class DebugController : Component
         Alignment.TopLeft, Alignment.TopRight, Alignment.TopRight, Alignment.TopLeft, Alignment.TopLeft, Alignment.TopRight,
     };
 
-    public static DebugController? Instance { get; private set; }
+    public static DebugController? Instance { get; internal set; }
 
     // Authored settings.
     internal bool _displayBackgrounds = true;

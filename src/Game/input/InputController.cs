@@ -31,7 +31,7 @@ public sealed class InputController : Component
 
     private const string JoystickControllerPreference = "joystickController";
 
-    public static InputController? Instance { get; private set; }
+    public static InputController? Instance { get; internal set; }
 
     internal JoystickMode _joystickMode = JoystickMode.SingleJoystick;
     internal UIRect? _joystickContainer;

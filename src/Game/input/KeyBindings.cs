@@ -54,6 +54,19 @@ public static class KeyBindings
     /// <summary>True while a key is being waited for, and in the frame it was taken: the keys then mean nothing else.</summary>
     public static bool KeysSwallowed => Capturing || Clock.FrameCount == _captureEnded;
 
+    /// <summary>The capture's state, set aside while a second game runs beside this one (see <see cref="GameInstances"/>).</summary>
+    internal static (bool Capturing, long Started, long Ended) CaptureState
+    {
+        get => (Capturing, _captureStarted, _captureEnded);
+        set
+        {
+            (Capturing, _captureStarted, _captureEnded) = value;
+            // Worked out again from the settings of the game that runs now.
+            _tableFor = null;
+            _tableVersion = -1;
+        }
+    }
+
     public static void BeginCapture()
     {
         Capturing = true;

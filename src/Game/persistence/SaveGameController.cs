@@ -44,7 +44,7 @@ public sealed class SaveGameController : Component
 
     private static readonly byte[] HashMemberName = "HashOfContents"u8.ToArray();
 
-    public static SaveGameController? Instance { get; private set; }
+    public static SaveGameController? Instance { get; internal set; }
 
     internal const long MaxFileBytes = 1 << 20;
 

@@ -39,7 +39,7 @@ public sealed class PoolController : Component
         CoinGet = 5,
     }
 
-    public static PoolController? Instance { get; private set; }
+    public static PoolController? Instance { get; internal set; }
 
     // Authored: one entry per pool the game asks for, walked in this order when pools are emptied.
     internal AuthoredMap<PoolType, PoolData> _poolDictionary = new();

@@ -54,7 +54,7 @@ public sealed class UIController : Component
     internal const string DisplayNotImplementedMessage = "The display for this UI is not implemented yet...";
     internal const string BackgroundNotImplementedMessage = "The UI background previous UI is not implemented yet...";
 
-    public static UIController? Instance { get; private set; }
+    public static UIController? Instance { get; internal set; }
 
     private Canvas? _uiCanvas;
     internal SceneObject? _uiBackgroundPrefab;

@@ -42,7 +42,7 @@ public sealed class GameController : Component
     internal const string AndroidURLMissingMessage = "Build Error - Android store page URL not setup properly.\nWill fail android publish build.";
     internal const string IOSURLMissingMessage = "Build Error - iOS store page URL not setup properly.\nWill fail iOS publish build.";
 
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance { get; internal set; }
 
     internal SceneObject? _debugControllerNode;
 

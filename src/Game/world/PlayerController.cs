@@ -24,7 +24,7 @@ public sealed class PlayerController : Component
     /// <summary>How close the craft comes to an area before it picks the next one.</summary>
     internal const float ArrivalDistance = 0.2f;
 
-    public static PlayerController? Instance { get; private set; }
+    public static PlayerController? Instance { get; internal set; }
 
     internal Player? _player;
     internal CameraFollow? _cameraFollow;

@@ -35,7 +35,7 @@ public sealed class WorldController : Component
 
     private const float MinimumDistanceSquared = SubEnemyMinimumSpawnDistance * SubEnemyMinimumSpawnDistance;
 
-    public static WorldController? Instance { get; private set; }
+    public static WorldController? Instance { get; internal set; }
 
     // ---- playfield ------------------------------------------------------------------------------
     internal Transform? _worldTransform;

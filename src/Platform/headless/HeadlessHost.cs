@@ -76,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
             Recorder?.BeforeFrame(Engine, step);
             Engine.Frame(step);
             Recorder?.AfterFrame(Engine);
+            Session?.AfterFrame();
             Replay?.AfterFrame(Engine);
         }
     }
@@ -90,6 +91,21 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Records every frame from now on; the header should say how the run was started.</summary>
     public ReplayRecorder Record(ReplayHeader header, IStateDigestSource source) => Recorder = new ReplayRecorder(header, source, Engine);
+
+    /// <summary>The kept replays of a session recorded in memory (see <see cref="RecordSession"/>), if any.</summary>
+    public SessionReplays? Session { get; private set; }
+
+    /// <summary>
+    /// Records the session in memory from now on, as the window does, and keeps the game's runs
+    /// through <see cref="App.KeptReplays"/>; <paramref name="watch"/> stands in for the window's watching.
+    /// </summary>
+    public SessionReplays RecordSession(ReplayHeader header, IStateDigestSource source, Func<string, bool>? watch = null)
+    {
+        Recorder = ReplayRecorder.ForSession(header, source, Engine);
+        Session = new SessionReplays(Engine, Recorder, watch);
+        Engine.Services.KeptReplays = Session;
+        return Session;
+    }
 
     /// <summary>
     /// Plays <paramref name="file"/> in the following steps. Call it before the first scene loads,
@@ -184,6 +200,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Session?.Dispose();
         Engine.Dispose();
         if (_ownedDataFolder != null)
         {

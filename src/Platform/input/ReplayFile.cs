@@ -29,6 +29,12 @@ public sealed class ReplayFile
 
     public string EndRecord { get; private set; } = "";
 
+    /// <summary>The format the file is written in (<see cref="ReplayFormat.OldestFormatVersion"/> up to the current one).</summary>
+    public int Format { get; private set; }
+
+    /// <summary>What the outside world told the recorded run, in the order it was handed over.</summary>
+    internal List<ReplayAnswer> Answers { get; } = new();
+
     internal byte[] Bytes { get; }
 
     internal int RecordsStart { get; }
@@ -83,10 +89,21 @@ public sealed class ReplayFile
         var r = new ReplayCursor(bytes);
         if (bytes.Length < ReplayFormat.Magic.Length || !bytes.AsSpan(0, ReplayFormat.Magic.Length).SequenceEqual(ReplayFormat.Magic))
             throw new ReplayFormatException("it is not a Med Drift replay");
+        var header = ParseHeader(ref r, bytes, out int format);
+        var file = new ReplayFile(bytes, header, r.Position) { Format = format };
+        file.Check(ref r);
+        return file;
+    }
+
+    /// <summary>Reads the start of a file up to the end of its header, checking the header's digest.</summary>
+    private static ReplayHeader ParseHeader(ref ReplayCursor r, ReadOnlySpan<byte> bytes, out int format)
+    {
+        if (bytes.Length < ReplayFormat.Magic.Length || !bytes[..ReplayFormat.Magic.Length].SequenceEqual(ReplayFormat.Magic))
+            throw new ReplayFormatException("it is not a Med Drift replay");
         r.Bytes(ReplayFormat.Magic.Length);
-        ushort format = r.U16();
-        if (format != ReplayFormat.FormatVersion)
-            throw new ReplayFormatException($"it is written in replay format {format}, and this game reads format {ReplayFormat.FormatVersion}");
+        format = r.U16();
+        if (format is < ReplayFormat.OldestFormatVersion or > ReplayFormat.FormatVersion)
+            throw new ReplayFormatException($"it is written in replay format {format}, and this game reads formats {ReplayFormat.OldestFormatVersion} to {ReplayFormat.FormatVersion}");
         int headerLength = r.I32();
         if (headerLength < 0 || headerLength > ReplayFormat.MaxHeaderBytes) throw r.Damaged("the header's length is impossible");
         int headerStart = r.Position;
@@ -95,12 +112,42 @@ public sealed class ReplayFile
         if (!digest.SequenceEqual(ReplayFormat.HeaderDigest(headerBytes)))
             throw new ReplayFormatException("the file is damaged: its header does not match its digest");
         var h = new ReplayCursor(bytes, headerStart);
-        var header = ReplayFormat.ReadHeader(ref h);
+        var header = ReplayFormat.ReadHeader(ref h, format);
         if (h.Position != headerStart + headerLength) throw h.Damaged("the header holds more than it should");
+        return header;
+    }
 
-        var file = new ReplayFile(bytes, header, r.Position);
-        file.Check(ref r);
-        return file;
+    /// <summary>The bytes before the header: the magic, the format and the header's length.</summary>
+    private const int LeadBytes = 8 + 2 + 4;
+
+    /// <summary>
+    /// Reads only the header of the replay at <paramref name="path"/> (a bounded read of a regular
+    /// file, as <see cref="Read"/> does), checked by its digest; the frames are not looked at.
+    /// </summary>
+    public static ReplayHeader ReadHeader(string path)
+    {
+        try
+        {
+            if (DataFile.KindOf(path) == DataFile.Kind.Regular && new FileInfo(path).Length > ReplayFormat.MaxFileBytes) throw TooLarge();
+            var lead = DataFile.ReadStart(path, LeadBytes);
+            int length = lead.Length == LeadBytes ? System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(lead.AsSpan(10)) : 0;
+            // A length that is impossible is refused by the parse below, from the lead alone.
+            var bytes = length is > 0 and <= ReplayFormat.MaxHeaderBytes ? DataFile.ReadStart(path, LeadBytes + length + 32) : lead;
+            var r = new ReplayCursor(bytes);
+            return ParseHeader(ref r, bytes, out _);
+        }
+        catch (DataFile.NotRegularFileException)
+        {
+            throw NotAFile();
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ReplayFormatException("there is no such file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFormatException($"the file cannot be read ({e.Message})");
+        }
     }
 
     /// <summary>
@@ -144,6 +191,10 @@ public sealed class ReplayFile
                     ReadCheckpoint(ref r, null);
                     lastCheckpoint = frames;
                     break;
+                case ReplayFormat.AnswerTag:
+                    if (Format < 3) throw r.Damaged("an answer record in a format that has none");
+                    ReadAnswer(ref r, frames);
+                    break;
                 case ReplayFormat.EndTag:
                     if (r.I32() != frames) throw r.Damaged("the end record counts the frames wrong");
                     if (frames == lastCheckpoint + every) throw TooManyFrames(ref r, frames);
@@ -169,6 +220,22 @@ public sealed class ReplayFile
                     throw r.Damaged($"there is no record of kind {tag}");
             }
         }
+    }
+
+    /// <summary>
+    /// An answer is handed over in the frame whose record came last, or before the next one; answers
+    /// come in the order of their frames, and each holds at most <see cref="ReplayFormat.MaxAnswerBytes"/>.
+    /// </summary>
+    private void ReadAnswer(ref ReplayCursor r, int frames)
+    {
+        int frame = r.I32();
+        if (frame < 0 || frame < frames - 1 || frame > frames) throw r.Damaged("an answer is out of place");
+        string name = r.Text(ReplayHeader.MaxTextLength, "an answer's name");
+        int length = r.I32();
+        if (length < 0 || length > ReplayFormat.MaxAnswerBytes) throw r.Damaged("an answer is too long");
+        var payload = r.Bytes(length).ToArray();
+        if (Answers.Count > 0 && Answers[^1].Frame > frame) throw r.Damaged("the answers are out of order");
+        Answers.Add(new ReplayAnswer(frame, name, payload));
     }
 
     /// <summary>Frames that run on past the checkpoint due at frame <paramref name="due"/>, or past the most a replay holds.</summary>

@@ -14,6 +14,8 @@ namespace MedDrift.Platform;
 ///   'S' still frames: u16 count of frames in a row that change nothing
 ///   'C' a checkpoint: u32 frames so far, u16 kept, kept x f32 (the digest's first numbers),
 ///                     u16 count of all its numbers, u32 hash of them all
+///   'A' an answer:    u32 frame it was handed over on, its name (text), u32 length, that many bytes
+///                     (format 3: what the outside world told the game, which a playback hands over again)
 ///   'E' the end:      u32 frames, u16 count, count x (name, f32), the save record's fingerprint
 /// </code>
 /// The header is sealed by its digest, so a damaged seed or save copy is refused before anything
@@ -24,7 +26,12 @@ internal static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "MDREPLAY"u8;
     // 2: the header carries the clock the run began at, and whether the window filled the screen.
-    public const ushort FormatVersion = 2;
+    // 3: the header says at which frame the run kept in it began, and answers from outside the game
+    //    (the house-ad feed, the kept replays) are recorded with the frame they were handed over on.
+    public const ushort FormatVersion = 3;
+
+    /// <summary>The oldest format this game still plays: its files have no run start and no answers.</summary>
+    public const ushort OldestFormatVersion = 2;
     public const int MaxHeaderBytes = 64 + ReplayHeader.MaxFiles * (ReplayHeader.MaxFileBytes + 128);
 
     /// <summary>
@@ -54,6 +61,13 @@ internal static class ReplayFormat
     public const byte StillTag = (byte)'S';
     public const byte CheckpointTag = (byte)'C';
     public const byte EndTag = (byte)'E';
+    public const byte AnswerTag = (byte)'A';
+
+    /// <summary>
+    /// The most bytes one recorded answer holds: the feed's reader takes at most 64 KB of text, and
+    /// an answer the game is handed is cut to this before it is recorded.
+    /// </summary>
+    public const int MaxAnswerBytes = 128 * 1024;
 
     // What a frame record carries, in the order the fields follow the mask.
     public const ushort StepBit = 1 << 0;
@@ -227,7 +241,16 @@ internal static class ReplayFormat
 
     public static byte[] HeaderDigest(ReadOnlySpan<byte> header) => SHA256.HashData(header);
 
-    public static void WriteHeader(ReplayBuffer w, ReplayHeader h)
+    public static void WriteAnswer(ReplayBuffer w, int frame, string name, ReadOnlySpan<byte> payload)
+    {
+        w.Byte(AnswerTag);
+        w.I32(frame);
+        w.Text(name);
+        w.I32(payload.Length);
+        w.Bytes(payload);
+    }
+
+    public static void WriteHeader(ReplayBuffer w, ReplayHeader h, int format = FormatVersion)
     {
         w.Text(h.Version);
         w.I32(h.Seed);
@@ -239,6 +262,7 @@ internal static class ReplayFormat
         w.I64(h.StartedUtc.Ticks);
         w.I32((int)h.UtcOffset.TotalMinutes);
         w.Byte(h.FullScreen ? (byte)1 : (byte)0);
+        if (format >= 3) w.I32(h.RunStartFrame);
         w.Byte((byte)h.Files.Count);
         foreach (var file in h.Files)
         {
@@ -248,7 +272,7 @@ internal static class ReplayFormat
         }
     }
 
-    public static ReplayHeader ReadHeader(ref ReplayCursor r)
+    public static ReplayHeader ReadHeader(ref ReplayCursor r, int format)
     {
         var h = new ReplayHeader
         {
@@ -268,6 +292,11 @@ internal static class ReplayFormat
         if (Math.Abs((long)offset) > (long)ReplayHeader.MaxUtcOffset.TotalMinutes) throw r.Damaged("the clock's offset from UTC is impossible");
         h.UtcOffset = TimeSpan.FromMinutes(offset);
         h.FullScreen = r.Flag();
+        if (format >= 3)
+        {
+            h.RunStartFrame = r.I32();
+            if (h.RunStartFrame < 0 || h.RunStartFrame >= MaxFrames) throw r.Damaged("the kept run starts at an impossible frame");
+        }
         int files = r.Byte();
         if (files > ReplayHeader.MaxFiles) throw r.Damaged("it carries too many files");
         for (int i = 0; i < files; i++)

@@ -32,6 +32,12 @@ public sealed class ReplayHeader
     /// <summary>Whether the window filled the screen when the run began (the options' switch shows it).</summary>
     public bool FullScreen;
 
+    /// <summary>
+    /// The frame the run kept in this replay began on (0: the whole recording is the run). Watching
+    /// it runs the frames before without showing them.
+    /// </summary>
+    public int RunStartFrame;
+
     /// <summary>The latest offset of a real time zone from UTC, either way.</summary>
     public static readonly TimeSpan MaxUtcOffset = TimeSpan.FromHours(14);
 

@@ -18,6 +18,9 @@ public sealed class ReplayPlayer
     private double _seconds;
     // Frames left of the still run being played.
     private int _still;
+    // The recorded answers: those before _answer are past; taken marks the ones handed over.
+    private readonly bool[] _taken;
+    private int _answer;
 
     /// <summary>Plays <paramref name="file"/> into <paramref name="engine"/>'s coming frames, on the clock the recording began at.</summary>
     public ReplayPlayer(ReplayFile file, IStateDigestSource source, Engine engine)
@@ -26,6 +29,10 @@ public sealed class ReplayPlayer
         // The game starts as the recording did; the window itself keeps to the recorded sizes.
         engine.Services.FullScreen = file.Header.FullScreen;
         engine.Services.RecordedRun = true;
+        engine.Services.Answers.Player = this;
+        // The game asks its kept replays as it did when recorded, and hears what it heard then.
+        engine.Services.KeptReplays = new PlayedBackKeptReplays(engine.Services.Answers);
+        _taken = new bool[file.Answers.Count];
         _file = file;
         _source = source;
         _frame = new ReplayInputFrame { Width = file.Header.Width, Height = file.Header.Height };
@@ -54,6 +61,7 @@ public sealed class ReplayPlayer
         {
             // The file was checked when it was read: a frame or a still run comes next.
             var r = new ReplayCursor(_file.Bytes, _position);
+            SkipAnswers(ref r);
             if (r.Byte() == ReplayFormat.StillTag)
             {
                 _still = r.U16() - 1;
@@ -69,9 +77,12 @@ public sealed class ReplayPlayer
 
     public void AfterFrame(Engine engine)
     {
+        PassAnswers();
         Frame++;
         if (_still > 0) return;
         var r = new ReplayCursor(_file.Bytes, _position);
+        SkipAnswers(ref r);
+        _position = r.Position;
         if (r.Peek() != ReplayFormat.CheckpointTag) return;
         r.Byte();
         r.I32();
@@ -98,6 +109,44 @@ public sealed class ReplayPlayer
         }
         if (Divergence != null) return (false, "replay diverged at " + Divergence);
         return (true, FormattableString.Invariant($"replay matched: {Frame} frames, {_seconds:0.00} s, the same state at every checkpoint and at the end"));
+    }
+
+    /// <summary>Hands over the next answer <paramref name="name"/> recorded for the frame now running (or about to), once.</summary>
+    internal bool TryTakeAnswer(string name, out byte[] payload)
+    {
+        var answers = _file.Answers;
+        for (int i = _answer; i < answers.Count && answers[i].Frame <= Frame; i++)
+        {
+            if (_taken[i] || answers[i].Frame != Frame || answers[i].Name != name) continue;
+            _taken[i] = true;
+            payload = answers[i].Payload;
+            return true;
+        }
+        payload = Array.Empty<byte>();
+        return false;
+    }
+
+    /// <summary>The frame is over: an answer recorded for it that the game did not ask for means the run went another way.</summary>
+    private void PassAnswers()
+    {
+        var answers = _file.Answers;
+        for (; _answer < answers.Count && answers[_answer].Frame <= Frame; _answer++)
+        {
+            if (_taken[_answer] || Divergence != null) continue;
+            Divergence = FormattableString.Invariant($"frame {Frame + 1} ({_seconds:0.00} s in): the game did not ask for the answer \"{answers[_answer].Name}\" it was handed then");
+        }
+    }
+
+    /// <summary>Answers were read when the file was checked; walking the records passes over them.</summary>
+    private static void SkipAnswers(ref ReplayCursor r)
+    {
+        while (!r.AtEnd && r.Peek() == ReplayFormat.AnswerTag)
+        {
+            r.Byte();
+            r.I32();
+            r.Bytes(r.Byte());
+            r.Bytes(r.I32());
+        }
     }
 
     private void Measure(Engine engine)

@@ -72,6 +72,7 @@ public sealed class Engine : IDisposable
         _current = this;
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Services.Answers.FrameStarting?.Invoke();
         // F11 belongs to the window, on every screen; handled here, it means the same in every host.
         if (Services.FullScreenSupported && Input.GetKeyDown(Key.F11)) App.SetFullScreen(Services, !Services.FullScreen);
         StepPhysics();

@@ -49,10 +49,14 @@ public static class App
     public static DateTime Now => DateTime.SpecifyKind(UtcNow + S.UtcOffset, DateTimeKind.Local);
 
     /// <summary>
-    /// True while the run is recorded into a replay or played back from one. Such a run plays from
-    /// its input alone: what only the outside world could answer (a web feed) is left out of it.
+    /// True while the run is recorded into a replay (with --record) or played back from one. What
+    /// only the outside world could answer (a web feed) goes through <see cref="Answers"/>, which
+    /// records it and hands it over again in a playback.
     /// </summary>
     public static bool IsRecordedRun => S.RecordedRun;
+
+    /// <summary>What the outside world tells the game, kept in the recording of the run and handed over again when it plays back.</summary>
+    public static OutsideAnswers Answers => S.Answers;
 
     /// <summary>The replays of the player's own runs kept beside the save (the best run, the daily bests).</summary>
     public static IKeptReplays KeptReplays => S.KeptReplays;

@@ -70,6 +70,28 @@ public static class DataFile
     }
 
     /// <summary>
+    /// Reads the first <paramref name="count"/> bytes of a regular file (fewer when it is shorter),
+    /// with the checks of <see cref="ReadBounded"/>: never a pipe, a device or a link to one.
+    /// </summary>
+    public static byte[] ReadStart(string path, int count)
+    {
+        var kind = KindOf(path);
+        if (kind == Kind.Missing) throw new FileNotFoundException($"{path} does not exist.", path);
+        if (kind != Kind.Regular) throw new NotRegularFileException(path, kind);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        var buffer = new byte[Math.Min(count, Math.Max(4096L, Length(stream)))];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0) break;
+            total += read;
+        }
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    /// <summary>
     /// The file a write of <paramref name="path"/> should change: where the path is a link (or a
     /// chain of them) to a regular file, that file, so the link stays and its target gets the new
     /// text; otherwise the path itself (a link to anything else is replaced, like any special file).

@@ -69,6 +69,9 @@ public sealed class PlatformServices
     /// <summary>The replays of the player's runs kept beside the save; see <see cref="App.KeptReplays"/>.</summary>
     public IKeptReplays KeptReplays { get; set; } = NoKeptReplays.Instance;
 
+    /// <summary>What the outside world tells the run, recorded or played back; see <see cref="App.Answers"/>.</summary>
+    public OutsideAnswers Answers { get; } = new();
+
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 

@@ -65,7 +65,7 @@ internal sealed class CraftedReplay
         _bytes.I32(Frames);
         _bytes.U16(0);
         _bytes.Text("");
-        return _bytes.Written.ToArray();
+        return _bytes.ToArray();
     }
 
     private static byte[] MakeStart()

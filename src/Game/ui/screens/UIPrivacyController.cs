@@ -41,7 +41,7 @@ public partial class UIPrivacyController : Component
     internal const string MonthCaption = "Month";
     internal const string ChosenMonthColor = "1F2428";
 
-    public static UIPrivacyController? Instance { get; private set; }
+    public static UIPrivacyController? Instance { get; internal set; }
 
     private AgeRangeType _ageRangeType;
     internal SceneObject? _portraitContainerNode;
