@@ -23,7 +23,7 @@ public sealed class DeviceInUse : Component
     private const float MouseMoveSlack = 3f;
     private const float StickPush = 0.5f;
 
-    public static DeviceInUse? Instance { get; private set; }
+    public static DeviceInUse? Instance { get; internal set; }
 
     private DeviceType _device;
     private GamepadKind _padKind;

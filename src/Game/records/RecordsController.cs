@@ -13,7 +13,7 @@ namespace MedDrift.Game;
 /// </summary>
 public sealed class RecordsController : Component
 {
-    public static RecordsController? Instance { get; private set; }
+    public static RecordsController? Instance { get; internal set; }
 
     private RecordsData _records = new();
     private bool _owner;

@@ -14,7 +14,7 @@ public sealed class LinkToast : Component
     internal const string Caption = "This link could not be opened. Press here to copy it:";
     internal const string CopiedCaption = "Copied to the clipboard:";
 
-    public static LinkToast? Instance { get; private set; }
+    public static LinkToast? Instance { get; internal set; }
 
     internal SceneObject? _strip;
     internal Label? _text;
