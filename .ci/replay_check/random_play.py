@@ -29,13 +29,14 @@ CORNER = 180
 # Where the controls are at 1280x720 with the interface at 100 %: half the clicks go near one of
 # them (scaled to the window as it is), so the player gets past the menus into runs, the shop and
 # the options, and not only into the sky between the buttons.
-SPOTS = [(640, 428), (457, 573), (579, 573), (700, 573), (821, 573), (1148, 157),  # the menu
+SPOTS = [(640, 428), (396, 573), (518, 573), (640, 573), (761, 573), (882, 573), (1148, 157),  # the menu
          (498, 503), (780, 503), (1212, 60),  # questions, an ad's close button
          (1023, 587), (256, 587), (640, 587),  # the tutorial
          (490, 500), (790, 500), (640, 344), (640, 476), (1145, 535),  # game over, pause, boost
          (640, 420), (1074, 447), (205, 447),  # the shop
          (767, 287), (767, 383), (767, 479), (400, 477), (431, 627), (848, 627),  # options
-         (208, 280), (920, 280), (410, 364), (1062, 428), (256, 634), (1022, 634)]  # access and keys
+         (208, 280), (920, 280), (410, 364), (1062, 428), (256, 634), (1022, 634),  # access and keys
+         (313, 633), (640, 633), (966, 633)]  # the records: daily, watch best, watch daily
 JOYSTICK = (208, 528)
 
 

@@ -8,7 +8,8 @@ answers the age gate by mouse, watches a rewarded ad, buys and equips a craft, t
 (sliders dragged, toggles, a key bound anew, every interface size, reduce motion, full screen),
 plays the tutorial, flies a run with the keys and with the joystick dragged by the mouse, boosts,
 pauses and resumes, resizes the window and flips full screen with F11 mid-run, meets game over,
-retries and leaves that run for the menu, and last resets the game. --shots DIR keeps a picture of every
+retries and leaves that run for the menu, watches its best run from the records and starts the
+daily run, and last resets the game. --shots DIR keeps a picture of every
 step. The replay check only needs the recording to play back the same; the waits are sized so
 that a slow machine still reaches each screen.
 
@@ -24,7 +25,7 @@ from xgame import connect, log, main_guard, slow
 BACK = (67, 67)            # the quit X on the menu, the back arrow elsewhere, pause in a run
 FREE = (1148, 157)
 PLAY = (640, 428)
-OPTIONS, SHOP, CREDITS, INFO = (457, 573), (579, 573), (700, 573), (821, 573)
+OPTIONS, SHOP, RECORDS, CREDITS, INFO = (396, 573), (518, 573), (640, 573), (761, 573), (882, 573)
 DIALOG_YES, DIALOG_NO = (498, 503), (780, 503)   # the rewarded-ad question
 CONFIRM_YES, CONFIRM_NO = (498, 503), (780, 503)  # the options' questions and the exit question
 AD_CLOSE = (1212, 60)
@@ -43,6 +44,8 @@ ACCESS, SHOW_TUTORIAL, RESET_GAME = (400, 477), (431, 627), (848, 627)
 REDUCE_MOTION, INTERFACE_SIZE = (208, 280), (920, 280)
 KEY_PAUSE_2, KEY_BACK_2 = (1062, 428), (1062, 492)
 RESET_KEYS, DONE = (256, 634), (1022, 634)
+
+DAILY, WATCH_BEST = (313, 633), (640, 633)
 
 TUTORIAL_PREV, TUTORIAL_NEXT, TUTORIAL_PLAY = (256, 587), (1023, 587), (640, 587)
 
@@ -320,6 +323,22 @@ def game_over(g):
     g.shot("menu-after-run")
 
 
+def records(g):
+    log("records: the best run watched, stopped, and a daily run left through the pause menu")
+    g.click(*RECORDS, wait=2.5)
+    g.shot("records")
+    g.click(*WATCH_BEST, wait=4)
+    g.shot("watching-best")
+    g.key("Escape", wait=2)
+    g.shot("records-after-watching")
+    g.click(*DAILY, wait=2.5)
+    g.shot("daily-run")
+    g.hold(["Up", "Right"], 0.8)
+    g.key("p", wait=1.2)
+    g.click(*PAUSE_MENU, wait=2)
+    g.shot("menu-after-daily")
+
+
 def reset_game(g):
     log("reset game")
     g.click(*OPTIONS, wait=1.5)
@@ -344,6 +363,7 @@ def main():
     tutorial(g)
     run(g)
     game_over(g)
+    records(g)
     reset_game(g)
     log("done")
 

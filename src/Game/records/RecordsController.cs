@@ -219,6 +219,24 @@ public sealed class RecordsController : Component
         _lastDaily = false;
         _lastNewDailyBest = false;
         Write();
+        ForgetKeptRuns();
+    }
+
+    /// <summary>The kept best runs go with the records they were the best of, or WATCH BEST would show a run the records no longer know.</summary>
+    private static void ForgetKeptRuns()
+    {
+        try
+        {
+            var kept = Directory.EnumerateFiles(App.PersistentDataPath, "Daily-*.replay").Append(Path.Combine(App.PersistentDataPath, DailyRun.BestReplayName));
+            foreach (var entry in kept)
+            {
+                if (DataFile.KindOf(entry) == DataFile.Kind.Regular) File.Delete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"RecordsController - a kept run could not be removed with the records ({e.Message}).");
+        }
     }
 
     /// <summary>Waits until the records handed to the writer reached the disk; false when the wait ran out.</summary>

@@ -87,6 +87,11 @@ public class RecordsScreenTests
         s.Click("UI Game Over/Panel/Box/Menu Button");
         Assert.Equal(1, s.Records.Records.Runs);
 
+        // The runs kept to watch go with the records, and only with them.
+        var folder = Path.GetDirectoryName(s.Records.FilePath)!;
+        string[] kept = { Path.Combine(folder, "Best.replay"), Path.Combine(folder, "Daily-2027-01-03.replay") };
+        foreach (var path in kept) File.WriteAllText(path, "kept");
+
         s.Click("UI Main Menu/Panel/Buttons/Options Button");
         s.Click("UI Options/Panel/View/Box/Reset Button");
         var tick = s.Find("UI Confirm/Panel/Box/Clear Records Toggle");
@@ -101,6 +106,7 @@ public class RecordsScreenTests
         var file = JsonDocument.Parse(File.ReadAllText(s.Records.FilePath)).RootElement;
         Assert.Equal(clear ? 0 : 1, file.GetProperty("Runs").GetInt32());
         Assert.Equal(clear ? 0 : 1, s.Records.Records.Runs);
+        Assert.All(kept, path => Assert.Equal(!clear, File.Exists(path)));
 
         // Another question never shows the box.
         s.UI.UIConfirm!.QuitApplication();
