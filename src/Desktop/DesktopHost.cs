@@ -510,7 +510,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // A run kept in the last frames reaches the disk before the window goes.
         if (_session != null && !_session.Flush(TimeSpan.FromSeconds(30))) Console.Error.WriteLine("A kept replay did not reach the disk within 30 s.");
         if (_player != null) ReportReplay();
-        if (_recorder != null) SaveRecording();
+        // The session's own recording lives in memory: only --record names a file to write it to.
+        if (_recorder != null && _options.RecordPath != null) SaveRecording();
         if (_options.Frames is null && _options.ScreenshotPath is not null && !_stopped && _framesDrawn > 0)
         {
             // What was presented is gone from the back buffer; the last draw list draws it again.
