@@ -23,6 +23,7 @@ public class GrowingScreensTests
         foreach (var (button, screen, least, column) in new[]
         {
             ("Options Button", "UI Options", 1.9f, true), ("Credits Button", "UI Credits", 1.9f, true), ("Shop Button", "UI Shop", 1.2f, false),
+            ("Records Button", "UI Records", 1.9f, true),
         })
         {
             g.Click("UI Main Menu/Panel/Buttons/" + button);

@@ -53,7 +53,50 @@ internal static class RecordsScreenBuilder
             .SceneObject.AddComponent<DefaultFocus>();
         (records._watchBestButton, records._watchBestStatus) = Watch(kit, box, "Watch Best", "WATCH BEST", new Vector2(0f, ButtonsRow), size, records.WatchBest);
         (records._watchDailyButton, records._watchDailyStatus) = Watch(kit, box, "Watch Daily", "WATCH DAILY", new Vector2(204f, ButtonsRow), size, records.WatchTodaysDaily);
+        Column(box);
         return records;
+    }
+
+    // The one-column form (a tall window, a large interface): the totals, the chart under them, then
+    // today's daily best and the three buttons one above the other.
+    private static readonly Vector2 ColumnBoxSize = new(340f, 580f);
+    private const float ColumnChartTop = 232f;
+    private const float ColumnButtonsTop = 432f;
+    private const float ColumnButtonPitch = 54f;
+
+    private static void Column(UIRect box)
+    {
+        UIRect Rect(string name) => (UIRect)box.Find(name)!;
+        float top = ColumnBoxSize.Y * 0.5f;
+        var moves = new List<(UIRect, Vector2, Vector2?)>();
+        // The totals keep their width: their names and numbers stay one line each.
+        for (int i = 0; i < UIRecords.StatCount; i++)
+        {
+            var at = new Vector2(0f, top - 28f - i * StatRow);
+            moves.Add((Rect($"{StatNames[i].ToLowerInvariant()} name"), at, null));
+            moves.Add((Rect($"Stat {i + 1} Value"), at, null));
+        }
+        // The chart keeps its width and moves under the totals, into the middle.
+        float shift = -(ChartLeft + ChartRight) * 0.5f;
+        float title = top - ColumnChartTop, chartBase = title - 18f - ChartHeight;
+        moves.Add((Rect("Chart Title"), new Vector2(Rect("Chart Title").AnchoredPosition.X + shift, title), null));
+        moves.Add((Rect("Chart Daily Key"), new Vector2(Rect("Chart Daily Key").AnchoredPosition.X + shift, title), null));
+        moves.Add((Rect("Chart Baseline"), new Vector2(0f, chartBase - 1f), null));
+        moves.Add((Rect("No Runs Text"), new Vector2(0f, chartBase + ChartHeight * 0.5f), null));
+        for (int i = 0; i < RecordsData.LastRunsKept; i++)
+        {
+            var bar = Rect($"Run {i + 1} Bar");
+            moves.Add((bar, new Vector2(bar.AnchoredPosition.X + shift, chartBase), null));
+        }
+        moves.Add((Rect("Daily Text"), new Vector2(0f, top - ColumnButtonsTop + 46f), new Vector2(320f, 44f)));
+        string[] buttons = ["Daily Button", "Watch Best Button", "Watch Daily Button"];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var at = new Vector2(0f, top - ColumnButtonsTop - i * ColumnButtonPitch);
+            moves.Add((Rect(buttons[i]), at, new Vector2(260f, 48f)));
+            if (i > 0) moves.Add((Rect(buttons[i].Replace(" Button", " Status")), at, new Vector2(260f, 48f)));
+        }
+        box.Parent!.SceneObject.GetComponent<GrowingView>()!.Column(box, ColumnBoxSize, moves.ToArray());
     }
 
     /// <summary>The bars stand on a baseline; each has its stage over it and its length under the line.</summary>
