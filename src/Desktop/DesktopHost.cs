@@ -21,6 +21,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? _audio;
     private DesktopInput? _input;
     private int _framesDrawn;
+    private int _updates;
     private int _vsync = -1;
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
@@ -45,15 +46,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _checkFill = true;
     private readonly ReplayFolder? _replayFolder;
     private bool _replayReported;
-    private readonly WindowIcon _icon = WindowIcon.StartPainting();
+    // Painted once the first frame is out, and handed to the window when done.
+    private WindowIcon? _icon;
     // SIGTERM or SIGINT (a logout, `kill`, Ctrl+C in the terminal): the window closes as if the
     // player had closed it, so the save, the settings and a recording are written first.
-    private readonly PosixSignalRegistration[] _closeSignals;
+    // Registered once the first frame is out: before it there is nothing to write.
+    private PosixSignalRegistration[] _closeSignals = [];
     private volatile bool _closeAsked;
     // The display scale of the window's monitor (Windows): the window is sized by it, and follows it to another monitor.
     private readonly DisplayScaleTracker _displayScale;
 
+    // The engine and the settings start on a spare thread before the window library does (the
+    // arguments of a chained constructor are worked out before the base one runs).
     public DesktopHost(HostOptions options, ReplayFile? replay = null)
+        : this(options, replay, EngineStart.Begin(options, replay))
+    {
+    }
+
+    private DesktopHost(HostOptions options, ReplayFile? replay, EngineStart start)
     {
         _options = options;
         _replay = replay;
@@ -71,13 +81,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) =
                 DisplayScale.Scaled(options.Width, options.Height, _displayScale.Scale, DisplayScale.UsableSize(Window.Handle));
         SetUpWindow();
-        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
-            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
 
-        _engine = new Engine();
-        // The replay's copies of the save and the settings, in a folder that goes when it ends.
-        if (replay != null) _replayFolder = ReplayFolder.Create(replay.Header);
-        _settings = WireServices(_engine.Services);
+        _replayFolder = start.ReplayFolder;
+        (_engine, _settings) = start.Take();
+        WireServices(_engine.Services, _settings);
         _recordHeader = StartRecording();
         _demo = options.Scene == DemoScene.Name;
         _warmingUp = StartPreparing();
@@ -93,16 +100,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
-    /// <summary>What the engine asks of its host: the data folder, the settings, full screen, links, the pad's buzz, quitting, the clipboard; returns the settings.</summary>
-    private HostSettings WireServices(PlatformServices services)
+    /// <summary>What the engine asks of its host (the data folder and the settings are in already): full screen, links, the pad's buzz, quitting, the clipboard.</summary>
+    private void WireServices(PlatformServices services, HostSettings settings)
     {
         var options = _options;
-        services.Version = MedDrift.Game.GameInfo.Version;
-        if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
-        if (_replayFolder != null) services.PersistentDataPath = _replayFolder.Path;
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
-        _engine.MakeCurrent();
-        var settings = HostSettings.Load(services.PersistentDataPath);
         services.Settings = settings;
         services.FullScreenSupported = true;
         // A replay keeps to the window size it was recorded at.
@@ -125,7 +127,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Until the device reports its back buffer, the asked-for size is the best guess.
         services.ScreenWidth = _graphics.PreferredBackBufferWidth;
         services.ScreenHeight = _graphics.PreferredBackBufferHeight;
-        return settings;
     }
 
     /// <summary>With --record: seeds the run and takes the header, with copies of the data files as they are now, before the game reads (or rewrites) them.</summary>
@@ -268,17 +269,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else
         {
             App.SetFocused(IsActive);
-            float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
-            _recorder?.BeforeFrame(_engine, step);
-            _engine.Frame(step);
-            _recorder?.AfterFrame(_engine);
+            // The window library runs one update of no time before its loop, and a second with the
+            // loop's first tick: the scene's first frame waits for that tick, so the first picture
+            // follows one engine frame rather than two.
+            if (_updates > 0)
+            {
+                float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
+                _recorder?.BeforeFrame(_engine, step);
+                _engine.Frame(step);
+                _recorder?.AfterFrame(_engine);
+            }
             // F11 and the options screen both ask through the services; the window follows here.
             ApplyFullScreen();
         }
-        if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
+        if (_framesDrawn == 0 && _updates > 0) StartupTrace.Mark("engine frame");
+        _updates++;
         if (_engine.Services.QuitRequested) Exit();
-        // The icon waits for the first frame too: handing it to the window takes a millisecond.
-        if (_framesDrawn > 0) _icon.ApplyWhenReady(Window.Handle);
+        // The icon waits for the first frame too: painting it and handing it to the window take a while.
+        _icon?.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
     }
 
@@ -356,6 +364,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("first frame presented");
         StartupTrace.TellRuntimeStart();
         if (_audio is null) _ = OpenSound();
+        _icon = WindowIcon.StartPainting();
+        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
+            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
     }
 
     /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>
