@@ -177,6 +177,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public Engine Engine => _engine;
 
+    /// <summary>Called once a frame is in the back buffer and before it is presented, with its number from 0: what a measure of input to screen reads back.</summary>
+    internal Action<int>? Rendered { get; set; }
+
     protected override void LoadContent()
     {
         StartupTrace.Mark("graphics device ready");
@@ -338,6 +341,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
         if (_framesDrawn == 0) StartupTrace.Mark("first frame rendered");
+        Rendered?.Invoke(_framesDrawn);
         _framesDrawn++;
         var metrics = GraphicsDevice.Metrics;
         _drawCalls = metrics.DrawCount;
