@@ -22,7 +22,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private DesktopInput? _input;
     private int _framesDrawn;
     private int _updates;
-    private long _samplesGivenBack;
+    private long _handedOverGivenBack;
     private int _vsync = -1;
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
@@ -287,7 +287,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             ApplyFullScreen();
         }
         if (_framesDrawn == 0 && _updates > 0) StartupTrace.Mark("engine frame");
-        GiveBackHandedOverSamples();
+        GiveBackHandedOverMemory();
         _updates++;
         if (_engine.Services.QuitRequested) Exit();
         // The icon waits for the first frame too: painting it and handing it to the window take a while.
@@ -297,17 +297,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// A music track's samples, once the sound device has its copy (or the silent output has
-    /// dropped them), lie as garbage in the large-object heap for as long as the game runs: frames
-    /// that allocate nothing never bring on the full collection that would free them. One
-    /// compacting collection after each such hand-over (a track's first play, twice a launch)
-    /// gives the memory back to the system; it takes a few milliseconds of a frame that needs a few
-    /// hundredths of one.
+    /// dropped them), and the game's art, once the atlas texture holds it, lie as garbage in the
+    /// large-object heap for as long as the game runs: frames that allocate nothing never bring on
+    /// the full collection that would free them. One compacting collection after each such
+    /// hand-over (the art's first upload, a track's first play: three a launch) gives the memory
+    /// back to the system; it takes a few milliseconds of a frame that needs a few hundredths of one.
     /// </summary>
-    private void GiveBackHandedOverSamples()
+    private void GiveBackHandedOverMemory()
     {
-        long handedOver = AudioClip.LargeSamplesHandedOver;
-        if (handedOver == _samplesGivenBack) return;
-        _samplesGivenBack = handedOver;
+        long handedOver = AudioClip.LargeSamplesHandedOver + (_renderer?.ReleasedAtlasBytes ?? 0);
+        if (handedOver == _handedOverGivenBack) return;
+        _handedOverGivenBack = handedOver;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

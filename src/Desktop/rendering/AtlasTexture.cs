@@ -7,8 +7,10 @@ namespace MedDrift.Desktop;
 /// <summary>
 /// The one texture the frame draws from: the engine's atlas on top (premultiplied on upload,
 /// since the atlas keeps straight alpha) and a band below it where the text faces rasterise
-/// their glyphs, so sprites, panels and text share a batch. The atlas is sent
-/// again only when its version changes, and the texture is rebuilt only when it grows.
+/// their glyphs, so sprites, panels and text share a batch. Once the atlas is in the texture the
+/// atlas lets go of its pixels (the texture is the only copy of the game's art); pictures added
+/// later are sent cell by cell, and a texture rebuilt because the atlas grew reads its old
+/// pictures back from the one it replaces.
 /// </summary>
 internal sealed class AtlasTexture : IDisposable
 {
@@ -46,6 +48,16 @@ internal sealed class AtlasTexture : IDisposable
         bool rebuilt = false;
         if (Texture is null || !ReferenceEquals(atlas, _atlas) || atlas.Width != AtlasArea.Width || atlas.UsedHeight > AtlasArea.Height)
         {
+            // The atlas keeps no copy of the pictures this texture holds: they move to the new one.
+            byte[]? kept = null;
+            var keptArea = AtlasArea;
+            if (atlas.PixelsReleased)
+            {
+                if (!ReferenceEquals(atlas, _atlas) || Texture is null)
+                    throw new InvalidOperationException("An atlas that let go of its pixels can only be drawn through the texture that holds them.");
+                kept = new byte[keptArea.Width * keptArea.Height * 4];
+                Texture.GetData(0, keptArea, kept, 0, kept.Length);
+            }
             Texture?.Dispose();
             int width = Math.Max(atlas.Width, 1024);
             int band = atlas.Width <= SmallAtlas && atlas.Height <= SmallAtlas ? SmallGlyphBand : GlyphBand;
@@ -54,12 +66,44 @@ internal sealed class AtlasTexture : IDisposable
             int rows = Math.Min(atlas.Height, atlas.UsedHeight + SpareRows);
             Texture = new Texture2D(_device, width, rows + band, false, SurfaceFormat.Color);
             AtlasArea = new Rectangle(0, 0, atlas.Width, rows);
+            if (kept != null) Texture.SetData(0, keptArea, kept, 0, kept.Length);
             rebuilt = true;
         }
-        Upload(atlas);
+        if (!atlas.PixelsReleased)
+        {
+            Upload(atlas);
+            if (atlas.Pixels.Length >= LargePixels) ReleasedBytes += atlas.Pixels.Length;
+            atlas.ReleasePixels();
+        }
+        foreach (var cell in atlas.TakeAddedCells()) Upload(cell);
         _atlas = atlas;
         _version = atlas.Version;
         return rebuilt;
+    }
+
+    /// <summary>Pixels of this many bytes or more (the game's art) are counted in <see cref="ReleasedBytes"/>.</summary>
+    public const int LargePixels = 1 << 20;
+
+    /// <summary>The bytes of large atlases whose pixels this texture took over: garbage now, for a full collection to give back.</summary>
+    public long ReleasedBytes { get; private set; }
+
+    private void Upload(AtlasCell cell)
+    {
+        if (_staging.Length < cell.Rgba.Length) _staging = new byte[cell.Rgba.Length];
+        Premultiply(cell.Rgba, _staging);
+        Texture!.SetData(0, new Rectangle(cell.X, cell.Y, cell.Width, cell.Height), _staging, 0, cell.Rgba.Length);
+    }
+
+    private static void Premultiply(ReadOnlySpan<byte> source, Span<byte> upload)
+    {
+        for (int i = 0; i < source.Length; i += 4)
+        {
+            int a = source[i + 3];
+            upload[i] = (byte)((source[i] * a + 127) / 255);
+            upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            upload[i + 3] = (byte)a;
+        }
     }
 
     // Rows premultiplied and sent at a time: the staging buffer stays small and is kept, so an
@@ -79,15 +123,7 @@ internal sealed class AtlasTexture : IDisposable
         {
             int count = Math.Min(band, rows - top);
             var source = pixels.Slice(top * stride, count * stride);
-            var upload = _staging.AsSpan(0, source.Length);
-            for (int i = 0; i < source.Length; i += 4)
-            {
-                int a = source[i + 3];
-                upload[i] = (byte)((source[i] * a + 127) / 255);
-                upload[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-                upload[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-                upload[i + 3] = (byte)a;
-            }
+            Premultiply(source, _staging.AsSpan(0, source.Length));
             Texture!.SetData(0, new Rectangle(0, top, atlas.Width, count), _staging, 0, source.Length);
         }
     }

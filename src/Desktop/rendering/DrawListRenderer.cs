@@ -35,6 +35,9 @@ internal sealed class DrawListRenderer : IDisposable
 
     public Texture2D? AtlasTexture => _atlas.Texture;
 
+    /// <summary>The bytes of the large atlases whose pixels the texture took over (see <see cref="MedDrift.Desktop.AtlasTexture.ReleasedBytes"/>).</summary>
+    public long ReleasedAtlasBytes => _atlas.ReleasedBytes;
+
     public void Render(DrawList list)
     {
         _device.Clear(ToXna(list.ClearColor));
