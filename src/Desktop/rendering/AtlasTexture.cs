@@ -14,19 +14,19 @@ namespace MedDrift.Desktop;
 /// </summary>
 internal sealed class AtlasTexture : IDisposable
 {
-    /// <summary>Rows kept free below the atlas for glyphs.</summary>
-    public const int GlyphBand = 1024;
-
     /// <summary>
-    /// Below a small atlas (a first screen of plain shapes and a few words, before the game's art
-    /// is in) the band is smaller: the texture is made again for the real atlas anyway.
+    /// Rows kept free below the atlas for glyphs at first: every screen of the game in a 1280x720
+    /// window rasterises about 260 rows of them. A band that fills up (a larger window, text at
+    /// many sizes) is doubled, up to <see cref="MaxGlyphBand"/>, when the texture is made again.
     /// </summary>
-    public const int SmallGlyphBand = 512;
-    public const int SmallAtlas = 256;
+    public const int GlyphBand = 512;
+    public const int MaxGlyphBand = 2048;
 
     private readonly GraphicsDevice _device;
     private TextureAtlas? _atlas;
     private int _version = -1;
+    private int _glyphBand = GlyphBand;
+    private bool _remake;
 
     public AtlasTexture(GraphicsDevice device) => _device = device;
 
@@ -44,10 +44,11 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Brings the texture up to date; true when it was rebuilt (glyphs placed in it are gone).</summary>
     public bool Sync(TextureAtlas atlas)
     {
-        if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version) return false;
+        if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version && !_remake) return false;
         bool rebuilt = false;
-        if (Texture is null || !ReferenceEquals(atlas, _atlas) || atlas.Width != AtlasArea.Width || atlas.UsedHeight > AtlasArea.Height)
+        if (Texture is null || _remake || !ReferenceEquals(atlas, _atlas) || atlas.Width != AtlasArea.Width || atlas.UsedHeight > AtlasArea.Height)
         {
+            _remake = false;
             // The atlas keeps no copy of the pictures this texture holds: they move to the new one.
             byte[]? kept = null;
             var keptArea = AtlasArea;
@@ -60,7 +61,7 @@ internal sealed class AtlasTexture : IDisposable
             }
             Texture?.Dispose();
             int width = Math.Max(atlas.Width, 1024);
-            int band = atlas.Width <= SmallAtlas && atlas.Height <= SmallAtlas ? SmallGlyphBand : GlyphBand;
+            int band = _glyphBand;
             // Only the rows the pictures fill, and a few to spare: the rest of the atlas is empty,
             // and the glyphs are better off right below the pictures than below empty rows.
             int rows = Math.Min(atlas.Height, atlas.UsedHeight + SpareRows);
@@ -79,6 +80,14 @@ internal sealed class AtlasTexture : IDisposable
         _atlas = atlas;
         _version = atlas.Version;
         return rebuilt;
+    }
+
+    /// <summary>The glyphs filled their band: the next sync makes the texture again with twice the rows for them (glyphs placed in it are gone).</summary>
+    public void GrowGlyphBand()
+    {
+        if (_glyphBand >= MaxGlyphBand || _remake) return;
+        _glyphBand *= 2;
+        _remake = true;
     }
 
     /// <summary>Pixels of this many bytes or more (the game's art) are counted in <see cref="ReleasedBytes"/>.</summary>

@@ -41,6 +41,8 @@ internal sealed class DrawListRenderer : IDisposable
     public void Render(DrawList list)
     {
         _device.Clear(ToXna(list.ClearColor));
+        // Glyphs that found no room last frame: the texture is made again with more rows for them.
+        if (_fonts.GlyphsOverflowed) _atlas.GrowGlyphBand();
         if (list.Atlas is { } atlas && _atlas.Sync(atlas))
             _fonts.ShareTexture(_atlas.Texture!, _atlas.AtlasArea);
         var texture = _atlas.Texture;
