@@ -22,10 +22,21 @@ internal sealed class AtlasTexture : IDisposable
     public const int GlyphBand = 512;
     public const int MaxGlyphBand = 2048;
 
+    /// <summary>
+    /// A small atlas (a first screen of plain shapes and a few words, before the game's art is in)
+    /// gets a small texture: half as wide, with half the band, which grows the same way. The
+    /// texture is made again for the real atlas anyway, and a small one is quicker to make on the first frame.
+    /// </summary>
+    public const int SmallAtlas = 256;
+    public const int SmallWidth = 512;
+    public const int SmallGlyphBand = 256;
+
     private readonly GraphicsDevice _device;
     private TextureAtlas? _atlas;
     private int _version = -1;
     private int _glyphBand = GlyphBand;
+    private int _smallGlyphBand = SmallGlyphBand;
+    private bool _small;
     private bool _remake;
 
     public AtlasTexture(GraphicsDevice device) => _device = device;
@@ -60,8 +71,9 @@ internal sealed class AtlasTexture : IDisposable
                 Texture.GetData(0, keptArea, kept, 0, kept.Length);
             }
             Texture?.Dispose();
-            int width = Math.Max(atlas.Width, 1024);
-            int band = _glyphBand;
+            _small = atlas.Width <= SmallAtlas && atlas.Height <= SmallAtlas;
+            int width = _small ? SmallWidth : Math.Max(atlas.Width, 1024);
+            int band = _small ? _smallGlyphBand : _glyphBand;
             // Only the rows the pictures fill, and a few to spare: the rest of the atlas is empty,
             // and the glyphs are better off right below the pictures than below empty rows.
             int rows = Math.Min(atlas.Height, atlas.UsedHeight + SpareRows);
@@ -85,8 +97,9 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>The glyphs filled their band: the next sync makes the texture again with twice the rows for them (glyphs placed in it are gone).</summary>
     public void GrowGlyphBand()
     {
-        if (_glyphBand >= MaxGlyphBand || _remake) return;
-        _glyphBand *= 2;
+        ref int band = ref _small ? ref _smallGlyphBand : ref _glyphBand;
+        if (band >= MaxGlyphBand || _remake) return;
+        band *= 2;
         _remake = true;
     }
 
