@@ -88,7 +88,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         WireServices(_engine.Services, _settings);
         _recordHeader = StartRecording();
         _demo = options.Scene == DemoScene.Name;
-        _warmingUp = StartPreparing();
+        _warmingUp = StartPreparing(start);
     }
 
     private void SetUpWindow()
@@ -147,7 +147,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// scene (or for a replay), which waits for them, they start now, while the main thread opens
     /// the window. Returns the loading screen's warm-up, when there is one to wait for.
     /// </summary>
-    private Task? StartPreparing()
+    private Task? StartPreparing(EngineStart start)
     {
         if (_options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
         {
@@ -158,8 +158,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         // The loading screen's first frame needs the game's font: it is read while the window
         // opens (nothing of the game runs yet, so a message about it only goes to the console),
-        // and the first frame's paths are walked once meanwhile.
-        return _demo ? null : StartupWarmUp.Start(_options.Width, _options.Height, FontDirectory);
+        // and the first frame's paths are walked once meanwhile, after the engine is made.
+        return start.WarmingUp;
     }
 
     /// <summary>Saves the player's progress now, as the game would; used on the way out after a fault.</summary>
@@ -169,7 +169,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         MedDrift.Game.SaveGameController.Instance?.SaveGame();
     }
 
-    private static string FontDirectory => Path.Combine(AssetFolder.Path, "fonts");
+    internal static string FontDirectory => Path.Combine(AssetFolder.Path, "fonts");
 
     public int ExitCode { get; private set; }
 
