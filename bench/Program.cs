@@ -12,6 +12,8 @@ namespace MedDrift.Bench;
 /// `-- game --save-every-frame` saves in every frame of the game soak;
 /// `-- scale` times building, destroying and drawing tens of thousands of sprites;
 /// `-- startup` and `-- memory` set the desktop host beside a bare MonoGame window (under a display);
+/// `-- input` counts the frames from a press to the screen, headless and in the window, against a bare window;
+/// `-- screens` times the main menu and the first frame of the Game scene from the process start (under a display);
 /// anything else goes to BenchmarkDotNet's switcher (for example `--filter *Tween*`).
 /// </summary>
 public static class Program
@@ -31,6 +33,8 @@ public static class Program
             case "scale": return ScaleSoak.Run(args.AsSpan(1));
             case "startup": return StartupRace.Run(args.AsSpan(1));
             case "memory": return MemorySoak.Run(args.AsSpan(1));
+            case "input": return InputToScreen.Run(args.AsSpan(1));
+            case "screens": return FirstScreens.Run(args.AsSpan(1));
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace MedDrift.Bench;
 
 /// <summary>
-/// `-- memory [seconds] [runs] [sprites]`: the memory of the running game (the desktop host flying
+/// `-- memory [seconds] [runs] [sprites] [r2r]`: the memory of the running game (the desktop host flying
 /// itself with --autoplay) against the bare window drawing as many sprites a frame as the game
 /// (1,500 unless given), both running at once on the same screen so neither finds the other's
 /// page cache warmer or colder. Private memory (RssAnon: the heaps, the code compiled as it runs,
@@ -18,6 +18,8 @@ public static class MemorySoak
         double seconds = args.Length > 0 && double.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 60;
         int runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 1;
         int sprites = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 1_500;
+        // Plain builds by default; "r2r" publishes both ahead of time, as the downloads are.
+        bool readyToRun = args.IndexOf("r2r") >= 0;
         if (!OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("The memory figure reads /proc: it runs on Linux.");
@@ -31,8 +33,8 @@ public static class MemorySoak
         string scratch = Directory.CreateTempSubdirectory("meddrift-memory-").FullName;
         try
         {
-            string host = WindowPrograms.Build(WindowPrograms.HostProject, "MedDrift.Desktop", readyToRun: false, scratch);
-            string bare = WindowPrograms.Build(WindowPrograms.BareProject, "MedDrift.BareGame", readyToRun: false, scratch);
+            string host = WindowPrograms.Build(WindowPrograms.HostProject, "MedDrift.Desktop", readyToRun, scratch);
+            string bare = WindowPrograms.Build(WindowPrograms.BareProject, "MedDrift.BareGame", readyToRun, scratch);
             string hostArgs = $"--autoplay --data-dir \"{Path.Combine(scratch, "data")}\"";
             string bareArgs = FormattableString.Invariant($"--seconds {seconds + 30} --sprites {sprites}");
             var privateRatios = new List<double>();
@@ -42,7 +44,7 @@ public static class MemorySoak
                 string load = MachineLoad.Now();
                 var (h, b) = WatchBoth(host, hostArgs, bare, bareArgs, seconds);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"After {seconds:0} s, both at once (load {load} before, {MachineLoad.Now()} after, {Environment.ProcessorCount} cores):"));
+                    $"After {seconds:0} s, both at once, {(readyToRun ? "ReadyToRun publishes" : "plain builds")} (load {load} before, {MachineLoad.Now()} after, {Environment.ProcessorCount} cores):"));
                 Console.WriteLine(FormattableString.Invariant(
                     $"  private: game {h.PrivateMiB:0.0} MiB, bare window drawing {sprites:n0} sprites {b.PrivateMiB:0.0} MiB, ratio {h.PrivateMiB / b.PrivateMiB:0.00}"));
                 Console.WriteLine(FormattableString.Invariant(

@@ -37,10 +37,12 @@ public static class ScaleSoak
         var largePaused = new double[rounds];
         var smallGone = new double[rounds];
         var largeGone = new double[rounds];
+        var smallGonePaused = new double[rounds];
+        var largeGonePaused = new double[rounds];
         for (int i = 0; i < rounds; i++)
         {
-            (small[i], smallPaused[i], smallGone[i]) = Build(20_000);
-            (large[i], largePaused[i], largeGone[i]) = Build(50_000);
+            (small[i], smallPaused[i], smallGone[i], smallGonePaused[i]) = Build(20_000);
+            (large[i], largePaused[i], largeGone[i], largeGonePaused[i]) = Build(50_000);
         }
         double s = Median(small), l = Median(large), sg = Median(smallGone), lg = Median(largeGone);
         // Whether a collection lands inside a round is luck, and its pause grows with everything
@@ -55,7 +57,9 @@ public static class ScaleSoak
         double se = Median(smallEngine), le = Median(largeEngine);
         Console.WriteLine(FormattableString.Invariant($"  build  20,000: {s * 1e6 / 20_000:0} ns/sprite   50,000: {l * 1e6 / 50_000:0} ns/sprite   ({s:0.0} ms, {l:0.0} ms)"));
         Console.WriteLine(FormattableString.Invariant($"  the same without the collector's pauses: {se * 1e6 / 20_000:0} ns/sprite   {le * 1e6 / 50_000:0} ns/sprite"));
-        Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg * 1e6 / 20_000:0} ns/sprite   50,000: {lg * 1e6 / 50_000:0} ns/sprite"));
+        Console.WriteLine(FormattableString.Invariant($"  destroy 20,000: {sg * 1e6 / 20_000:0} ns/sprite   50,000: {lg * 1e6 / 50_000:0} ns/sprite (the two frames that take the objects out included)"));
+        double sgp = Median(smallGonePaused), lgp = Median(largeGonePaused);
+        Console.WriteLine(FormattableString.Invariant($"  the collector's pauses in destroying: {sgp:0.0} ms at 20,000, {lgp:0.0} ms at 50,000"));
         Console.WriteLine(FormattableString.Invariant($"  load after building: {MachineLoad.Now()}"));
 
         Console.WriteLine("Draw list from N sprite renderers against copying the finished quads (median of rounds):");
@@ -89,7 +93,7 @@ public static class ScaleSoak
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static (double BuildMs, double PausedMs, double DestroyMs) Build(int sprites)
+    private static (double BuildMs, double PausedMs, double DestroyMs, double DestroyPausedMs) Build(int sprites)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -107,13 +111,15 @@ public static class ScaleSoak
         }
         long built = Stopwatch.GetTimestamp();
         paused = GC.GetTotalPauseDuration() - paused;
+        var destroyPaused = GC.GetTotalPauseDuration();
         // Every other one first, so removals come from all over the root list, then the rest.
         for (int i = 0; i < sprites; i += 2) SceneObject.Destroy(objects[i]);
         host.Step();
         for (int i = 1; i < sprites; i += 2) SceneObject.Destroy(objects[i]);
         host.Step();
         long gone = Stopwatch.GetTimestamp();
-        return (Stopwatch.GetElapsedTime(start, built).TotalMilliseconds, paused.TotalMilliseconds, Stopwatch.GetElapsedTime(built, gone).TotalMilliseconds);
+        destroyPaused = GC.GetTotalPauseDuration() - destroyPaused;
+        return (Stopwatch.GetElapsedTime(start, built).TotalMilliseconds, paused.TotalMilliseconds, Stopwatch.GetElapsedTime(built, gone).TotalMilliseconds, destroyPaused.TotalMilliseconds);
     }
 
     private static void Draw(int sprites, int rounds)

@@ -21,6 +21,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? _audio;
     private DesktopInput? _input;
     private int _framesDrawn;
+    private int _updates;
+    private long _handedOverGivenBack;
     private int _vsync = -1;
     private int _targetFrameRate = int.MinValue;
     private readonly System.Diagnostics.Stopwatch _runTime = new();
@@ -53,15 +55,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _checkFill = true;
     private readonly ReplayFolder? _replayFolder;
     private bool _replayReported;
-    private readonly WindowIcon _icon = WindowIcon.StartPainting();
+    // Painted once the first frame is out, and handed to the window when done.
+    private WindowIcon? _icon;
     // SIGTERM or SIGINT (a logout, `kill`, Ctrl+C in the terminal): the window closes as if the
     // player had closed it, so the save, the settings and a recording are written first.
-    private readonly PosixSignalRegistration[] _closeSignals;
+    // Registered once the first frame is out: before it there is nothing to write.
+    private PosixSignalRegistration[] _closeSignals = [];
     private volatile bool _closeAsked;
     // The display scale of the window's monitor (Windows): the window is sized by it, and follows it to another monitor.
     private readonly DisplayScaleTracker _displayScale;
 
+    // The engine and the settings start on a spare thread before the window library does (the
+    // arguments of a chained constructor are worked out before the base one runs).
     public DesktopHost(HostOptions options, ReplayFile? replay = null)
+        : this(options, replay, EngineStart.Begin(options, replay))
+    {
+    }
+
+    private DesktopHost(HostOptions options, ReplayFile? replay, EngineStart start)
     {
         _options = options;
         _replay = replay;
@@ -79,16 +90,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) =
                 DisplayScale.Scaled(options.Width, options.Height, _displayScale.Scale, DisplayScale.UsableSize(Window.Handle));
         SetUpWindow();
-        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
-            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
 
-        _engine = new Engine();
-        // The replay's copies of the save and the settings, in a folder that goes when it ends.
-        if (replay != null) _replayFolder = ReplayFolder.Create(replay.Header);
-        _settings = WireServices(_engine.Services);
+        _replayFolder = start.ReplayFolder;
+        (_engine, _settings) = start.Take();
+        WireServices(_engine.Services, _settings);
         _recordHeader = StartRecording();
         _demo = options.Scene == DemoScene.Name;
-        _warmingUp = StartPreparing();
+        _warmingUp = StartPreparing(start);
     }
 
     private void SetUpWindow()
@@ -101,16 +109,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
-    /// <summary>What the engine asks of its host: the data folder, the settings, full screen, links, the pad's buzz, quitting, the clipboard; returns the settings.</summary>
-    private HostSettings WireServices(PlatformServices services)
+    /// <summary>What the engine asks of its host (the data folder and the settings are in already): full screen, links, the pad's buzz, quitting, the clipboard.</summary>
+    private void WireServices(PlatformServices services, HostSettings settings)
     {
         var options = _options;
-        services.Version = MedDrift.Game.GameInfo.Version;
-        if (options.DataDirectory is { } data) services.PersistentDataPath = Path.GetFullPath(data);
-        if (_replayFolder != null) services.PersistentDataPath = _replayFolder.Path;
         // The window remembers whether it filled the screen; --fullscreen fills it for this run only.
-        _engine.MakeCurrent();
-        var settings = HostSettings.Load(services.PersistentDataPath);
         services.Settings = settings;
         services.FullScreenSupported = true;
         // A replay keeps to the window size it was recorded at.
@@ -133,7 +136,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Until the device reports its back buffer, the asked-for size is the best guess.
         services.ScreenWidth = _graphics.PreferredBackBufferWidth;
         services.ScreenHeight = _graphics.PreferredBackBufferHeight;
-        return settings;
     }
 
     /// <summary>
@@ -157,7 +159,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// scene (or for a replay), which waits for them, they start now, while the main thread opens
     /// the window. Returns the loading screen's warm-up, when there is one to wait for.
     /// </summary>
-    private Task? StartPreparing()
+    private Task? StartPreparing(EngineStart start)
     {
         if (_options.Scene == MedDrift.Game.GameScenes.Game || Replaying)
         {
@@ -168,8 +170,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         // The loading screen's first frame needs the game's font: it is read while the window
         // opens (nothing of the game runs yet, so a message about it only goes to the console),
-        // and the first frame's paths are walked once meanwhile.
-        return _demo ? null : StartupWarmUp.Start(_options.Width, _options.Height, FontDirectory);
+        // and the first frame's paths are walked once meanwhile, after the engine is made.
+        return start.WarmingUp;
     }
 
     /// <summary>Saves the player's progress now, as the game would; used on the way out after a fault.</summary>
@@ -181,7 +183,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         MedDrift.Game.SaveGameController.Instance?.SaveGame();
     }
 
-    private static string FontDirectory => Path.Combine(AssetFolder.Path, "fonts");
+    internal static string FontDirectory => Path.Combine(AssetFolder.Path, "fonts");
 
     public int ExitCode { get; private set; }
 
@@ -193,6 +195,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool Replaying => _options.RecordPath != null || _replay != null;
 
     public Engine Engine => _engine;
+
+    /// <summary>Called once a frame is in the back buffer and before it is presented, with its number from 0: what a measure of input to screen reads back.</summary>
+    internal Action<int>? Rendered { get; set; }
 
     protected override void LoadContent()
     {
@@ -299,20 +304,45 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else
         {
             App.SetFocused(IsActive);
-            float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
-            _recorder?.BeforeFrame(_engine, step);
-            _engine.Frame(step);
-            _recorder?.AfterFrame(_engine);
-            _session?.AfterFrame();
+            // The window library runs one update of no time before its loop, and a second with the
+            // loop's first tick: the scene's first frame waits for that tick, so the first picture
+            // follows one engine frame rather than two.
+            if (_updates > 0)
+            {
+                float step = (float)gameTime.ElapsedGameTime.TotalSeconds;
+                _recorder?.BeforeFrame(_engine, step);
+                _engine.Frame(step);
+                _recorder?.AfterFrame(_engine);
+                _session?.AfterFrame();
+            }
             // F11 and the options screen both ask through the services; the window follows here.
             ApplyFullScreen();
             if (_watchAsked != null) StartWatching();
         }
-        if (_framesDrawn == 0) StartupTrace.Mark("engine frame");
+        if (_framesDrawn == 0 && _updates > 0) StartupTrace.Mark("engine frame");
+        GiveBackHandedOverMemory();
+        _updates++;
         if (_engine.Services.QuitRequested) Exit();
-        // The icon waits for the first frame too: handing it to the window takes a millisecond.
-        if (_framesDrawn > 0) _icon.ApplyWhenReady(Window.Handle);
+        // The icon waits for the first frame too: painting it and handing it to the window take a while.
+        _icon?.ApplyWhenReady(Window.Handle);
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// A music track's samples, once the sound device has its copy (or the silent output has
+    /// dropped them), and the game's art, once the atlas texture holds it, lie as garbage in the
+    /// large-object heap for as long as the game runs: frames that allocate nothing never bring on
+    /// the full collection that would free them. One compacting collection after each such
+    /// hand-over (the art's first upload, a track's first play: three a launch) gives the memory
+    /// back to the system; it takes a few milliseconds of a frame that needs a few hundredths of one.
+    /// </summary>
+    private void GiveBackHandedOverMemory()
+    {
+        long handedOver = AudioClip.LargeSamplesHandedOver + (_renderer?.ReleasedAtlasBytes ?? 0);
+        if (handedOver == _handedOverGivenBack) return;
+        _handedOverGivenBack = handedOver;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
@@ -454,6 +484,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 0) StartupTrace.Mark("first draw list built");
         _renderer!.Render(_drawList);
         if (_framesDrawn == 0) StartupTrace.Mark("first frame rendered");
+        Rendered?.Invoke(_framesDrawn);
         _framesDrawn++;
         var metrics = GraphicsDevice.Metrics;
         _drawCalls = metrics.DrawCount;
@@ -500,6 +531,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("first frame presented");
         StartupTrace.TellRuntimeStart();
         if (_audio is null) _ = OpenSound();
+        _icon = WindowIcon.StartPainting();
+        _closeSignals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }
+            .Select(signal => PosixSignalRegistration.Create(signal, OnCloseSignal)).ToArray();
     }
 
     /// <summary>Without --frames, the screenshot is of the last picture before the window closes.</summary>

@@ -18,10 +18,8 @@ namespace MedDrift.Desktop;
 /// </summary>
 internal static class StartupWarmUp
 {
-    public static Task Start(int width, int height, string fontDirectory) =>
-        Task.Factory.StartNew(() => Run(width, height, fontDirectory), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
-    private static void Run(int width, int height, string fontDirectory)
+    /// <summary>Walks the first frame's paths on the calling thread (a spare one: see <see cref="EngineStart"/>).</summary>
+    public static void Run(int width, int height, string fontDirectory)
     {
         try
         {

@@ -29,6 +29,7 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        Mark("graphics device ready");
         _batch = new SpriteBatch(GraphicsDevice);
         const int size = 16;
         var pixels = new byte[size * size * 4];
@@ -51,6 +52,7 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_drawn) Mark("first draw");
         GraphicsDevice.Clear(Color.CornflowerBlue);
         _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         if (_sprites == 1) _batch.Draw(_texture!, new Rectangle(600, 320, 80, 80), Color.White);
@@ -73,7 +75,16 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (_presented) return;
         _presented = true;
-        if (Trace) Console.Error.WriteLine("[startup] first frame presented");
+        Mark("first frame presented");
+    }
+
+    // The same steps as the host's trace, timed from main, so the two can be laid side by side.
+    private static readonly long MainStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    private static void Mark(string step)
+    {
+        if (!Trace) return;
+        Console.Error.WriteLine(FormattableString.Invariant($"[startup] {System.Diagnostics.Stopwatch.GetElapsedTime(MainStarted).TotalMilliseconds,7:0.0} ms  {step}"));
     }
 
     protected override void UnloadContent()
@@ -84,6 +95,7 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
 
     public static void Main(string[] args)
     {
+        Mark("main");
         double seconds = 0;
         int sprites = 1;
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -92,6 +104,7 @@ public sealed class BareGame : Microsoft.Xna.Framework.Game
             else if (args[i] == "--sprites") int.TryParse(args[i + 1], out sprites);
         }
         using var game = new BareGame(seconds, sprites);
+        Mark("game made");
         game.Run();
     }
 }

@@ -35,9 +35,14 @@ internal sealed class DrawListRenderer : IDisposable
 
     public Texture2D? AtlasTexture => _atlas.Texture;
 
+    /// <summary>The bytes of the large atlases whose pixels the texture took over (see <see cref="MedDrift.Desktop.AtlasTexture.ReleasedBytes"/>).</summary>
+    public long ReleasedAtlasBytes => _atlas.ReleasedBytes;
+
     public void Render(DrawList list)
     {
         _device.Clear(ToXna(list.ClearColor));
+        // Glyphs that found no room last frame: the texture is made again with more rows for them.
+        if (_fonts.GlyphsOverflowed) _atlas.GrowGlyphBand();
         if (list.Atlas is { } atlas && _atlas.Sync(atlas))
             _fonts.ShareTexture(_atlas.Texture!, _atlas.AtlasArea);
         var texture = _atlas.Texture;

@@ -40,6 +40,7 @@ internal sealed class FontFaces : IDisposable
         _regular?.Dispose();
         _bold?.Dispose();
         _regular = _bold = null;
+        GlyphsOverflowed = false;
         _glyphs = new FontAtlas(texture.Width, texture.Height, PackerNodes, texture);
         int x = 0, y = 0;
         if (used.Width > 0 && used.Height > 0 && !_glyphs.AddRect(used.Width, used.Height, ref x, ref y))
@@ -49,9 +50,13 @@ internal sealed class FontFaces : IDisposable
     public SpriteFontBase Get(int pixelSize, bool bold) =>
         bold ? (_bold ??= Create(_boldData)).GetFont(pixelSize) : (_regular ??= Create(_regularData)).GetFont(pixelSize);
 
+    /// <summary>A glyph found no room in the shared texture (it went to a texture of its own); cleared by <see cref="ShareTexture"/>.</summary>
+    public bool GlyphsOverflowed { get; private set; }
+
     private FontSystem Create(byte[] data)
     {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        system.CurrentAtlasFull += (_, _) => GlyphsOverflowed = true;
         system.AddFont(data);
         // Without a shared texture (nothing drawn from the atlas yet) a face keeps its own.
         if (_glyphs is not null) system.SetFontAtlas(_glyphs);

@@ -53,8 +53,22 @@ public sealed class AudioClip
         var pcm = _pcm;
         if (Frames > 0 && pcm.Length == 0) return null;
         _pcm = [];
+        if (pcm.Length >= LargeSamples) Interlocked.Add(ref _largeHandedOver, pcm.Length);
         return pcm;
     }
+
+    /// <summary>Samples of this many bytes or more (a music track) are counted in <see cref="LargeSamplesHandedOver"/>.</summary>
+    public const int LargeSamples = 1 << 20;
+
+    private static long _largeHandedOver;
+
+    /// <summary>
+    /// Bytes handed over so far by clips of <see cref="LargeSamples"/> or more. The output keeps a
+    /// copy of its own (or none), so what was handed over is garbage in the large-object heap, which
+    /// only a full collection gives back, and a game whose frames allocate nothing never has one: a
+    /// host gives it back when this grows.
+    /// </summary>
+    public static long LargeSamplesHandedOver => Interlocked.Read(ref _largeHandedOver);
 
     /// <summary>Builds a clip from samples in -1..1 (values beyond are clipped).</summary>
     public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)

@@ -9,7 +9,9 @@ namespace MedDrift.Platform;
 /// one-pixel copy of its own edge around it so filtering never picks up a neighbour's colours.
 /// The atlas grows (doubling, up to <see cref="MaxSize"/>) when a picture no longer fits;
 /// regions already handed out keep their place. The host uploads the pixels once and again
-/// only when <see cref="Version"/> changes.
+/// only when <see cref="Version"/> changes. A host whose texture keeps the picture may take the
+/// pixels over (<see cref="ReleasePixels"/>): from then on the atlas holds only the pictures added
+/// since, until the host takes those too (<see cref="TakeAddedCells"/>).
 /// </summary>
 public sealed class TextureAtlas
 {
@@ -23,6 +25,8 @@ public sealed class TextureAtlas
     private readonly List<Sprite> _sprites = new();
     private byte[] _pixels;
     private int _shelfX, _shelfY, _shelfHeight;
+    private bool _released;
+    private readonly List<AtlasCell> _added = new();
 
     public TextureAtlas(int width = 512, int height = 512)
     {
@@ -45,8 +49,31 @@ public sealed class TextureAtlas
     /// <summary>Rows from the top that hold pictures; the rest is still empty, so an upload can stop here.</summary>
     public int UsedHeight => Math.Min(Height, _shelfY + _shelfHeight);
 
-    /// <summary>RGBA bytes, straight alpha, <see cref="Width"/> × <see cref="Height"/>.</summary>
+    /// <summary>RGBA bytes, straight alpha, <see cref="Width"/> × <see cref="Height"/>; empty once released.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
+
+    /// <summary>True once the host took the pixels over (<see cref="ReleasePixels"/>).</summary>
+    public bool PixelsReleased => _released;
+
+    /// <summary>
+    /// Lets go of the pixels, which the host keeps in its texture: the atlas stops holding a copy
+    /// of the whole picture (the game's art is megabytes of it). Pictures added later are kept
+    /// cell by cell, their rim included, until <see cref="TakeAddedCells"/>; growing copies nothing.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_released) return;
+        _released = true;
+        _pixels = [];
+    }
+
+    /// <summary>The cells of pictures added since the pixels were released (in the order added), handed over once.</summary>
+    public AtlasCell[] TakeAddedCells()
+    {
+        var cells = _added.ToArray();
+        _added.Clear();
+        return cells;
+    }
 
     /// <summary>A small solid white picture: tinted, it fills panels, bars and plain shapes.</summary>
     public Sprite White { get; }
@@ -131,11 +158,14 @@ public sealed class TextureAtlas
         if (newWidth > MaxSize || newHeight > MaxSize)
             throw new InvalidOperationException($"Picture '{name}' does not fit: the atlas is full at {Width}x{Height} pixels.");
 
-        var pixels = new byte[newWidth * newHeight * 4];
-        for (int row = 0; row < Height; row++)
-            Array.Copy(_pixels, row * Width * 4, pixels, row * newWidth * 4, Width * 4);
+        if (!_released)
+        {
+            var pixels = new byte[newWidth * newHeight * 4];
+            for (int row = 0; row < Height; row++)
+                Array.Copy(_pixels, row * Width * 4, pixels, row * newWidth * 4, Width * 4);
+            _pixels = pixels;
+        }
         // A wider atlas lets the current shelf run on; a taller one leaves room for new shelves.
-        _pixels = pixels;
         Width = newWidth;
         Height = newHeight;
         Version++;
@@ -143,16 +173,30 @@ public sealed class TextureAtlas
 
     private void Blit(ReadOnlySpan<byte> rgba, int width, int height, int x, int y)
     {
-        int stride = Width * 4;
+        if (_released)
+        {
+            // Only the cell: its picture in the middle of a rim one pixel wide.
+            int cellWidth = width + 2 * Extrude, cellHeight = height + 2 * Extrude;
+            var cell = new byte[cellWidth * cellHeight * 4];
+            Extruded(rgba, width, height, cell, cellWidth * 4, Extrude * 4 + Extrude * cellWidth * 4);
+            _added.Add(new AtlasCell(x - Extrude, y - Extrude, cellWidth, cellHeight, cell));
+            return;
+        }
+        Extruded(rgba, width, height, _pixels, Width * 4, y * Width * 4 + x * 4);
+    }
+
+    /// <summary>Writes the picture at <paramref name="origin"/> of <paramref name="target"/>, with its edge pixels repeated one pixel outward.</summary>
+    private static void Extruded(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> target, int stride, int origin)
+    {
         for (int row = -Extrude; row < height + Extrude; row++)
         {
             int sourceRow = Math.Clamp(row, 0, height - 1);
             var source = rgba.Slice(sourceRow * width * 4, width * 4);
-            int target = (y + row) * stride + x * 4;
-            source.CopyTo(_pixels.AsSpan(target, width * 4));
+            int at = origin + row * stride;
+            source.CopyTo(target.Slice(at, width * 4));
             // Edge columns repeat outward.
-            source.Slice(0, 4).CopyTo(_pixels.AsSpan(target - 4, 4));
-            source.Slice((width - 1) * 4, 4).CopyTo(_pixels.AsSpan(target + width * 4, 4));
+            source.Slice(0, 4).CopyTo(target.Slice(at - 4, 4));
+            source.Slice((width - 1) * 4, 4).CopyTo(target.Slice(at + width * 4, 4));
         }
     }
 }

@@ -20,6 +20,43 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void OnceThePixelsAreReleasedNewPicturesComeAsCellsThatMatchAnAtlasThatHeldThem()
+    {
+        var held = new TextureAtlas(32, 32);
+        var released = new TextureAtlas(32, 32);
+        released.ReleasePixels();
+        Assert.True(released.PixelsReleased);
+        Assert.True(released.Pixels.IsEmpty);
+
+        // Enough pictures to grow both atlases more than once; every pixel differs, so a rim or a row out of place shows.
+        for (int i = 0; i < 14; i++)
+        {
+            int w = 9 + i % 3, h = 7 + i % 4;
+            var picture = new byte[w * h * 4];
+            for (int p = 0; p < picture.Length; p++) picture[p] = (byte)(p * 7 + i * 31);
+            var a = held.Add("p" + i, w, h, picture);
+            var b = released.Add("p" + i, w, h, picture);
+            Assert.Equal((a.X, a.Y, a.Width, a.Height), (b.X, b.Y, b.Width, b.Height));
+        }
+        Assert.Equal((held.Width, held.Height, held.UsedHeight), (released.Width, released.Height, released.UsedHeight));
+        Assert.True(held.Width * held.Height > 32 * 32);
+
+        var cells = released.TakeAddedCells();
+        Assert.Equal(14, cells.Length);
+        foreach (var cell in cells)
+        {
+            for (int y = 0; y < cell.Height; y++)
+            for (int x = 0; x < cell.Width; x++)
+            {
+                int o = (y * cell.Width + x) * 4;
+                Assert.Equal(At(held, cell.X + x, cell.Y + y), (cell.Rgba[o], cell.Rgba[o + 1], cell.Rgba[o + 2], cell.Rgba[o + 3]));
+            }
+        }
+        Assert.Empty(released.TakeAddedCells());
+        Assert.True(released.Pixels.IsEmpty);
+    }
+
+    [Fact]
     public void PackedPicturesKeepTheirPixelsApartThroughGrowth()
     {
         var atlas = new TextureAtlas(64, 64);
