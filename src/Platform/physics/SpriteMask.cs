@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace MedDrift.Platform;
 
 /// <summary>
-/// Which pixels of a sprite are drawn solid (at least half opaque), read once from the atlas, with
+/// Which pixels of a sprite are drawn solid (at least half opaque), read once from the sprite, with
 /// the list of its edge pixels (solid ones beside a clear one or the picture's border) and how far
 /// the furthest solid pixel lies from the pivot. Made once per sprite and shared.
 /// </summary>
@@ -31,11 +31,9 @@ internal sealed class SpriteMask
         PivotX = pivot.X;
         PivotY = pivot.Y;
         _solid = new bool[Width * Height];
-        var pixels = sprite.Atlas.Pixels;
-        int stride = sprite.Atlas.Width;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
-                _solid[x + y * Width] = pixels[((sprite.Y + y) * stride + sprite.X + x) * 4 + 3] >= 128;
+                _solid[x + y * Width] = sprite.IsSolid(x, y);
 
         var edge = new List<int>();
         float reach = 0f;

@@ -10,7 +10,7 @@ namespace MedDrift.Platform;
 /// </summary>
 public sealed class Sprite
 {
-    internal Sprite(TextureAtlas atlas, string name, int x, int y, int width, int height, float pixelsPerUnit, Vector2 pivot, Vector4 border)
+    internal Sprite(TextureAtlas atlas, string name, int x, int y, int width, int height, float pixelsPerUnit, Vector2 pivot, Vector4 border, byte[] solid)
     {
         if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "Pixels per unit must be above zero.");
         if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > width || border.Y + border.W > height)
@@ -21,6 +21,27 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot;
         Border = border;
+        _solid = solid;
+    }
+
+    // One bit a pixel, row by row: whether it is drawn solid (at least half opaque). Hit shapes read
+    // it long after the atlas may have handed its pixels over to the window's texture.
+    private readonly byte[] _solid;
+
+    /// <summary>Whether the picture's pixel (x right, y down from the top-left) is at least half opaque.</summary>
+    internal bool IsSolid(int x, int y)
+    {
+        int i = x + y * Width;
+        return (_solid[i >> 3] & (1 << (i & 7))) != 0;
+    }
+
+    /// <summary>The solid bits of an RGBA picture, as <see cref="IsSolid"/> reads them.</summary>
+    internal static byte[] SolidBits(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var bits = new byte[(width * height + 7) >> 3];
+        for (int i = 0; i < width * height; i++)
+            if (rgba[i * 4 + 3] >= 128) bits[i >> 3] |= (byte)(1 << (i & 7));
+        return bits;
     }
 
     public TextureAtlas Atlas { get; }

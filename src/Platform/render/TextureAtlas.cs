@@ -100,7 +100,7 @@ public sealed class TextureAtlas
             throw new InvalidOperationException($"Picture '{name}' is {width}x{height} pixels; the atlas holds pictures up to {MaxSize - 2 * Extrude} pixels a side.");
         var (cellX, cellY) = Place(name, width + 2 * Extrude, height + 2 * Extrude);
         int x = cellX + Extrude, y = cellY + Extrude;
-        var sprite = new Sprite(this, name, x, y, width, height, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border);
+        var sprite = new Sprite(this, name, x, y, width, height, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border, Sprite.SolidBits(rgba, width, height));
         Blit(rgba, width, height, x, y);
         _byName.Add(name, sprite);
         _sprites.Add(sprite);

@@ -18,6 +18,8 @@ public class SpriteMaskOverlapTests
             for (int x = 0; x < 20; x++)
                 if (x < 10 || y >= 10) rgba[(y * 20 + x) * 4 + 3] = 255;
         var sprite = atlas.Add("L", 20, 20, rgba, pixelsPerUnit: 10f);
+        // As in the window, whose texture takes the atlas's pixels over before the first hit is asked.
+        atlas.ReleasePixels();
         float a = turnDegrees * MathF.PI / 180f;
         var shape = new ColliderShape();
         shape.SetMask(SpriteMask.Of(sprite), new Placement(at.X, at.Y, MathF.Cos(a), MathF.Sin(a), -MathF.Sin(a), MathF.Cos(a), 1f, 1f), 0.1f, isTrigger: true);
