@@ -38,6 +38,7 @@ internal sealed class AtlasTexture : IDisposable
     private int _smallGlyphBand = SmallGlyphBand;
     private bool _small;
     private bool _remake;
+    private (TextureAtlas? Atlas, Texture2D? Texture, Rectangle Area, bool Small, int Version) _aside;
 
     public AtlasTexture(GraphicsDevice device) => _device = device;
 
@@ -57,6 +58,25 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version && !_remake) return false;
         bool rebuilt = false;
+        if (!ReferenceEquals(atlas, _atlas) && _atlas is { PixelsReleased: true } && Texture is not null)
+        {
+            // Another atlas comes in front (a watched replay's game, whose loader has one of its
+            // own): the texture of the one going is the only copy of its pictures, so it waits aside.
+            var going = (_atlas, Texture, AtlasArea, _small, _version);
+            if (ReferenceEquals(atlas, _aside.Atlas))
+            {
+                (_atlas, Texture, AtlasArea, _small, _version) = _aside;
+                rebuilt = true;
+            }
+            else
+            {
+                _aside.Texture?.Dispose();
+                _atlas = null;
+                Texture = null;
+            }
+            _aside = going;
+            if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version && !_remake) return rebuilt;
+        }
         if (Texture is null || _remake || !ReferenceEquals(atlas, _atlas) || atlas.Width != AtlasArea.Width || atlas.UsedHeight > AtlasArea.Height)
         {
             _remake = false;
@@ -150,5 +170,9 @@ internal sealed class AtlasTexture : IDisposable
         }
     }
 
-    public void Dispose() => Texture?.Dispose();
+    public void Dispose()
+    {
+        Texture?.Dispose();
+        _aside.Texture?.Dispose();
+    }
 }
