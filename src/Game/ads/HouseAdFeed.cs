@@ -123,9 +123,13 @@ internal sealed class HouseAdFeed
         return _ads._feedBaseURL = AddressMaker()();
     }
 
+    // Both ways of waiting look at the answer first on the frame after the request, never while the
+    // scene that asks is still being made: a playback then takes the answer at the same point of the
+    // same frame as the run it replays, whether that run's answer came at once or later.
     private IEnumerator<Wait> AwaitAnswer(HouseAdFeedRequest www)
     {
-        while (!www.IsDone) yield return Wait.Frame;
+        do yield return Wait.Frame;
+        while (!www.IsDone);
         var (url, result) = HouseAdFeedAnswer.Bounded(www.Url, www.Result);
         var payload = HouseAdFeedAnswer.Encode(url, result);
         App.Answers.Record(HouseAdFeedAnswer.Name, payload);
@@ -137,7 +141,8 @@ internal sealed class HouseAdFeed
     private IEnumerator<Wait> AwaitRecordedAnswer()
     {
         byte[] payload;
-        while (!App.Answers.TryTake(HouseAdFeedAnswer.Name, out payload)) yield return Wait.Frame;
+        do yield return Wait.Frame;
+        while (!App.Answers.TryTake(HouseAdFeedAnswer.Name, out payload));
         var (url, result) = HouseAdFeedAnswer.Decode(payload);
         TakeAnswer(url, result);
     }
