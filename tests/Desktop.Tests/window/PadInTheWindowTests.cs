@@ -98,8 +98,20 @@ public class PadInTheWindowTests
         Thread.Sleep(1500); // the menu comes into place
         Shot(shots, "03-menu");
 
-        // The shop, one step under play (the ring is on play already); the shoulders turn its pages.
+        // The records, one step under play (the ring is on play already), and back.
         Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.A);
+        Wait("the records", () => Ui?.ActiveUI == UIType.Records);
+        Thread.Sleep(800);
+        Shot(shots, "04-records");
+        Press(pad, VirtualPad.B);
+        Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
+        steps.Add("records");
+
+        // The shop, left of the records; the shoulders turn its pages.
+        Thread.Sleep(1000);
+        Press(pad, VirtualPad.Down);
+        Press(pad, VirtualPad.Left);
         Press(pad, VirtualPad.A);
         Wait("the shop", () => Ui?.ActiveUI == UIType.Shop);
         var pager = Ui!.UIShop!.GetComponentInChildren<UIScrollRectSnapScroll>(includeInactive: true)!;
@@ -107,7 +119,7 @@ public class PadInTheWindowTests
         Press(pad, VirtualPad.RightShoulder);
         Wait("the shop's second page", () => pager.CurrentPage == 1);
         Thread.Sleep(600);
-        Shot(shots, "04-shop-page-2");
+        Shot(shots, "05-shop-page-2");
         Press(pad, VirtualPad.LeftShoulder);
         Wait("the shop's first page", () => pager.CurrentPage == 0);
         Press(pad, VirtualPad.B);
@@ -118,10 +130,11 @@ public class PadInTheWindowTests
         Thread.Sleep(1000);
         Press(pad, VirtualPad.Down);
         Press(pad, VirtualPad.Left);
+        Press(pad, VirtualPad.Left);
         Press(pad, VirtualPad.A);
         Wait("the options", () => Ui?.ActiveUI == UIType.Options);
         Thread.Sleep(800);
-        Shot(shots, "05-options");
+        Shot(shots, "06-options");
         Press(pad, VirtualPad.B);
         Wait("the menu again", () => Ui?.ActiveUI == UIType.MainMenu);
         steps.Add("options");
