@@ -240,6 +240,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 ? new ReplayRecorder(_recordHeader, new MedDrift.Game.WorldDigest(), _engine)
                 : ReplayRecorder.ForSession(_recordHeader, new MedDrift.Game.WorldDigest(), _engine);
             _engine.Services.KeptReplays = _session = new SessionReplays(_engine, _recorder, AskToWatch);
+            StartupTrace.Mark("recording started");
         }
         if (_replay != null) _player = new ReplayPlayer(_replay, new MedDrift.Game.WorldDigest(), _engine);
         _engine.Scenes.LoadNow(scene);

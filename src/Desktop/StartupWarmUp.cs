@@ -12,7 +12,8 @@ namespace MedDrift.Desktop;
 /// first frame once, in an engine of its own that is thrown away: a camera and a scaled screen
 /// canvas with a label in the game's font, an image and a sprite, framed twice and drawn into a
 /// list; the type faces the window rasterises are parsed and measured; and the code of the
-/// loading screen is compiled without being run. The main thread then finds all of it loaded and
+/// loading screen and of the session's recording is compiled without being run, and the crypto
+/// library its digest uses is loaded. The main thread then finds all of it loaded and
 /// compiled. Nothing of the running game is touched, and a warm-up that fails changes nothing
 /// but the time.
 /// </summary>
@@ -27,6 +28,12 @@ internal static class StartupWarmUp
             MeasureFaces(fontDirectory);
             Compile(typeof(MedDrift.Game.LoadingSceneBuilder));
             Compile(typeof(MedDrift.Game.LoadSceneController));
+            // The session's recording starts before the first scene: its header's digest is the
+            // launch's first SHA-256, which loads the system's crypto library.
+            System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
+            Compile(typeof(ReplayRecorder));
+            Compile(typeof(SessionReplays));
+            Compile(typeof(MedDrift.Game.WorldDigest));
         }
         catch (Exception e)
         {
