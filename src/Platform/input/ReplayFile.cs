@@ -44,23 +44,29 @@ public sealed class ReplayFile
     /// regular file is opened, and only up to <see cref="ReplayFormat.MaxFileBytes"/>: a pipe would wait
     /// for a writer for ever, and a device such as /dev/zero never ends.
     /// </summary>
-    public static ReplayFile Read(string path)
+    public static ReplayFile Read(string path) => Parse(Reading(() =>
     {
-        byte[]? bytes;
+        switch (DataFile.KindOf(path))
+        {
+            case DataFile.Kind.Missing:
+                throw new ReplayFormatException("there is no such file");
+            case DataFile.Kind.Directory:
+                throw new ReplayFormatException("it is a folder, not a file");
+            case DataFile.Kind.Special:
+                throw NotAFile();
+        }
+        if (new FileInfo(path).Length > ReplayFormat.MaxFileBytes) throw TooLarge();
+        var bytes = DataFile.ReadBounded(path, ReplayFormat.MaxFileBytes, out bool tooLarge);
+        if (bytes == null || tooLarge) throw TooLarge();
+        return bytes;
+    }));
+
+    /// <summary>Runs a read of the file, telling what went wrong with the file system as a format error.</summary>
+    private static T Reading<T>(Func<T> read)
+    {
         try
         {
-            switch (DataFile.KindOf(path))
-            {
-                case DataFile.Kind.Missing:
-                    throw new ReplayFormatException("there is no such file");
-                case DataFile.Kind.Directory:
-                    throw new ReplayFormatException("it is a folder, not a file");
-                case DataFile.Kind.Special:
-                    throw NotAFile();
-            }
-            if (new FileInfo(path).Length > ReplayFormat.MaxFileBytes) throw TooLarge();
-            bytes = DataFile.ReadBounded(path, ReplayFormat.MaxFileBytes, out bool tooLarge);
-            if (bytes == null || tooLarge) throw TooLarge();
+            return read();
         }
         catch (DataFile.NotRegularFileException)
         {
@@ -75,7 +81,6 @@ public sealed class ReplayFile
         {
             throw new ReplayFormatException($"the file cannot be read ({e.Message})");
         }
-        return Parse(bytes);
     }
 
     private static ReplayFormatException NotAFile() =>
@@ -124,31 +129,16 @@ public sealed class ReplayFile
     /// Reads only the header of the replay at <paramref name="path"/> (a bounded read of a regular
     /// file, as <see cref="Read"/> does), checked by its digest; the frames are not looked at.
     /// </summary>
-    public static ReplayHeader ReadHeader(string path)
+    public static ReplayHeader ReadHeader(string path) => Reading(() =>
     {
-        try
-        {
-            if (DataFile.KindOf(path) == DataFile.Kind.Regular && new FileInfo(path).Length > ReplayFormat.MaxFileBytes) throw TooLarge();
-            var lead = DataFile.ReadStart(path, LeadBytes);
-            int length = lead.Length == LeadBytes ? System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(lead.AsSpan(10)) : 0;
-            // A length that is impossible is refused by the parse below, from the lead alone.
-            var bytes = length is > 0 and <= ReplayFormat.MaxHeaderBytes ? DataFile.ReadStart(path, LeadBytes + length + 32) : lead;
-            var r = new ReplayCursor(bytes);
-            return ParseHeader(ref r, bytes, out _);
-        }
-        catch (DataFile.NotRegularFileException)
-        {
-            throw NotAFile();
-        }
-        catch (FileNotFoundException)
-        {
-            throw new ReplayFormatException("there is no such file");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFormatException($"the file cannot be read ({e.Message})");
-        }
-    }
+        if (DataFile.KindOf(path) == DataFile.Kind.Regular && new FileInfo(path).Length > ReplayFormat.MaxFileBytes) throw TooLarge();
+        var lead = DataFile.ReadStart(path, LeadBytes);
+        int length = lead.Length == LeadBytes ? System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(lead.AsSpan(10)) : 0;
+        // A length that is impossible is refused by the parse below, from the lead alone.
+        var bytes = length is > 0 and <= ReplayFormat.MaxHeaderBytes ? DataFile.ReadStart(path, LeadBytes + length + 32) : lead;
+        var r = new ReplayCursor(bytes);
+        return ParseHeader(ref r, bytes, out _);
+    });
 
     /// <summary>
     /// Walks every record once, the way the player will, so that playing can trust them. The recorder
