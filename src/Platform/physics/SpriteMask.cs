@@ -12,7 +12,7 @@ internal sealed class SpriteMask
     private static readonly ConditionalWeakTable<Sprite, SpriteMask> Cache = new();
 
     public readonly int Width, Height;
-    private readonly bool[] _solid;
+    private readonly Sprite _sprite;
 
     /// <summary>Edge pixels as x + y × width.</summary>
     public readonly int[] Edge;
@@ -30,17 +30,14 @@ internal sealed class SpriteMask
         var pivot = sprite.PivotFromTopLeft;
         PivotX = pivot.X;
         PivotY = pivot.Y;
-        _solid = new bool[Width * Height];
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                _solid[x + y * Width] = sprite.IsSolid(x, y);
+        _sprite = sprite;
 
         var edge = new List<int>();
         float reach = 0f;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                if (!_solid[x + y * Width]) continue;
+                if (!sprite.IsSolid(x, y)) continue;
                 if (!Solid(x - 1, y) || !Solid(x + 1, y) || !Solid(x, y - 1) || !Solid(x, y + 1))
                 {
                     edge.Add(x + y * Width);
@@ -55,5 +52,5 @@ internal sealed class SpriteMask
 
     public static SpriteMask Of(Sprite sprite) => Cache.GetValue(sprite, s => new SpriteMask(s));
 
-    public bool Solid(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height && _solid[x + y * Width];
+    public bool Solid(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height && _sprite.IsSolid(x, y);
 }
