@@ -56,7 +56,7 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Brings the texture up to date; true when it was rebuilt (glyphs placed in it are gone).</summary>
     public bool Sync(TextureAtlas atlas)
     {
-        if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version && !_remake) return false;
+        if (UpToDate(atlas)) return false;
         bool rebuilt = false;
         if (!ReferenceEquals(atlas, _atlas) && _atlas is { PixelsReleased: true } && Texture is not null)
         {
@@ -75,7 +75,7 @@ internal sealed class AtlasTexture : IDisposable
                 Texture = null;
             }
             _aside = going;
-            if (ReferenceEquals(atlas, _atlas) && atlas.Version == _version && !_remake) return rebuilt;
+            if (UpToDate(atlas)) return rebuilt;
         }
         if (Texture is null || _remake || !ReferenceEquals(atlas, _atlas) || atlas.Width != AtlasArea.Width || atlas.UsedHeight > AtlasArea.Height)
         {
@@ -113,6 +113,8 @@ internal sealed class AtlasTexture : IDisposable
         _version = atlas.Version;
         return rebuilt;
     }
+
+    private bool UpToDate(TextureAtlas atlas) => ReferenceEquals(atlas, _atlas) && atlas.Version == _version && !_remake;
 
     /// <summary>The glyphs filled their band: the next sync makes the texture again with twice the rows for them (glyphs placed in it are gone).</summary>
     public void GrowGlyphBand()
