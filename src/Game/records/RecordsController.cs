@@ -227,11 +227,7 @@ public sealed class RecordsController : Component
     {
         try
         {
-            var kept = Directory.EnumerateFiles(App.PersistentDataPath, "Daily-*.replay").Append(Path.Combine(App.PersistentDataPath, DailyRun.BestReplayName));
-            foreach (var entry in kept)
-            {
-                if (DataFile.KindOf(entry) == DataFile.Kind.Regular) File.Delete(entry);
-            }
+            DeletePlainFiles(Directory.EnumerateFiles(App.PersistentDataPath, "Daily-*.replay").Append(Path.Combine(App.PersistentDataPath, DailyRun.BestReplayName)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -303,13 +299,19 @@ public sealed class RecordsController : Component
     {
         try
         {
-            foreach (var entry in Directory.EnumerateFiles(App.PersistentDataPath, RecordsFile.FileName + ".*" + DataFile.TempSuffix))
-            {
-                if (DataFile.KindOf(entry) == DataFile.Kind.Regular) File.Delete(entry);
-            }
+            DeletePlainFiles(Directory.EnumerateFiles(App.PersistentDataPath, RecordsFile.FileName + ".*" + DataFile.TempSuffix));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>Deletes those entries that are plain files: a link, a pipe or a folder under such a name is not ours to remove.</summary>
+    private static void DeletePlainFiles(IEnumerable<string> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (DataFile.KindOf(entry) == DataFile.Kind.Regular) File.Delete(entry);
         }
     }
 
